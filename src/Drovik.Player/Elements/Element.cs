@@ -1,0 +1,31 @@
+using Drovik.Player.Objects;
+
+namespace Drovik.Player.Elements;
+
+/// <summary>A user-interface element carried by one screen object.</summary>
+public abstract class Element
+{
+    private bool _enabled = true;
+
+    protected Element(ScreenObject owner) => Owner = owner;
+
+    /// <summary>The screen object that carries this element.</summary>
+    public ScreenObject Owner { get; }
+
+    /// <summary>Whether the element draws (and, for a button, is hit); the object's own visibility is separate.</summary>
+    public bool Enabled
+    {
+        get => _enabled;
+        set => Set(ref _enabled, value);
+    }
+
+    /// <summary>Assigns and reports a visible change, so the window knows to redraw.</summary>
+    protected void Set<T>(ref T field, T value)
+    {
+        if (!EqualityComparer<T>.Default.Equals(field, value))
+        {
+            field = value;
+            Owner.Touch();
+        }
+    }
+}

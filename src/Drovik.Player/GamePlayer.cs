@@ -1,0 +1,310 @@
+using System.Collections.Concurrent;
+using System.Numerics;
+using Drovik.Player.Diagnostics;
+using Drovik.Player.Elements;
+using Drovik.Player.Input;
+using Drovik.Player.Objects;
+using Drovik.Player.Screens;
+using Drovik.Player.Tasks;
+using Drovik.Player.Timing;
+
+namespace Drovik.Player;
+
+/// <summary>
+/// Runs one screen at a time, frame by frame. One frame, in order:
+/// <list type="number">
+/// <item>actions posted from other threads, in order of arrival;</item>
+/// <item>input: keys, then button presses and releases, then drags, in the order they came;</item>
+/// <item>pending <c>Start</c>s;</item>
+/// <item><c>Update</c>s, in tree order;</item>
+/// <item>task steps, in the order the tasks were started;</item>
+/// <item>layout; then a requested screen change: the current screen ends and the next is built.</item>
+/// </list>
+/// Drawing follows, outside the player. Hiding an object ends the tasks of its behaviours, running their
+/// finally blocks; so does ending a screen, after which <c>OnDestroy</c> runs.
+/// </summary>
+public sealed class GamePlayer : IObjectHost
+{
+    private readonly IClock _clock;
+    private readonly IScreenSource _screens;
+    private readonly IPlatformLog _log;
+    private readonly ConcurrentQueue<Action> _posted = new();
+    private readonly List<Behaviour> _pendingStarts = [];
+    private readonly List<Behaviour> _updating = [];
+    private readonly Layout _layout = new();
+    private readonly InputRouter _router;
+    private int? _pendingScreen;
+    private long _version;
+
+    public GamePlayer(IClock clock, IScreenSource screens, IPlatformLog log, RuntimePlatform platform)
+    {
+        _clock = clock;
+        _screens = screens;
+        _log = log;
+        Input = new PlayerInput(platform);
+        Tasks = new TaskRunner(log);
+        _router = new InputRouter(Input, _layout);
+    }
+
+    /// <summary>App time of the current frame, in seconds; the same for the whole frame.</summary>
+    public double Time { get; private set; }
+
+    /// <summary>Frames run so far.</summary>
+    public long FrameCount { get; private set; }
+
+    public PlayerInput Input { get; }
+
+    public TaskRunner Tasks { get; }
+
+    /// <summary>The running screen's root object.</summary>
+    public ScreenObject? Root { get; private set; }
+
+    /// <summary>The build number of the running screen.</summary>
+    public int? CurrentScreen { get; private set; }
+
+    /// <summary>Grows whenever something visible changes; the window redraws only when it has.</summary>
+    public long Version => Interlocked.Read(ref _version);
+
+    /// <summary>The objects shown, in drawing order, as of the last frame's layout.</summary>
+    public IReadOnlyList<ScreenObject> Visible => _layout.Visible;
+
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Runs an action on the frame loop at the start of the next frame. Safe from any thread.</summary>
+    public void Post(Action action) => _posted.Enqueue(action);
+
+    /// <summary>Asks to quit; the host ends its loop after this frame.</summary>
+    public void Quit() => QuitRequested = true;
+
+    /// <summary>Replaces the running screen at the end of this frame; an unknown number is logged and ignored.</summary>
+    public void LoadScreen(int build)
+    {
+        if (!_screens.Contains(build))
+        {
+            _log.LogError($"Screen {build} is not in the build list; staying on the current screen.");
+            return;
+        }
+
+        _pendingScreen = build;
+    }
+
+    /// <summary>Builds and starts the first screen at once. Errors in its design propagate.</summary>
+    public void Begin(int build)
+    {
+        if (!_screens.Contains(build))
+        {
+            throw new InvalidOperationException($"Screen {build} is not in the build list.");
+        }
+
+        SwitchTo(build, _screens.Create(build));
+    }
+
+    /// <summary>The object at a path of slash-separated names from the root (the root's name first).</summary>
+    public ScreenObject? Find(string path)
+    {
+        if (Root is null)
+        {
+            return null;
+        }
+
+        var slash = path.IndexOf('/');
+        var head = slash < 0 ? path : path[..slash];
+        if (head != Root.Name)
+        {
+            return null;
+        }
+
+        return slash < 0 ? Root : Root.Find(path[(slash + 1)..]);
+    }
+
+    /// <summary>The topmost visible button at a canvas point, as a press there would hit it.</summary>
+    public Button? ButtonAt(Vector2 point) => _router.ButtonAt(point);
+
+    /// <summary>Whether the next frame has work beyond waiting tasks: posted actions, input or a screen change.</summary>
+    public bool HasPendingWork => !_posted.IsEmpty || Input.HasQueued || _pendingScreen is not null;
+
+    /// <summary>Runs one frame at the clock's current time.</summary>
+    public void RunFrame()
+    {
+        Time = _clock.Now;
+        FrameCount++;
+        Tasks.BeginFrame(Time, FrameCount);
+
+        while (_posted.TryDequeue(out var action))
+        {
+            Guard(action, "A posted action");
+        }
+
+        _router.Run();
+        RunPendingStarts();
+        RunUpdates();
+        Tasks.Step();
+        _layout.Run(Root);
+
+        if (_pendingScreen is { } next)
+        {
+            _pendingScreen = null;
+            LoadPending(next);
+        }
+    }
+
+    void IObjectHost.Touch() => Interlocked.Increment(ref _version);
+
+    void IObjectHost.Activated(Behaviour behaviour)
+    {
+        behaviour.Bind(this);
+        if (!behaviour.Awoken)
+        {
+            behaviour.Awoken = true;
+            Guard(behaviour.Awake, behaviour, nameof(Behaviour.Awake));
+        }
+
+        // Awake may have hidden the object again.
+        if (!behaviour.Object.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        Guard(behaviour.OnEnable, behaviour, nameof(Behaviour.OnEnable));
+        if (!behaviour.Started && !_pendingStarts.Contains(behaviour))
+        {
+            _pendingStarts.Add(behaviour);
+        }
+    }
+
+    void IObjectHost.Deactivated(Behaviour behaviour)
+    {
+        Tasks.StopOwnedBy(behaviour);
+        Guard(behaviour.OnDisable, behaviour, nameof(Behaviour.OnDisable));
+    }
+
+    private void LoadPending(int build)
+    {
+        ScreenObject next;
+        try
+        {
+            next = _screens.Create(build);
+        }
+        catch (Exception ex)
+        {
+            _log.LogError($"Screen {build} could not be built; staying on the current screen. {ex.Message}");
+            return;
+        }
+
+        SwitchTo(build, next);
+        _layout.Run(Root);
+    }
+
+    private void SwitchTo(int build, ScreenObject next)
+    {
+        if (Root is { } old)
+        {
+            EndScreen(old);
+        }
+
+        Root = next;
+        CurrentScreen = build;
+        _pendingStarts.Clear();
+        next.AttachTo(this);
+        Interlocked.Increment(ref _version);
+        next.ForEachActiveInHierarchy(((IObjectHost)this).Activated);
+        _layout.Run(Root);
+    }
+
+    private void EndScreen(ScreenObject old)
+    {
+        old.ForEachActiveInHierarchy(((IObjectHost)this).Deactivated);
+        DestroyAll(old);
+        old.AttachTo(null);
+    }
+
+    private void DestroyAll(ScreenObject node)
+    {
+        foreach (var behaviour in node.Behaviours)
+        {
+            Tasks.StopOwnedBy(behaviour);
+            if (behaviour.Awoken)
+            {
+                Guard(behaviour.OnDestroy, behaviour, nameof(Behaviour.OnDestroy));
+            }
+        }
+
+        foreach (var child in node.Children)
+        {
+            DestroyAll(child);
+        }
+    }
+
+    private void RunPendingStarts()
+    {
+        while (_pendingStarts.Count > 0)
+        {
+            var behaviour = _pendingStarts[0];
+            _pendingStarts.RemoveAt(0);
+            if (behaviour.Started || !behaviour.Object.ActiveInHierarchy || behaviour.Object.Host != this)
+            {
+                continue;
+            }
+
+            behaviour.Started = true;
+            Guard(behaviour.Start, behaviour, nameof(Behaviour.Start));
+        }
+    }
+
+    private void RunUpdates()
+    {
+        if (Root is null)
+        {
+            return;
+        }
+
+        _updating.Clear();
+        Collect(Root);
+        foreach (var behaviour in _updating)
+        {
+            // An earlier update this frame may have hidden it, or ended the screen.
+            if (behaviour.Started && behaviour.Object.ActiveInHierarchy && behaviour.Object.Host == this)
+            {
+                Guard(behaviour.Update, behaviour, nameof(Behaviour.Update));
+            }
+        }
+    }
+
+    private void Collect(ScreenObject node)
+    {
+        if (!node.ActiveSelf)
+        {
+            return;
+        }
+
+        _updating.AddRange(node.Behaviours);
+        foreach (var child in node.Children)
+        {
+            Collect(child);
+        }
+    }
+
+    private void Guard(Action hook, Behaviour behaviour, string name)
+    {
+        try
+        {
+            hook();
+        }
+        catch (Exception ex)
+        {
+            _log.LogError($"{behaviour.GetType().Name}.{name} on {behaviour.Object.Path} failed: {ex}");
+        }
+    }
+
+    private void Guard(Action action, string what)
+    {
+        try
+        {
+            action();
+        }
+        catch (Exception ex)
+        {
+            _log.LogError($"{what} failed: {ex}");
+        }
+    }
+}

@@ -1,0 +1,29 @@
+namespace Drovik.Player.Input;
+
+/// <summary>
+/// Input as the behaviours see it during a frame: the keys that went down this frame and the platform kind.
+/// Events queued between frames are applied at the next frame's input step.
+/// </summary>
+public sealed class PlayerInput
+{
+    private readonly Queue<InputEvent> _queued = new();
+    private readonly HashSet<Key> _downThisFrame = [];
+
+    public PlayerInput(RuntimePlatform platform) => Platform = platform;
+
+    public RuntimePlatform Platform { get; }
+
+    /// <summary>Queues an event for the next frame. Call on the frame loop's thread.</summary>
+    public void Enqueue(InputEvent inputEvent) => _queued.Enqueue(inputEvent);
+
+    /// <summary>Whether the key went down in this frame.</summary>
+    public bool GetKeyDown(Key key) => _downThisFrame.Contains(key);
+
+    internal bool HasQueued => _queued.Count > 0;
+
+    internal void BeginFrame() => _downThisFrame.Clear();
+
+    internal bool TryDequeue(out InputEvent inputEvent) => _queued.TryDequeue(out inputEvent!);
+
+    internal void MarkDown(Key key) => _downThisFrame.Add(key);
+}

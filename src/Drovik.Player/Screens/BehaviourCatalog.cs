@@ -1,0 +1,34 @@
+using System.Reflection;
+using Drovik.Player.Objects;
+
+namespace Drovik.Player.Screens;
+
+/// <summary>The behaviour types a screen design may name, by their class names.</summary>
+public sealed class BehaviourCatalog
+{
+    private readonly Dictionary<string, Type> _types = new(StringComparer.Ordinal);
+
+    public BehaviourCatalog(IEnumerable<Type> types)
+    {
+        foreach (var type in types)
+        {
+            if (!typeof(Behaviour).IsAssignableFrom(type) || type.IsAbstract)
+            {
+                throw new ArgumentException($"{type.FullName} is not a concrete behaviour.", nameof(types));
+            }
+
+            if (!_types.TryAdd(type.Name, type))
+            {
+                throw new ArgumentException($"Two behaviours are named {type.Name}.", nameof(types));
+            }
+        }
+    }
+
+    /// <summary>Every concrete behaviour defined in an assembly.</summary>
+    public static BehaviourCatalog FromAssembly(Assembly assembly) =>
+        new(assembly.GetTypes().Where(t => typeof(Behaviour).IsAssignableFrom(t) && !t.IsAbstract && t.IsPublic));
+
+    public bool TryGet(string name, out Type type) => _types.TryGetValue(name, out type!);
+
+    public IEnumerable<string> Names => _types.Keys.Order(StringComparer.Ordinal);
+}

@@ -1,0 +1,28 @@
+using Drovik.Player.Objects;
+
+namespace Drovik.Player.Screens;
+
+/// <summary>Screens built from design files: a build list, a way to read a file's text, and the loader.</summary>
+public sealed class DesignScreenSource(IReadOnlyDictionary<int, string> builds, Func<string, string> readFile, ScreenDesignLoader loader)
+    : IScreenSource
+{
+    public IReadOnlyDictionary<int, string> Builds => builds;
+
+    public bool Contains(int build) => builds.ContainsKey(build);
+
+    public ScreenObject Create(int build)
+    {
+        var file = builds[build];
+        string json;
+        try
+        {
+            json = readFile(file);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            throw new ScreenDesignException(file, "$", $"cannot be read: {ex.Message}", ex);
+        }
+
+        return loader.Load(file, json);
+    }
+}

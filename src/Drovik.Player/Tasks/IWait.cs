@@ -1,0 +1,7 @@
+namespace Drovik.Player.Tasks;
+
+/// <summary>
+/// What a task yields to pause: <see cref="WaitSeconds"/>, <see cref="WaitUntil"/> or an <see cref="IRequest"/>.
+/// Yielding null waits for the next frame.
+/// </summary>
+public interface IWait;

@@ -1,0 +1,14 @@
+namespace Drovik.Player.Tasks;
+
+/// <summary>A started task: whether it still runs, and a way to end it early.</summary>
+public sealed class TaskHandle
+{
+    private readonly TaskRunner _scheduler;
+
+    internal TaskHandle(TaskRunner scheduler) => _scheduler = scheduler;
+
+    public bool IsRunning { get; internal set; } = true;
+
+    /// <summary>Ends the task now; its finally blocks run.</summary>
+    public void Stop() => _scheduler.Stop(this);
+}
