@@ -299,15 +299,24 @@ public sealed class ScreenDesignLoader(IServiceProvider services, BehaviourCatal
             }
 
             node.AddBehaviour(behaviour);
-            if (!json.TryGetProperty("fields", out var fields))
+            var given = new HashSet<string>(StringComparer.Ordinal);
+            if (json.TryGetProperty("fields", out var fields))
             {
-                return;
+                RequireKind(fields, JsonValueKind.Object, path + ".fields");
+                foreach (var field in fields.EnumerateObject())
+                {
+                    Field(behaviour, field.Name, field.Value, $"{path}.fields.{field.Name}");
+                    given.Add(field.Name);
+                }
             }
 
-            RequireKind(fields, JsonValueKind.Object, path + ".fields");
-            foreach (var field in fields.EnumerateObject())
+            var missing = type.GetMembers(BindingFlags.Public | BindingFlags.Instance)
+                .Where(m => m.IsDefined(typeof(DesignRequiredAttribute)) && !given.Contains(m.Name))
+                .Select(m => m.Name)
+                .ToArray();
+            if (missing.Length > 0)
             {
-                Field(behaviour, field.Name, field.Value, $"{path}.fields.{field.Name}");
+                throw Error(path + ".fields", $"{typeName} needs {string.Join(", ", missing)}.");
             }
         }
 

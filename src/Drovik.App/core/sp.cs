@@ -1,0 +1,89 @@
+using Drovik.Player.Elements;
+using Drovik.Player.Objects;
+using Drovik.Player.Tasks;
+
+namespace Drovik.App.Core;
+
+/// <summary>
+/// The main screen's controller: runs the splash, switches the ten panels and shows the shared toast.
+/// It owns the ad rotation state, which is reset every time the main screen starts.
+/// </summary>
+public sealed class sp : Behaviour
+{
+    /// <summary>The interstitial rotation turn: 1, 2 or 3.</summary>
+    public static int ads = 1;
+
+    /// <summary>
+    /// The navigation release flag: written by ad events off the frame loop, hence volatile.
+    /// </summary>
+    public static bool interIsShow
+    {
+        get => Volatile.Read(ref _interIsShow);
+        set => Volatile.Write(ref _interIsShow, value);
+    }
+
+    /// <summary>Set when the next earned reward downloads the bonus world.</summary>
+    public static bool isDown;
+
+    private static bool _interIsShow;
+
+    [DesignRequired] public ScreenObject s1 = null!;
+    [DesignRequired] public ScreenObject s2 = null!;
+    [DesignRequired] public ScreenObject s3 = null!;
+    [DesignRequired] public ScreenObject s4 = null!;
+    [DesignRequired] public ScreenObject s5 = null!;
+    [DesignRequired] public ScreenObject s6 = null!;
+    [DesignRequired] public ScreenObject s7 = null!;
+    [DesignRequired] public ScreenObject s8 = null!;
+    [DesignRequired] public ScreenObject s9 = null!;
+    [DesignRequired] public ScreenObject s10 = null!;
+
+    public Image? reward1;
+    public Image? reward2;
+
+    [DesignRequired] public Image toast = null!;
+    [DesignRequired] public Text toastText = null!;
+
+    /// <summary>The splash shows for this long before the first panel.</summary>
+    public const double SplashSeconds = 5;
+
+    /// <summary>Each toast call shows the toast for this long.</summary>
+    public const double ToastSeconds = 2;
+
+    /// <summary>The normal panel change, bound to navigation buttons.</summary>
+    public void LoadScene(ScreenObject panel) => SwitchPanel(panel);
+
+    /// <summary>A panel change without any ad.</summary>
+    public void NotAd(ScreenObject panel) => SwitchPanel(panel);
+
+    /// <summary>Shows the toast for two seconds; every call runs its own timer.</summary>
+    public void Toast() => StartTask(e());
+
+    protected override void Start()
+    {
+        StartTask(SplashTask());
+        ads = 1;
+        interIsShow = false;
+        isDown = false;
+    }
+
+    private void SwitchPanel(ScreenObject panel) => PanelSwitch.Show([s1, s2, s3, s4, s5, s6, s7, s8, s9, s10], panel);
+
+    private IEnumerator<IWait?> SplashTask()
+    {
+        yield return new WaitSeconds(SplashSeconds);
+
+        // Not a full panel switch: panels shown meanwhile (by the back key, say) stay as they are.
+        s1.SetActive(false);
+        s2.SetActive(true);
+    }
+
+    private IEnumerator<IWait?> e()
+    {
+        toast.Owner.SetActive(true);
+        toastText.Owner.SetActive(true);
+        yield return new WaitSeconds(ToastSeconds);
+        toast.Owner.SetActive(false);
+        toastText.Owner.SetActive(false);
+    }
+}

@@ -1,0 +1,130 @@
+using System.Globalization;
+using Drovik.Player.Input;
+
+namespace Drovik.Desktop.Scripting;
+
+/// <summary>
+/// Reads a script: one step a line, <c>#</c> starts a comment, blank lines are skipped. A PATH is the
+/// slash-separated names from the screen's root; TEXT is the rest of the line.
+/// </summary>
+public static class ScriptParser
+{
+    public const string Usage = """
+        Steps, one a line (# starts a comment):
+          wait S                 let S seconds of app time pass, frames running
+          click PATH             press and release at the centre of the object at PATH
+          drag PATH DY           one drag movement of DY pixels (y up) over PATH
+          key escape             the back key
+          lang CODE              from now on the system language reads as CODE
+          expect-visible PATH    the object is shown
+          expect-hidden PATH     the object is hidden (or absent)
+          expect-text PATH TEXT  the object's text is exactly TEXT
+          expect-log TEXT        a log line equal to TEXT was written since the start
+          shot FILE              a screenshot as PNG (window mode)
+          dump FILE              the live tree as JSON
+          quit                   end the run
+        """;
+
+    public static IReadOnlyList<ScriptStep> Parse(string file, string text)
+    {
+        var steps = new List<ScriptStep>();
+        var lines = text.ReplaceLineEndings("\n").Split('\n');
+        for (var i = 0; i < lines.Length; i++)
+        {
+            var source = StripComment(lines[i]).Trim();
+            if (source.Length > 0)
+            {
+                steps.Add(ParseLine(file, i + 1, source));
+            }
+        }
+
+        return steps;
+    }
+
+    private static string StripComment(string line)
+    {
+        var hash = line.IndexOf('#');
+        return hash < 0 ? line : line[..hash];
+    }
+
+    private static ScriptStep ParseLine(string file, int line, string source)
+    {
+        var space = source.IndexOfAny([' ', '\t']);
+        var verb = space < 0 ? source : source[..space];
+        var rest = space < 0 ? "" : source[(space + 1)..].Trim();
+        var args = rest.Split([' ', '\t'], StringSplitOptions.RemoveEmptyEntries);
+
+        ScriptParseException Fail(string problem) => new(file, line, $"{source}: {problem}");
+
+        void Count(int expected, string form)
+        {
+            if (args.Length != expected)
+            {
+                throw Fail($"expected \"{form}\".");
+            }
+        }
+
+        string RestAfterPath(string form)
+        {
+            if (args.Length < 2)
+            {
+                throw Fail($"expected \"{form}\".");
+            }
+
+            return rest[(rest.IndexOf(args[0], StringComparison.Ordinal) + args[0].Length)..].Trim();
+        }
+
+        double Number(string value, string what)
+        {
+            if (!double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var number) || !double.IsFinite(number))
+            {
+                throw Fail($"\"{value}\" is not a number ({what}).");
+            }
+
+            return number;
+        }
+
+        switch (verb)
+        {
+            case "wait":
+                Count(1, "wait S");
+                var seconds = Number(args[0], "seconds");
+                return seconds >= 0 ? new WaitStep(line, source, seconds) : throw Fail("seconds cannot be negative.");
+            case "click":
+                Count(1, "click PATH");
+                return new ClickStep(line, source, args[0]);
+            case "drag":
+                Count(2, "drag PATH DY");
+                return new DragStep(line, source, args[0], (float)Number(args[1], "pixels"));
+            case "key":
+                Count(1, "key escape");
+                return args[0].Equals("escape", StringComparison.OrdinalIgnoreCase)
+                    ? new KeyStep(line, source, Key.Escape)
+                    : throw Fail($"unknown key \"{args[0]}\"; only escape is known.");
+            case "lang":
+                Count(1, "lang CODE");
+                return new LangStep(line, source, args[0]);
+            case "expect-visible":
+                Count(1, "expect-visible PATH");
+                return new ExpectVisibleStep(line, source, args[0], Visible: true);
+            case "expect-hidden":
+                Count(1, "expect-hidden PATH");
+                return new ExpectVisibleStep(line, source, args[0], Visible: false);
+            case "expect-text":
+                return new ExpectTextStep(line, source, args.Length > 0 ? args[0] : "", RestAfterPath("expect-text PATH TEXT"));
+            case "expect-log":
+                return rest.Length > 0 ? new ExpectLogStep(line, source, rest) : throw Fail("expected \"expect-log TEXT\".");
+            case "shot":
+                Count(1, "shot FILE");
+                return new ShotStep(line, source, args[0]);
+            case "dump":
+                Count(1, "dump FILE");
+                return new DumpStep(line, source, args[0]);
+            case "quit":
+                Count(0, "quit");
+                return new QuitStep(line, source);
+            default:
+                throw Fail($"unknown step \"{verb}\".\n{Usage}");
+        }
+    }
+}

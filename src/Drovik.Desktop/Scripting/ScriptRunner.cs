@@ -1,0 +1,207 @@
+using Drovik.Desktop.Platform;
+using Drovik.Player;
+using Drovik.Player.Diagnostics;
+using Drovik.Player.Input;
+using Drovik.Player.Objects;
+using Drovik.Player.Timing;
+
+namespace Drovik.Desktop.Scripting;
+
+/// <summary>
+/// Runs a script's steps between frames. <see cref="Tick"/> is called before every frame; it carries out steps
+/// until one needs frames to pass (a wait, an input step, a screenshot) and returns false once the run is over.
+/// Input goes through the same queue the mouse and keyboard use.
+/// </summary>
+public sealed class ScriptRunner(
+    IReadOnlyList<ScriptStep> steps,
+    GamePlayer player,
+    IClock clock,
+    Func<IReadOnlyList<LogLine>> logLines,
+    DesktopSystemInfo system,
+    IScreenshots? screenshots,
+    TextWriter output)
+{
+    // Same tolerance as the task waits: 1/60 s steps summed drift a little.
+    private const double Tolerance = 1e-6;
+
+    private int _next;
+    private double? _waitUntil;
+    private bool _awaitingShot;
+
+    /// <summary>0 when every step held, 1 when one did not; null while running.</summary>
+    public int? ExitCode { get; private set; }
+
+    public bool Tick()
+    {
+        if (ExitCode is not null)
+        {
+            return false;
+        }
+
+        while (_next < steps.Count)
+        {
+            var step = steps[_next];
+            try
+            {
+                if (!Carry(step))
+                {
+                    return true;
+                }
+            }
+            catch (ScriptStepFailed failure)
+            {
+                return Fail(step, failure.Message);
+            }
+
+            _next++;
+            if (step is ClickStep or DragStep or KeyStep)
+            {
+                // Let the frame that handles the input run before the next step looks at its effect.
+                return true;
+            }
+
+            if (step is QuitStep)
+            {
+                break;
+            }
+        }
+
+        ExitCode = 0;
+        player.Quit();
+        return true;
+    }
+
+    /// <summary>The window closed or the app quit before the script's end.</summary>
+    public void Interrupted(string why)
+    {
+        if (ExitCode is null && _next < steps.Count)
+        {
+            Fail(steps[_next], why);
+        }
+    }
+
+    /// <summary>Carries out a step; false means "not yet: run a frame and ask again".</summary>
+    private bool Carry(ScriptStep step)
+    {
+        switch (step)
+        {
+            case WaitStep wait:
+                _waitUntil ??= clock.Now + wait.Seconds;
+                if (clock.Now + Tolerance < _waitUntil)
+                {
+                    return false;
+                }
+
+                _waitUntil = null;
+                return true;
+            case ClickStep click:
+                var target = Visible(click.Path);
+                var center = target.Rect.WorldCenter;
+                if (player.ButtonAt(center) is null)
+                {
+                    throw new ScriptStepFailed($"no visible button is hit at the centre of {click.Path}.");
+                }
+
+                player.Input.Enqueue(new PointerPressed(center));
+                player.Input.Enqueue(new PointerReleased(center));
+                return true;
+            case DragStep drag:
+                var start = Visible(drag.Path).Rect.WorldCenter;
+                var delta = new System.Numerics.Vector2(0, drag.DeltaY);
+                player.Input.Enqueue(new DragStarted(start));
+                player.Input.Enqueue(new DragMoved(start + delta, delta));
+                player.Input.Enqueue(new DragEnded(start + delta));
+                return true;
+            case KeyStep key:
+                player.Input.Enqueue(new KeyPressed(key.Key));
+                return true;
+            case LangStep lang:
+                system.OverrideLanguage(lang.Code);
+                return true;
+            case ExpectVisibleStep expect:
+                var found = player.Find(expect.Path);
+                if (expect.Visible && found is null)
+                {
+                    throw new ScriptStepFailed($"there is no object at {expect.Path}.");
+                }
+
+                var visible = found?.ActiveInHierarchy ?? false;
+                return visible == expect.Visible
+                    ? true
+                    : throw new ScriptStepFailed($"{expect.Path} is {(visible ? "visible" : "hidden")}.");
+            case ExpectTextStep expect:
+                var text = (player.Find(expect.Path) ?? throw new ScriptStepFailed($"there is no object at {expect.Path}.")).Text
+                    ?? throw new ScriptStepFailed($"{expect.Path} has no text element.");
+                return text.Value == expect.Text
+                    ? true
+                    : throw new ScriptStepFailed($"{expect.Path} reads \"{text.Value}\".");
+            case ExpectLogStep expect:
+                return logLines().Any(l => l.Text == expect.Text)
+                    ? true
+                    : throw new ScriptStepFailed("no log line so far reads exactly that.");
+            case ShotStep shot:
+                return Shoot(shot);
+            case DumpStep dump:
+                WriteDump(dump.File);
+                return true;
+            case QuitStep:
+                return true;
+            default:
+                throw new ScriptStepFailed("this step is not known to the runner.");
+        }
+    }
+
+    private bool Shoot(ShotStep shot)
+    {
+        if (screenshots is null)
+        {
+            output.WriteLine($"line {shot.Line}: {shot.Source}: skipped, there is no window in a headless run.");
+            return true;
+        }
+
+        if (!_awaitingShot)
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(shot.File))!);
+            screenshots.Capture(Path.GetFullPath(shot.File));
+            _awaitingShot = true;
+            return false;
+        }
+
+        if (screenshots.Pending > 0)
+        {
+            return false;
+        }
+
+        _awaitingShot = false;
+        return true;
+    }
+
+    private void WriteDump(string file)
+    {
+        var full = Path.GetFullPath(file);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        var temporary = full + ".tmp";
+        using (var stream = File.Create(temporary))
+        {
+            TreeDump.Write(player, stream);
+        }
+
+        File.Move(temporary, full, overwrite: true);
+    }
+
+    private ScreenObject Visible(string path)
+    {
+        var found = player.Find(path) ?? throw new ScriptStepFailed($"there is no object at {path}.");
+        return found.ActiveInHierarchy ? found : throw new ScriptStepFailed($"{path} is hidden.");
+    }
+
+    private bool Fail(ScriptStep step, string why)
+    {
+        output.WriteLine($"FAILED line {step.Line}: {step.Source}: {why}");
+        ExitCode = 1;
+        player.Quit();
+        return false;
+    }
+
+    private sealed class ScriptStepFailed(string message) : Exception(message);
+}

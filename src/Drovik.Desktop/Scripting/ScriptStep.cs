@@ -1,0 +1,26 @@
+namespace Drovik.Desktop.Scripting;
+
+/// <summary>One line of a script: its line number and source text, and what it asks for.</summary>
+public abstract record ScriptStep(int Line, string Source);
+
+public sealed record WaitStep(int Line, string Source, double Seconds) : ScriptStep(Line, Source);
+
+public sealed record ClickStep(int Line, string Source, string Path) : ScriptStep(Line, Source);
+
+public sealed record DragStep(int Line, string Source, string Path, float DeltaY) : ScriptStep(Line, Source);
+
+public sealed record KeyStep(int Line, string Source, Drovik.Player.Input.Key Key) : ScriptStep(Line, Source);
+
+public sealed record LangStep(int Line, string Source, string Code) : ScriptStep(Line, Source);
+
+public sealed record ExpectVisibleStep(int Line, string Source, string Path, bool Visible) : ScriptStep(Line, Source);
+
+public sealed record ExpectTextStep(int Line, string Source, string Path, string Text) : ScriptStep(Line, Source);
+
+public sealed record ExpectLogStep(int Line, string Source, string Text) : ScriptStep(Line, Source);
+
+public sealed record ShotStep(int Line, string Source, string File) : ScriptStep(Line, Source);
+
+public sealed record DumpStep(int Line, string Source, string File) : ScriptStep(Line, Source);
+
+public sealed record QuitStep(int Line, string Source) : ScriptStep(Line, Source);

@@ -1,0 +1,36 @@
+namespace Drovik.Desktop.Settings;
+
+/// <summary>Everything the program reads from its settings, checked once at start.</summary>
+public sealed record DesktopSettings
+{
+    /// <summary>The language to use instead of the environment's, or null.</summary>
+    public string? Language { get; init; }
+
+    public required string PackageId { get; init; }
+
+    public required string DataFolder { get; init; }
+
+    /// <summary>A pack server chosen by the user, or null for the default.</summary>
+    public Uri? PackServerBaseAddress { get; init; }
+
+    /// <summary>The six pack server folders: five packs, then the bonus world.</summary>
+    public required IReadOnlyList<Uri> PackBaseAddresses { get; init; }
+
+    public required string BannerUnit { get; init; }
+
+    public required string InterstitialUnit { get; init; }
+
+    public required string RewardedUnit { get; init; }
+
+    public required string VideoGameId { get; init; }
+
+    public required Uri PrivacyPolicy { get; init; }
+
+    public required Uri DeveloperPage { get; init; }
+
+    public required int WindowWidth { get; init; }
+
+    public required int WindowHeight { get; init; }
+
+    public string? FontFamily { get; init; }
+}

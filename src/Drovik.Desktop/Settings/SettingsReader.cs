@@ -1,0 +1,123 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+using Microsoft.Extensions.Configuration;
+
+namespace Drovik.Desktop.Settings;
+
+/// <summary>Reads and checks the settings; the first bad value stops with a <see cref="SettingsException"/>.</summary>
+public static partial class SettingsReader
+{
+    /// <summary>Where the packs come from when nothing else is set: the pack server run on its own.</summary>
+    public const string StandalonePackServer = "http://127.0.0.1:8080/Drovik/";
+
+    public static readonly string[] PackBaseKeys =
+    [
+        "Catalogue:FilePath1", "Catalogue:FilePath2", "Catalogue:FilePath3", "Catalogue:FilePath4", "Catalogue:FilePath5",
+        "Catalogue:BonusPath",
+    ];
+
+    public static DesktopSettings Read(IConfiguration config)
+    {
+        var server = Optional(config, "PackServer:BaseAddress") is { } address ? BaseAddress("PackServer:BaseAddress", address) : null;
+        var fallback = server ?? new Uri(StandalonePackServer);
+        return new DesktopSettings
+        {
+            Language = Optional(config, "App:Language") is { } language ? LanguageCode("App:Language", language) : null,
+            PackageId = PackageId(config),
+            DataFolder = DataFolder(config),
+            PackServerBaseAddress = server,
+            PackBaseAddresses = [.. PackBaseKeys.Select(key => Optional(config, key) is { } value ? BaseAddress(key, value) : fallback)],
+            BannerUnit = Identifier(config, "Ads:Banner"),
+            InterstitialUnit = Identifier(config, "Ads:Inter"),
+            RewardedUnit = Identifier(config, "Ads:Reward"),
+            VideoGameId = Identifier(config, "Ads:VideoGameId"),
+            PrivacyPolicy = WebAddress("Links:PrivacyPolicy", Required(config, "Links:PrivacyPolicy")),
+            DeveloperPage = WebAddress("Links:DeveloperPage", Required(config, "Links:DeveloperPage")),
+            WindowWidth = WindowSide(config, "Window:Width", 540),
+            WindowHeight = WindowSide(config, "Window:Height", 960),
+            FontFamily = Optional(config, "Window:FontFamily"),
+        };
+    }
+
+    /// <summary>An absolute http or https URL ending in "/": file names are appended to it as they are.</summary>
+    public static Uri BaseAddress(string key, string value)
+    {
+        var uri = WebAddress(key, value);
+        if (!value.EndsWith('/'))
+        {
+            throw new SettingsException(key, $"\"{value}\" must end in \"/\", because file names are appended to it.");
+        }
+
+        return uri;
+    }
+
+    private static Uri WebAddress(string key, string value)
+    {
+        if (!Uri.TryCreate(value, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        {
+            throw new SettingsException(key, $"\"{value}\" is not an absolute http or https URL.");
+        }
+
+        return uri;
+    }
+
+    private static string LanguageCode(string key, string value) =>
+        LanguagePattern().IsMatch(value)
+            ? value
+            : throw new SettingsException(key, $"\"{value}\" is not a language code such as en, ru or pt-BR.");
+
+    private static string PackageId(IConfiguration config)
+    {
+        var value = Required(config, "App:PackageId");
+        return PackagePattern().IsMatch(value)
+            ? value
+            : throw new SettingsException("App:PackageId", $"\"{value}\" is not a package identifier such as com.example.app.");
+    }
+
+    private static string DataFolder(IConfiguration config)
+    {
+        var value = Optional(config, "Storage:DataFolder")
+            ?? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), "Drovik");
+        if (!Path.IsPathFullyQualified(value))
+        {
+            throw new SettingsException("Storage:DataFolder", $"\"{value}\" is not an absolute folder path.");
+        }
+
+        return value;
+    }
+
+    private static string Identifier(IConfiguration config, string key)
+    {
+        var value = Required(config, key);
+        return value.Any(char.IsWhiteSpace)
+            ? throw new SettingsException(key, $"\"{value}\" cannot contain spaces.")
+            : value;
+    }
+
+    private static int WindowSide(IConfiguration config, string key, int fallback)
+    {
+        if (Optional(config, key) is not { } value)
+        {
+            return fallback;
+        }
+
+        return int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var side) && side is >= 100 and <= 16384
+            ? side
+            : throw new SettingsException(key, $"\"{value}\" is not a size in pixels from 100 to 16384.");
+    }
+
+    private static string Required(IConfiguration config, string key) =>
+        Optional(config, key) ?? throw new SettingsException(key, "is missing; set it in appsettings.json, DROVIK_ environment variables or --" + key + "=...");
+
+    private static string? Optional(IConfiguration config, string key)
+    {
+        var value = config[key];
+        return string.IsNullOrWhiteSpace(value) ? null : value.Trim();
+    }
+
+    [GeneratedRegex("^[A-Za-z]{2,8}([-_][A-Za-z0-9]{1,8})*$")]
+    private static partial Regex LanguagePattern();
+
+    [GeneratedRegex("^[A-Za-z][A-Za-z0-9_]*(\\.[A-Za-z][A-Za-z0-9_]*)+$")]
+    private static partial Regex PackagePattern();
+}
