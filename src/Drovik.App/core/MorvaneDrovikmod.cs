@@ -1,0 +1,211 @@
+namespace Drovik.App.Core;
+
+/// <summary>
+/// The catalogue: colours, the five packs' descriptions in five languages, the publisher's ad units
+/// and addresses, and the names of every downloadable file.
+/// </summary>
+/// <remarks>
+/// Fixed values are defaults; the publisher's values (ad units, privacy address, base addresses) are
+/// empty here and filled from settings at start with <c>with { ... }</c>, so no publisher data ships in code.
+/// </remarks>
+public sealed record MorvaneDrovikmod
+{
+    // Colours are "#RRGGBB" strings, parsed where they are applied.
+
+    /// <summary>Background of the buttons.</summary>
+    public string ButtonColor { get; init; } = "#6C0808";
+
+    /// <summary>Colour of titles and button labels.</summary>
+    public string TitleColor { get; init; } = "#E3C4C4";
+
+    /// <summary>Background of the screens.</summary>
+    public string BackColor { get; init; } = "#EC8484";
+
+    // Descriptions: one plain paragraph each (no markup, no line breaks), grouped by pack, then by
+    // language: English, Russian, Spanish, Portuguese, Arabic. The Arabic texts hold Arabic script only,
+    // so they lay out right to left without embedded left-to-right runs.
+
+    /// <summary>Pack 1 ("Sky Dragons"), English.</summary>
+    public string AboutModeEN1 { get; init; } =
+        "Sky Dragons brings tameable dragons that nest on the highest mountain peaks. Find an egg, watch it hatch, raise your own dragon and ride it across the open sky of your world.";
+
+    /// <summary>Pack 1, Russian.</summary>
+    public string AboutModeRU1 { get; init; } =
+        "«Небесные драконы» приносят в игру драконов, которые гнездятся на самых высоких горных вершинах. Найдите яйцо, дождитесь, когда из него вылупится дракончик, вырастите его и летайте верхом по небу своего мира.";
+
+    /// <summary>Pack 1, Spanish.</summary>
+    public string AboutModeSpanish1 { get; init; } =
+        "Sky Dragons trae dragones domesticables que anidan en las cumbres más altas. Encuentra un huevo, espera a que eclosione, cría a tu propio dragón y surca con él el cielo de tu mundo.";
+
+    /// <summary>Pack 1, Portuguese.</summary>
+    public string AboutModePortuguese1 { get; init; } =
+        "Sky Dragons traz dragões domesticáveis que fazem ninho nos picos mais altos das montanhas. Encontre um ovo, veja-o chocar, crie o seu próprio dragão e voe montado nele pelos céus do seu mundo.";
+
+    /// <summary>Pack 1, Arabic.</summary>
+    public string AboutModeArabic1 { get; init; } =
+        "تضيف «تنانين السماء» إلى عالمك تنانين يمكن ترويضها تبني أعشاشها على قمم الجبال العالية. اعثر على بيضة وانتظر حتى تفقس، ثم اعتنِ بتنينك الصغير وحلّق على ظهره في أرجاء السماء.";
+
+    /// <summary>Pack 2 ("Deep Miner"), English.</summary>
+    public string AboutModeEN2 { get; init; } =
+        "Deep Miner adds new ores, powerful drills and sturdy mining tools for the deepest caves. Dig further down than ever, but stay alert: new dangers lurk in the dark underground.";
+
+    /// <summary>Pack 2, Russian.</summary>
+    public string AboutModeRU2 { get; init; } =
+        "«Глубинный шахтёр» добавляет новые руды, мощные буры и прочные инструменты для самых глубоких пещер. Копайте глубже, чем когда-либо, но будьте начеку: во тьме подземелий вас поджидают новые опасности.";
+
+    /// <summary>Pack 2, Spanish.</summary>
+    public string AboutModeSpanish2 { get; init; } =
+        "Deep Miner añade nuevos minerales, potentes taladros y herramientas de minería para las cuevas más profundas. Excava más hondo que nunca, pero ten cuidado: nuevos peligros acechan bajo tierra.";
+
+    /// <summary>Pack 2, Portuguese.</summary>
+    public string AboutModePortuguese2 { get; init; } =
+        "Deep Miner adiciona novos minérios, brocas potentes e ferramentas de mineração para as cavernas mais profundas. Cave mais fundo do que nunca, mas fique atento: novos perigos espreitam no subsolo.";
+
+    /// <summary>Pack 2, Arabic.</summary>
+    public string AboutModeArabic2 { get; init; } =
+        "يضيف «المنقّب العميق» خامات جديدة ومثاقب قوية وأدوات تعدين متينة لأعمق الكهوف. احفر أعمق من أي وقت مضى، لكن احذر: فمخاطر جديدة تتربص بك في ظلام باطن الأرض.";
+
+    /// <summary>Pack 3 ("Wild Forest"), English.</summary>
+    public string AboutModeEN3 { get; init; } =
+        "Wild Forest fills your world with new forest animals: bears, deer, foxes and owls. The woods grow denser too, with new kinds of trees that turn every walk among them into an adventure.";
+
+    /// <summary>Pack 3, Russian.</summary>
+    public string AboutModeRU3 { get; init; } =
+        "«Дикий лес» населяет ваш мир новыми лесными животными: медведями, оленями, лисами и совами. Леса становятся гуще, в них растут новые виды деревьев, и каждая прогулка превращается в приключение.";
+
+    /// <summary>Pack 3, Spanish.</summary>
+    public string AboutModeSpanish3 { get; init; } =
+        "Wild Forest llena tu mundo de nuevos animales del bosque: osos, ciervos, zorros y búhos. Los bosques se vuelven más densos, con nuevas especies de árboles que convierten cada paseo en una aventura.";
+
+    /// <summary>Pack 3, Portuguese.</summary>
+    public string AboutModePortuguese3 { get; init; } =
+        "Wild Forest enche o seu mundo de novos animais da floresta: ursos, cervos, raposas e corujas. As matas ficam mais densas, com novas espécies de árvores que tornam cada passeio uma aventura.";
+
+    /// <summary>Pack 3, Arabic.</summary>
+    public string AboutModeArabic3 { get; init; } =
+        "تملأ «الغابة البرية» عالمك بحيوانات غابة جديدة: الدببة والأيائل والثعالب والبوم. وتصبح الغابات أكثر كثافة بأنواع جديدة من الأشجار، فتتحول كل نزهة بينها إلى مغامرة.";
+
+    /// <summary>Pack 4 ("Frost Arsenal"), English.</summary>
+    public string AboutModeEN4 { get; init; } =
+        "Frost Arsenal brings ice weapons and frost armour to the game. Forge blades of ice, wear armour that radiates cold, and face the frost creatures that roam the frozen biomes.";
+
+    /// <summary>Pack 4, Russian.</summary>
+    public string AboutModeRU4 { get; init; } =
+        "«Морозный арсенал» добавляет в игру ледяное оружие и морозную броню. Выковывайте клинки изо льда, облачайтесь в доспехи, дышащие холодом, и сражайтесь с морозными существами ледяных биомов.";
+
+    /// <summary>Pack 4, Spanish.</summary>
+    public string AboutModeSpanish4 { get; init; } =
+        "Frost Arsenal trae al juego armas de hielo y armaduras de escarcha. Forja espadas de hielo, viste armaduras que irradian frío y enfréntate a las criaturas gélidas que recorren los biomas helados.";
+
+    /// <summary>Pack 4, Portuguese.</summary>
+    public string AboutModePortuguese4 { get; init; } =
+        "Frost Arsenal traz ao jogo armas de gelo e armaduras de geada. Forje lâminas de gelo, vista armaduras que irradiam frio e enfrente as criaturas gélidas que vagam pelos biomas congelados.";
+
+    /// <summary>Pack 4, Arabic.</summary>
+    public string AboutModeArabic4 { get; init; } =
+        "تجلب «ترسانة الصقيع» إلى اللعبة أسلحة جليدية ودروعًا من الصقيع. اصنع نصالًا من الجليد، وارتدِ دروعًا تشع بالبرد، وواجه مخلوقات الصقيع التي تجوب البيئات المتجمدة.";
+
+    /// <summary>Pack 5 ("Neon Glow", a resource pack), English.</summary>
+    public string AboutModeEN5 { get; init; } =
+        "Neon Glow is a texture pack that changes how your world looks after dark. When night falls, blocks shine in vivid neon colours, so your builds, caves and streets glow brightly in the dark.";
+
+    /// <summary>Pack 5, Russian.</summary>
+    public string AboutModeRU5 { get; init; } =
+        "«Неоновое сияние» — пакет текстур, который меняет облик вашего мира с наступлением темноты. Ночью блоки загораются яркими неоновыми цветами, и ваши постройки, пещеры и улицы светятся во мраке.";
+
+    /// <summary>Pack 5, Spanish.</summary>
+    public string AboutModeSpanish5 { get; init; } =
+        "Neon Glow es un paquete de texturas que cambia el aspecto de tu mundo al caer la oscuridad. De noche, los bloques brillan con vivos colores de neón y tus construcciones, cuevas y calles resplandecen.";
+
+    /// <summary>Pack 5, Portuguese.</summary>
+    public string AboutModePortuguese5 { get; init; } =
+        "Neon Glow é um pacote de texturas que muda a aparência do seu mundo quando escurece. À noite, os blocos brilham em cores neon vivas e as suas construções, cavernas e ruas reluzem no escuro.";
+
+    /// <summary>Pack 5, Arabic.</summary>
+    public string AboutModeArabic5 { get; init; } =
+        "«توهج النيون» حزمة موارد تغيّر مظهر عالمك عند حلول الظلام. ففي الليل تتوهج الكتل بألوان نيون زاهية، وتضيء مبانيك وكهوفك وشوارعك وسط العتمة.";
+
+    // Publisher's values: empty until settings fill them at start.
+
+    /// <summary>Banner ad unit identifier (from settings).</summary>
+    public string Banner { get; init; } = "";
+
+    /// <summary>Interstitial ad unit identifier (from settings).</summary>
+    public string Inter { get; init; } = "";
+
+    /// <summary>Rewarded ad unit identifier (from settings).</summary>
+    public string Reward { get; init; } = "";
+
+    /// <summary>Address of the privacy policy page (from settings).</summary>
+    public string privacyPolicyURL { get; init; } = "";
+
+    // Downloads: every base address ends in "/", and a download address is the base followed directly
+    // by the file name, with no separator of its own. Names are distinct because they become the saved
+    // files' names; the extension tells the game how to import it (.mcpack for the resource pack,
+    // .mcworld for the bonus map).
+
+    /// <summary>Base address of pack 1's file, ending in "/" (from settings).</summary>
+    public string FilePath1 { get; init; } = "";
+
+    /// <summary>Base address of pack 2's file, ending in "/" (from settings).</summary>
+    public string FilePath2 { get; init; } = "";
+
+    /// <summary>Base address of pack 3's file, ending in "/" (from settings).</summary>
+    public string FilePath3 { get; init; } = "";
+
+    /// <summary>Base address of pack 4's file, ending in "/" (from settings).</summary>
+    public string FilePath4 { get; init; } = "";
+
+    /// <summary>Base address of pack 5's file, ending in "/" (from settings).</summary>
+    public string FilePath5 { get; init; } = "";
+
+    /// <summary>File name of pack 1.</summary>
+    public string FileName1 { get; init; } = "Drovik1.mcaddon";
+
+    /// <summary>File name of pack 2.</summary>
+    public string FileName2 { get; init; } = "Drovik2.mcaddon";
+
+    /// <summary>File name of pack 3.</summary>
+    public string FileName3 { get; init; } = "Drovik3.mcaddon";
+
+    /// <summary>File name of pack 4.</summary>
+    public string FileName4 { get; init; } = "Drovik4.mcaddon";
+
+    /// <summary>File name of pack 5, a resource pack.</summary>
+    public string FileName5 { get; init; } = "Drovik5.mcpack";
+
+    /// <summary>Base address of the bonus world, ending in "/" (from settings).</summary>
+    public string BonusPath { get; init; } = "";
+
+    /// <summary>File name of the bonus world; the only name with spaces.</summary>
+    public string BonusName { get; init; } = "Drovik Horror Map.mcworld";
+
+    // Skin image file names.
+
+    /// <summary>Skin image 1.</summary>
+    public string Skin1 { get; init; } = "Droviksk1.png";
+
+    /// <summary>Skin image 2.</summary>
+    public string Skin2 { get; init; } = "Droviksk2.png";
+
+    /// <summary>Skin image 3.</summary>
+    public string Skin3 { get; init; } = "Droviksk3.png";
+
+    /// <summary>Skin image 4.</summary>
+    public string Skin4 { get; init; } = "Droviksk4.png";
+
+    /// <summary>Skin image 5.</summary>
+    public string Skin5 { get; init; } = "Droviksk5.png";
+
+    /// <summary>Skin image 6.</summary>
+    public string Skin6 { get; init; } = "Droviksk6.png";
+
+    /// <summary>Skin image 7.</summary>
+    public string Skin7 { get; init; } = "Droviksk7.png";
+
+    /// <summary>Skin image 8.</summary>
+    public string Skin8 { get; init; } = "Droviksk8.png";
+
+    /// <summary>Skin image 9.</summary>
+    public string Skin9 { get; init; } = "Droviksk9.png";
+}
