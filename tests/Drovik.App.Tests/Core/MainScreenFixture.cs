@@ -1,0 +1,115 @@
+using Drovik.App.Core;
+using Drovik.Player;
+using Drovik.Player.Diagnostics;
+using Drovik.Player.Input;
+using Drovik.Player.Objects;
+using Drovik.Player.Screens;
+using Drovik.Player.Timing;
+
+namespace Drovik.App.Tests.Core;
+
+/// <summary>
+/// The main screen as its design lays it out (ten panels, s1 shown; the toast; sp, backAndroid1, load_notad on
+/// the root) and a second screen, in a player on a manual clock.
+/// </summary>
+internal sealed class MainScreenFixture
+{
+    public const double Frame = 1.0 / 60;
+
+    public MainScreenFixture(int numberScene = 2)
+    {
+        Screens = new Builds(this, numberScene);
+        Player = new GamePlayer(Clock, Screens, Log, RuntimePlatform.Linux);
+        Player.Begin(0);
+    }
+
+    public ManualClock Clock { get; } = new();
+
+    public MemoryLog Log { get; } = new();
+
+    public GamePlayer Player { get; }
+
+    internal Builds Screens { get; }
+
+    public sp Controller => Player.Root!.GetBehaviour<sp>()!;
+
+    /// <summary>How often each panel's on-show handler has run.</summary>
+    public Dictionary<string, int> Shown { get; } = [];
+
+    public ScreenObject Panel(int n) => Player.Find($"Canvas/s{n}")!;
+
+    /// <summary>The numbers of the panels shown now.</summary>
+    public int[] VisiblePanels => [.. Enumerable.Range(1, 10).Where(n => Panel(n).ActiveInHierarchy)];
+
+    public bool ToastVisible => Player.Find("Canvas/Toast")!.ActiveInHierarchy && Player.Find("Canvas/ToastText")!.ActiveInHierarchy;
+
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Player.RunFrame();
+            Clock.Advance(Frame);
+        }
+    }
+
+    /// <summary>Runs frames until the clock has reached the given time (the frame at that time not yet run).</summary>
+    public void RunUntil(double time)
+    {
+        while (Clock.Now + 1e-9 < time)
+        {
+            Step();
+        }
+    }
+
+    internal sealed class Builds(MainScreenFixture fixture, int numberScene) : IScreenSource
+    {
+        public bool Contains(int build) => build is 0 or 1 or 2 or 11;
+
+        public ScreenObject Create(int build) => build == 0 ? fixture.Main(numberScene) : Other(build);
+
+        private static ScreenObject Other(int build)
+        {
+            var root = new ScreenObject($"Screen{build}");
+            root.AddBehaviour(new load_notad());
+            return root;
+        }
+    }
+
+    private ScreenObject Main(int numberScene)
+    {
+        var root = new ScreenObject("Canvas");
+        var panels = Enumerable.Range(1, 10).Select(n =>
+        {
+            var panel = new ScreenObject($"s{n}", root);
+            panel.AddBehaviour(new ShowCounter(Shown, panel.Name));
+            return panel;
+        }).ToArray();
+        foreach (var panel in panels.Skip(1))
+        {
+            panel.SetActive(false);
+        }
+
+        var toast = new ScreenObject("Toast", root);
+        toast.AddImage();
+        toast.SetActive(false);
+        var toastText = new ScreenObject("ToastText", root);
+        toastText.AddText().Value = "Download started";
+        toastText.SetActive(false);
+
+        var controller = new sp { toast = toast.Image!, toastText = toastText.Text! };
+        var back = new backAndroid1 { NumberScene = panels[numberScene - 1] };
+        (controller.s1, controller.s2, controller.s3, controller.s4, controller.s5) = (panels[0], panels[1], panels[2], panels[3], panels[4]);
+        (controller.s6, controller.s7, controller.s8, controller.s9, controller.s10) = (panels[5], panels[6], panels[7], panels[8], panels[9]);
+        (back.s1, back.s2, back.s3, back.s4, back.s5) = (panels[0], panels[1], panels[2], panels[3], panels[4]);
+        (back.s6, back.s7, back.s8, back.s9, back.s10) = (panels[5], panels[6], panels[7], panels[8], panels[9]);
+        root.AddBehaviour(controller);
+        root.AddBehaviour(back);
+        root.AddBehaviour(new load_notad());
+        return root;
+    }
+
+    private sealed class ShowCounter(Dictionary<string, int> shown, string name) : Behaviour
+    {
+        protected override void OnEnable() => shown[name] = shown.GetValueOrDefault(name) + 1;
+    }
+}
