@@ -1,0 +1,88 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Drovik.App.Core;
+using Drovik.Player;
+using Drovik.Player.Diagnostics;
+using Drovik.Player.Input;
+using Drovik.Player.Objects;
+using Drovik.Player.Screens;
+using Drovik.Player.Timing;
+using Microsoft.Extensions.DependencyInjection;
+
+namespace Drovik.Benchmarks;
+
+/// <summary>
+/// One headless frame of the whole main screen (input, updates, tasks, layout), beside the same frame of an
+/// empty screen: the player's fixed cost.
+/// </summary>
+[MemoryDiagnoser]
+public class MainScreenFrame
+{
+    private GamePlayer _main = null!;
+    private GamePlayer _empty = null!;
+    private ManualClock _mainClock = null!;
+    private ManualClock _emptyClock = null!;
+    private Vector2 _nowhere;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        var folder = Path.Combine(AppContext.BaseDirectory, "screens");
+        var services = new ServiceCollection().AddSingleton(new MorvaneDrovikmod()).BuildServiceProvider();
+        var loader = new ScreenDesignLoader(services, BehaviourCatalog.FromAssembly(typeof(sp).Assembly));
+        var builds = BuildList.Parse("builds.json", File.ReadAllText(Path.Combine(folder, "builds.json")));
+        var screens = new DesignScreenSource(builds, name => File.ReadAllText(Path.Combine(folder, name)), loader);
+
+        (_main, _mainClock) = Start(screens);
+        (_empty, _emptyClock) = Start(new BlankScreen());
+
+        // Past the splash, on the home panel: the state a user idles in.
+        for (var i = 0; i < 400; i++)
+        {
+            Frame(_main, _mainClock);
+        }
+
+        // A press and release over empty space each frame: input is routed and hit-tested, nothing is clicked.
+        _nowhere = new Vector2(-530, -950);
+    }
+
+    [Benchmark(Baseline = true)]
+    public void EmptyScreen() => Frame(_empty, _emptyClock);
+
+    [Benchmark]
+    public void MainScreen() => Frame(_main, _mainClock);
+
+    private void Frame(GamePlayer player, ManualClock clock)
+    {
+        player.Input.Enqueue(new PointerPressed(_nowhere));
+        player.Input.Enqueue(new PointerReleased(_nowhere));
+        player.RunFrame();
+        clock.Advance(1.0 / 60);
+    }
+
+    private static (GamePlayer, ManualClock) Start(IScreenSource screens)
+    {
+        var clock = new ManualClock();
+        var player = new GamePlayer(clock, screens, new NullLog(), RuntimePlatform.Linux);
+        player.Begin(0);
+        return (player, clock);
+    }
+
+    private sealed class BlankScreen : IScreenSource
+    {
+        public bool Contains(int build) => build == 0;
+
+        public ScreenObject Create(int build) => new("Canvas");
+    }
+
+    private sealed class NullLog : IPlatformLog
+    {
+        public void Log(string line)
+        {
+        }
+
+        public void LogError(string line)
+        {
+        }
+    }
+}

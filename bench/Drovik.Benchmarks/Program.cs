@@ -1,0 +1,3 @@
+using BenchmarkDotNet.Running;
+
+BenchmarkSwitcher.FromAssembly(typeof(Drovik.Benchmarks.MainScreenFrame).Assembly).Run(args);

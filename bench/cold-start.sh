@@ -1,0 +1,27 @@
+#!/usr/bin/env bash
+# Cold start to the first drawn frame: the program (a script that quits once the first frame is drawn) beside a
+# bare Raylib-cs program that opens a window and draws one frame. Both are built first, then run alternately.
+# Run under a display, e.g.: xvfb-run -a -s "-screen 0 1280x1024x24" bash bench/cold-start.sh [RUNS]
+set -euo pipefail
+cd "$(dirname "$0")/.."
+runs=${1:-10}
+dotnet build -c Release src/Drovik.Desktop -v q -nologo >/dev/null
+dotnet build -c Release bench/BareWindow -v q -nologo >/dev/null
+app=src/Drovik.Desktop/bin/Release/net10.0/Drovik.Desktop
+bare=bench/BareWindow/bin/Release/net10.0/BareWindow
+work=$(mktemp -d)
+trap 'rm -rf "$work"' EXIT
+echo "quit" >"$work/quit.txt"
+
+ms() { local s e; s=$(date +%s%N); "$@" >/dev/null 2>&1; e=$(date +%s%N); echo $(((e - s) / 1000000)); }
+median() { sort -n | awk '{a[NR]=$1} END {print (NR % 2) ? a[(NR + 1) / 2] : int((a[NR / 2] + a[NR / 2 + 1]) / 2)}'; }
+
+# One untimed run of each warms the disk cache, as a user's second start would be.
+ms "$bare" >/dev/null
+ms "$app" --script "$work/quit.txt" --Storage:DataFolder="$work/data" >/dev/null
+for _ in $(seq "$runs"); do
+  ms "$bare" >>"$work/bare"
+  ms "$app" --script "$work/quit.txt" --Storage:DataFolder="$work/data" >>"$work/app"
+done
+b=$(median <"$work/bare"); a=$(median <"$work/app")
+echo "cold start to first frame, median of $runs: bare Raylib-cs window ${b} ms, Drovik ${a} ms, ratio $(awk "BEGIN {printf \"%.2f\", $a / $b}") (target <= 1.5)"
