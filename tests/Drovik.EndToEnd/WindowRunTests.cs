@@ -1,0 +1,63 @@
+using SkiaSharp;
+
+namespace Drovik.EndToEnd;
+
+/// <summary>The real program in a real window, driven by scripts.</summary>
+public sealed class WindowRunTests : IDisposable
+{
+    private readonly ProgramRun _run = new();
+
+    public void Dispose() => _run.Dispose();
+
+    [Fact]
+    public void The_splash_gives_way_to_the_home_panel_in_a_window()
+    {
+        Display.Require();
+        var home = Path.Combine(_run.Folder, "home.png");
+
+        var (code, output) = _run.Run(["wait 5.2", "expect-visible Canvas/s2", "expect-hidden Canvas/s1", $"shot {home}", "quit"], "--time-scale", "2");
+
+        Assert.True(code == 0, output);
+        using var picture = SKBitmap.Decode(home);
+        Assert.NotNull(picture);
+        Assert.True(picture.Width >= 270 && picture.Height >= 480, $"{picture.Width}x{picture.Height}");
+        Assert.True(DistinctColours(picture) > 50, "the screenshot looks blank");
+    }
+
+    [Fact]
+    public void A_step_that_does_not_hold_in_the_window_exits_1_naming_its_line()
+    {
+        Display.Require();
+
+        var (code, output) = _run.Run(["wait 0.5", "expect-visible Canvas/s2"]);
+
+        Assert.Equal(1, code);
+        Assert.Contains("FAILED line 2: expect-visible Canvas/s2", output);
+    }
+
+    [Fact]
+    public void Clicks_go_through_the_window_to_the_panels()
+    {
+        Display.Require();
+
+        var (code, output) = _run.Run(
+            ["wait 5.2", "click Canvas/s2/Packs", "expect-visible Canvas/s3", "key escape", "expect-visible Canvas/s2", "quit"],
+            "--time-scale", "2");
+
+        Assert.True(code == 0, output);
+    }
+
+    private static int DistinctColours(SKBitmap picture)
+    {
+        var seen = new HashSet<uint>();
+        for (var y = 0; y < picture.Height; y += 7)
+        {
+            for (var x = 0; x < picture.Width; x += 7)
+            {
+                seen.Add((uint)picture.GetPixel(x, y));
+            }
+        }
+
+        return seen.Count;
+    }
+}
