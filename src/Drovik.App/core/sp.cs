@@ -1,3 +1,5 @@
+using Drovik.App.Packs;
+using Drovik.App.Ui;
 using Drovik.Player.Elements;
 using Drovik.Player.Objects;
 using Drovik.Player.Tasks;
@@ -8,7 +10,7 @@ namespace Drovik.App.Core;
 /// The main screen's controller: runs the splash, switches the ten panels and shows the shared toast.
 /// It owns the ad rotation state, which is reset every time the main screen starts.
 /// </summary>
-public sealed class sp : Behaviour
+public sealed class sp(PackDownloader downloader) : Behaviour
 {
     /// <summary>The interstitial rotation turn: 1, 2 or 3.</summary>
     public static int ads = 1;
@@ -47,9 +49,6 @@ public sealed class sp : Behaviour
     /// <summary>The splash shows for this long before the first panel.</summary>
     public const double SplashSeconds = 5;
 
-    /// <summary>Each toast call shows the toast for this long.</summary>
-    public const double ToastSeconds = 2;
-
     /// <summary>The normal panel change, bound to navigation buttons.</summary>
     public void LoadScene(ScreenObject panel) => SwitchPanel(panel);
 
@@ -58,6 +57,36 @@ public sealed class sp : Behaviour
 
     /// <summary>Shows the toast for two seconds; every call runs its own timer.</summary>
     public void Toast() => StartTask(e());
+
+    /// <summary>Logs "DownloadFile", starts the selected pack's download if any, and shows the toast in every case.</summary>
+    public void DownloadFile()
+    {
+        if (downloader.ForSelection(SelectMod.MOD) is { } task)
+        {
+            StartTask(task);
+        }
+
+        Toast();
+    }
+
+    /// <summary>Starts the bonus world's download and shows the toast; it only guarantees the request was made.</summary>
+    public void DownloadBonus()
+    {
+        StartTask(BeginDownloadingContentBonus());
+        Toast();
+    }
+
+    public IEnumerator<IWait?> BeginDownloadingContent1() => downloader.Pack(1)!;
+
+    public IEnumerator<IWait?> BeginDownloadingContent2() => downloader.Pack(2)!;
+
+    public IEnumerator<IWait?> BeginDownloadingContent3() => downloader.Pack(3)!;
+
+    public IEnumerator<IWait?> BeginDownloadingContent4() => downloader.Pack(4)!;
+
+    public IEnumerator<IWait?> BeginDownloadingContent5() => downloader.Pack(5)!;
+
+    public IEnumerator<IWait?> BeginDownloadingContentBonus() => downloader.Bonus();
 
     protected override void Start()
     {
@@ -78,12 +107,5 @@ public sealed class sp : Behaviour
         s2.SetActive(true);
     }
 
-    private IEnumerator<IWait?> e()
-    {
-        toast.Owner.SetActive(true);
-        toastText.Owner.SetActive(true);
-        yield return new WaitSeconds(ToastSeconds);
-        toast.Owner.SetActive(false);
-        toastText.Owner.SetActive(false);
-    }
+    private IEnumerator<IWait?> e() => ToastTask.Run(toast, toastText);
 }

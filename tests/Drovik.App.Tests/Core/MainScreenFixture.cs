@@ -1,4 +1,6 @@
 using Drovik.App.Core;
+using Drovik.App.Packs;
+using Drovik.App.Tests.Fakes;
 using Drovik.Player;
 using Drovik.Player.Diagnostics;
 using Drovik.Player.Input;
@@ -26,6 +28,14 @@ internal sealed class MainScreenFixture
     public ManualClock Clock { get; } = new();
 
     public MemoryLog Log { get; } = new();
+
+    public MorvaneDrovikmod Catalogue { get; init; } = new() { FilePath1 = Base, FilePath2 = Base, FilePath3 = Base, FilePath4 = Base, FilePath5 = Base, BonusPath = Base };
+
+    public FakeHttp Http { get; } = new();
+
+    public MemoryStorage Storage { get; } = new();
+
+    public const string Base = "http://packs.test/Drovik/";
 
     public GamePlayer Player { get; }
 
@@ -96,7 +106,7 @@ internal sealed class MainScreenFixture
         toastText.AddText().Value = "Download started";
         toastText.SetActive(false);
 
-        var controller = new sp { toast = toast.Image!, toastText = toastText.Text! };
+        var controller = new sp(new PackDownloader(Catalogue, Http, Storage, Log)) { toast = toast.Image!, toastText = toastText.Text! };
         var back = new backAndroid1 { NumberScene = panels[numberScene - 1] };
         (controller.s1, controller.s2, controller.s3, controller.s4, controller.s5) = (panels[0], panels[1], panels[2], panels[3], panels[4]);
         (controller.s6, controller.s7, controller.s8, controller.s9, controller.s10) = (panels[5], panels[6], panels[7], panels[8], panels[9]);

@@ -1,0 +1,32 @@
+using Drovik.App.Platform;
+
+namespace Drovik.App.Tests.Fakes;
+
+/// <summary>A private data folder held in memory; writes complete at once unless told to fail.</summary>
+internal sealed class MemoryStorage : IStorage
+{
+    public const string Folder = "/data/Drovik";
+
+    public Dictionary<string, byte[]> Files { get; } = [];
+
+    public string? NextWriteError { get; set; }
+
+    public string PersistentDataPath => Folder;
+
+    public IStorageWrite WriteAllBytes(string path, byte[] bytes)
+    {
+        if (NextWriteError is { } error)
+        {
+            NextWriteError = null;
+            return new Done(error);
+        }
+
+        Files[path] = bytes;
+        return new Done(null);
+    }
+
+    private sealed record Done(string? Error) : IStorageWrite
+    {
+        public bool IsDone => true;
+    }
+}
