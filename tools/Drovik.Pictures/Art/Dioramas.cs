@@ -1,0 +1,275 @@
+using System.Numerics;
+using Drovik.Pictures.Voxels;
+using SkiaSharp;
+
+namespace Drovik.Pictures.Art;
+
+/// <summary>Isometric voxel dioramas: the pack pictures, the splash and the app icon.</summary>
+public static class Dioramas
+{
+    private static Vector3 V(float x, float y, float z) => new(x, y, z);
+
+    private static Scene Lit()
+    {
+        var s = new Scene
+        {
+            SunDir = Vector3.Normalize(V(0.35f, 0.85f, 0.55f)),
+            SunColour = new Vector3(0.72f, 0.7f, 0.66f),
+            AmbientSky = new Vector3(0.62f, 0.64f, 0.7f),
+            AmbientGround = new Vector3(0.4f, 0.38f, 0.38f),
+            FogDensity = 0,
+            Sky = null,
+        };
+        return s;
+    }
+
+    /// <summary>A square picture: a themed backdrop with the diorama over it.</summary>
+    private static SKBitmap Card(int size, uint top, uint bottom, uint glow, Scene s, Camera cam, Action<SKCanvas>? backdrop = null, float bloom = 0.6f)
+    {
+        s.Bloom = bloom;
+        using var art = s.Render(cam, size, size);
+        return Draw.Paint(size, size, c =>
+        {
+            using (var p = Draw.Linear(new SKPoint(0, 0), new SKPoint(0, size), Col.Sk(top), Col.Sk(bottom)))
+                c.DrawRect(0, 0, size, size, p);
+            using (var p = Draw.Radial(new SKPoint(size / 2f, size * 0.45f), size * 0.5f, Col.Sk(glow, 150), Col.Sk(glow, 0)))
+                c.DrawRect(0, 0, size, size, p);
+            backdrop?.Invoke(c);
+            DrawPixelSparkles(c, size, glow);
+            using (var sh = new SKPaint { ImageFilter = SKImageFilter.CreateDropShadow(0, size * 0.02f, size * 0.025f, size * 0.025f, new SKColor(0, 0, 0, 90)) })
+                Draw.Image(c, art, SKRect.Create(0, 0, size, size), false, sh);
+        });
+    }
+
+    private static void DrawPixelSparkles(SKCanvas c, int size, uint colour)
+    {
+        var rng = new Rng(colour);
+        for (int i = 0; i < 14; i++)
+        {
+            float x = rng.Range(0, size), y = rng.Range(0, size * 0.6f), s = size / 96f * rng.Int(1, 3);
+            using var p = Draw.Fill(new SKColor(255, 255, 255, (byte)rng.Int(40, 110)));
+            c.DrawRect(MathF.Round(x / s) * s, MathF.Round(y / s) * s, s, s, p);
+        }
+    }
+
+    public static SKBitmap SkyDragons()
+    {
+        var s = Lit();
+        var g = s.Add(new Grid(40, 40, 40));
+        Terrain.Island(g, V(20, 14, 20), 17, 12, 3, Blocks.Grass, Blocks.Dirt, Blocks.Stone);
+        for (int x = 0; x < 40; x++)
+            for (int z = 0; z < 40; z++)
+            {
+                float d = MathF.Sqrt((x - 20) * (x - 20) + (z - 20) * (z - 20));
+                int h = (int)(14 + MathF.Max(0, 16 - d * 1.5f) + Noise.H01(x, z, 0, 4) * 2);
+                if (g[x, 14, z] == 0) continue;
+                for (int y = 15; y <= h; y++) g[x, y, z] = y > 25 ? Blocks.Snow : Blocks.Stone;
+            }
+        int top = g.Height(20, 20);
+        for (int x = 15; x <= 25; x++)
+            for (int z = 15; z <= 25; z++)
+            {
+                float d = MathF.Sqrt((x - 20) * (x - 20) + (z - 20) * (z - 20));
+                if (d < 5.5f) { g.Box(x, top - 1, z, x, top + 3, z, 0); if (d > 3.6f) g[x, top - 1, z] = Blocks.Hay; else g[x, top - 2, z] = Blocks.Hay; }
+            }
+        g.Ellipsoid(V(19.5f, top - 0.5f, 20.5f), V(1.2f, 1.8f, 1.2f), Blocks.Flat("egg_red", 0xE2452B));
+        g.Ellipsoid(V(21.5f, top - 0.5f, 19.5f), V(1.2f, 1.8f, 1.2f), Blocks.Flat("egg_gold", 0xF2B632));
+        var rng = new Rng(5);
+        for (int i = 0; i < 10; i++)
+        {
+            int x = rng.Int(3, 37), z = rng.Int(3, 37), y = g.Height(x, z);
+            if (y >= 0 && g[x, y, z] == Blocks.Grass) Terrain.Pine(g, x, y + 1, z, rng.Int(4, 7), Blocks.Log, Blocks.DarkLeaves);
+        }
+        s.Add(Models.Place(Models.Yaw(Models.Dragon(), 200), V(22, top + 6, 20), 0.36f));
+        return Card(512, 0xFF8A3D, 0xB3201A, 0xFFE08A, s, Camera.Iso(V(20, 24, 20), 62, 45, 30));
+    }
+
+    public static SKBitmap DeepMiner()
+    {
+        var s = Lit();
+        var g = s.Add(new Grid(24, 24, 24));
+        var rng = new Rng(22);
+        for (int x = 2; x < 22; x++)
+            for (int z = 2; z < 22; z++)
+                for (int y = 2; y < 16; y++)
+                {
+                    if (x >= 12 && z >= 12 && y >= 6) continue; // cut-away corner showing the layers
+                    byte b = y == 15 ? Blocks.Grass : y > 12 ? Blocks.Dirt : y > 6 ? Blocks.Stone : Blocks.Deepslate;
+                    if (y <= 12 && rng.Chance(0.12f)) b = rng.Chance(0.5f) ? Blocks.GoldOre : Blocks.CyanOre;
+                    if (y <= 6 && rng.Chance(0.08f)) b = Blocks.Crystal;
+                    g[x, y, z] = b;
+                }
+        s.Add(Models.Place(Models.Yaw(Models.Drill(), 225), V(17, 6 + 0.01f, 17), 0.45f));
+        s.Lights.Add(new PointLight(V(15, 8, 15), Col.Hex(0x5CF2FF) * 0.5f, 10));
+        return Card(512, 0x6A7080, 0x2A2E38, 0x5CF2FF, s, Camera.Iso(V(12, 9, 12), 34, 45, 30));
+    }
+
+    public static SKBitmap WildForest()
+    {
+        var s = Lit();
+        var g = s.Add(new Grid(40, 40, 40));
+        Terrain.Island(g, V(20, 12, 20), 17, 10, 8, Blocks.Grass, Blocks.Dirt, Blocks.Stone);
+        Terrain.Tree(g, 12, 13, 14, 6, 3, Blocks.Log, Blocks.Leaves, 1);
+        Terrain.Tree(g, 26, 13, 10, 7, 3, Blocks.Log, Blocks.DarkLeaves, 2);
+        Terrain.Pine(g, 10, 13, 26, 10, Blocks.Log, Blocks.DarkLeaves);
+        Terrain.Pine(g, 30, 13, 24, 8, Blocks.Log, Blocks.DarkLeaves);
+        Terrain.Tree(g, 20, 13, 6, 5, 2, Blocks.Log, Blocks.Leaves, 3);
+        g[16, 13, 30] = Blocks.Leaves; g[17, 13, 30] = Blocks.Leaves; g[27, 13, 30] = Blocks.Leaves;
+        s.Add(Models.Place(Models.Yaw(Models.Bear(), 60), V(23, 13, 24), 0.26f));
+        s.Add(Models.Place(Models.Yaw(Models.Deer(), 20), V(15, 13, 21), 0.24f));
+        s.Add(Models.Place(Models.Yaw(Models.Fox(), 45), V(22, 13, 31), 0.2f));
+        return Card(512, 0x7CC46A, 0x2F6B34, 0xE8F5A0, s, Camera.Iso(V(20, 17, 20), 44, 45, 30));
+    }
+
+    public static SKBitmap FrostArsenal()
+    {
+        var s = Lit();
+        var g = s.Add(new Grid(40, 40, 40));
+        Terrain.Island(g, V(20, 12, 20), 17, 10, 9, Blocks.Snow, Blocks.PackedIce, Blocks.Ice);
+        foreach (var (x, z, h) in new[] { (10, 12, 9), (29, 11, 7), (12, 28, 6), (30, 27, 10) })
+            for (int k = 0; k < h; k++) g.Box(x - (k < 2 ? 1 : 0), 13 + k, z - (k < 2 ? 1 : 0), x + (k < 2 ? 1 : 0), 13 + k, z + (k < 2 ? 1 : 0), k % 3 == 0 ? Blocks.Ice : Blocks.PackedIce);
+        s.Add(Models.Place(Models.Yaw(Models.IceSword(), 45), V(20, 10.5f, 20), 0.55f));
+        s.Add(Models.Place(Models.Yaw(Models.IceGolem(), 30), V(27, 13, 19), 0.3f));
+        s.Add(Models.Place(Models.Yaw(Models.ArmourStand(), 60), V(14, 13, 23), 0.3f));
+        s.Lights.Add(new PointLight(V(20, 20, 20), Col.Hex(0x9FE8FF) * 0.4f, 14));
+        return Card(512, 0xBFE6FF, 0x3E7FD6, 0xFFFFFF, s, Camera.Iso(V(20, 19, 20), 46, 45, 30));
+    }
+
+    public static SKBitmap NeonGlow()
+    {
+        var s = Lit();
+        s.SunColour *= 0.3f;
+        s.AmbientSky = Col.Hex(0x5A4A8A) * 0.6f;
+        s.AmbientGround = Col.Hex(0x201838) * 0.5f;
+        var g = s.Add(new Grid(20, 20, 20));
+        for (int x = 0; x < 4; x++)
+            for (int z = 0; z < 4; z++)
+            {
+                int h = 4 - Math.Max(x, z);
+                for (int y = 0; y < h; y++)
+                {
+                    var id = ((x + y + z) % 3) switch { 0 => Blocks.NeonMagenta, 1 => Blocks.NeonCyan, _ => Blocks.NeonPanel };
+                    g.Box(4 + x * 3, 2 + y * 3, 4 + z * 3, 6 + x * 3, 4 + y * 3, 6 + z * 3, 0);
+                    for (int dx = 0; dx < 3; dx++) for (int dy = 0; dy < 3; dy++) for (int dz = 0; dz < 3; dz++)
+                        g[4 + x * 3 + dx, 2 + y * 3 + dy, 4 + z * 3 + dz] = id;
+                }
+            }
+        s.BloomRadius = 8;
+        return Card(512, 0x2A1246, 0x0A0614, 0xFF3BD4, s, Camera.Iso(V(10, 7, 10), 26, 45, 30), c =>
+        {
+            using var p = Draw.Stroke(new SKColor(0x2B, 0xF2, 0xFF, 60), 2);
+            for (int i = 0; i <= 512; i += 32) { c.DrawLine(i, 300, i * 2 - 256, 512, p); }
+            for (int y = 320; y <= 512; y += 24 + (y - 320) / 6) c.DrawLine(0, y, 512, y, p);
+        }, 1.0f);
+    }
+
+    public static SKBitmap HorrorMap()
+    {
+        var s = Lit();
+        s.SunColour = Col.Hex(0xB0A8D8) * 0.55f;
+        s.SunDir = Vector3.Normalize(V(-0.4f, 0.8f, 0.5f));
+        s.AmbientSky = Col.Hex(0x5A4A80) * 0.7f;
+        s.AmbientGround = Col.Hex(0x2A2038) * 0.6f;
+        var g = s.Add(new Grid(40, 40, 40));
+        Terrain.Island(g, V(20, 10, 20), 17, 9, 12, Blocks.HauntGrass, Blocks.Dirt, Blocks.Stone);
+        int b = 10;
+        g.Box(12, b + 1, 15, 28, b + 8, 25, Blocks.MansionWall);
+        for (int k = 0; k <= 5; k++) g.Box(11 + k, b + 9 + k, 14 + k, 29 - k, b + 9 + k, 26 - k, Blocks.Roof);
+        g.Box(17, b + 9, 17, 22, b + 16, 22, Blocks.MansionWall);
+        for (int k = 0; k <= 3; k++) g.Box(16 + k, b + 17 + k, 16 + k, 23 - k, b + 17 + k, 23 - k, Blocks.Roof);
+        foreach (int x in new[] { 14, 18, 22, 26 }) { g.Box(x, b + 3, 25, x, b + 4, 25, x == 18 ? Blocks.WindowPurple : Blocks.WindowWarm); g.Box(12, b + 3, x - 2, 12, b + 4, x - 2, Blocks.WindowPurple); }
+        g.Box(28, b + 3, 17, 28, b + 4, 17, Blocks.WindowWarm);
+        g.Box(28, b + 1, 20, 28, b + 3, 21, Blocks.Obsidian);
+        g.Box(19, b + 12, 22, 20, b + 13, 22, Blocks.WindowPurple);
+        Terrain.DeadTree(g, 6, b + 1, 22, 8, Blocks.DeadLog, 3);
+        Terrain.DeadTree(g, 32, b + 1, 30, 6, Blocks.DeadLog, 4);
+        foreach (var (x, z) in new[] { (24, 31), (28, 33), (15, 32) }) g.Box(x, b + 1, z, x, b + 2, z, Blocks.Tombstone);
+        s.Add(Models.Place(Models.Ghost(), V(31, b + 6, 24), 0.4f));
+        return Card(512, 0x3A1F5C, 0x0B0614, 0xB89CFF, s, Camera.Iso(V(20, 15, 20), 42, 45, 30), c =>
+        {
+            using var halo = Draw.Radial(new SKPoint(390, 110), 110, new SKColor(0xF2, 0xEE, 0xDC, 120), new SKColor(0xF2, 0xEE, 0xDC, 0));
+            c.DrawCircle(390, 110, 110, halo);
+            using var moon = Draw.Fill(new SKColor(0xF2, 0xEE, 0xDC));
+            c.DrawCircle(390, 110, 44, moon);
+            using var crater = Draw.Fill(new SKColor(0xD8, 0xD2, 0xC0));
+            c.DrawCircle(375, 98, 9, crater);
+            c.DrawCircle(402, 124, 6, crater);
+        }, 0.8f);
+    }
+
+    /// <summary>The splash hero: a floating island with ore in its rock and a dragon overhead, on transparency.</summary>
+    public static SKBitmap Splash()
+    {
+        var s = Lit();
+        var g = s.Add(new Grid(48, 48, 48));
+        Terrain.Island(g, V(24, 18, 24), 20, 17, 21, Blocks.Grass, Blocks.Dirt, Blocks.Stone);
+        var rng = new Rng(900);
+        for (int x = 0; x < 48; x++)
+            for (int y = 0; y < 16; y++)
+                for (int z = 0; z < 48; z++)
+                    if (g[x, y, z] == Blocks.Stone && rng.Chance(0.07f)) g[x, y, z] = rng.Chance(0.5f) ? Blocks.GoldOre : Blocks.CyanOre;
+        Terrain.Tree(g, 16, 19, 18, 7, 3, Blocks.Log, Blocks.Leaves, 4);
+        Terrain.Pine(g, 30, 19, 14, 9, Blocks.Log, Blocks.DarkLeaves);
+        Terrain.Tree(g, 32, 19, 30, 5, 2, Blocks.Log, Blocks.DarkLeaves, 6);
+        for (int x = 20; x <= 26; x++) for (int z = 27; z <= 36; z++) if (g[x, 18, z] != 0 && (x + z) % 7 != 0) g[x, 18, z] = Blocks.Sand;
+        for (int x = 22; x <= 25; x++) for (int z = 30; z <= 34; z++) g[x, 18, z] = Blocks.Water;
+        g.Box(10, 19, 30, 12, 21, 32, Blocks.Planks);
+        g.Box(10, 22, 30, 12, 22, 32, Blocks.Log);
+        g[13, 20, 31] = Blocks.Lantern;
+        s.Add(Models.Place(Models.Yaw(Models.Dragon(), 205), V(26, 32, 22), 0.45f));
+        s.Add(Models.Place(Models.Yaw(Models.Fox(), 60), V(27, 19, 22), 0.2f));
+        s.Bloom = 0.5f;
+        using var art = s.Render(Camera.Iso(V(24, 24, 24), 66, 45, 28), 900, 900);
+        return Draw.Paint(900, 900, c =>
+        {
+            using (var p = Draw.Radial(new SKPoint(450, 430), 440, new SKColor(255, 255, 255, 150), new SKColor(255, 240, 230, 60), new SKColor(255, 255, 255, 0)))
+                c.DrawCircle(450, 430, 440, p);
+            var rngc = new Rng(901);
+            for (int i = 0; i < 6; i++)
+            {
+                float x = rngc.Range(60, 780), y = rngc.Range(60, 300), w = rngc.Range(70, 150);
+                using var p = Draw.Fill(new SKColor(255, 255, 255, 170));
+                c.DrawRect(MathF.Round(x / 12) * 12, MathF.Round(y / 12) * 12, MathF.Round(w / 12) * 12, 24, p);
+                c.DrawRect(MathF.Round(x / 12) * 12 + 24, MathF.Round(y / 12) * 12 - 12, MathF.Round(w / 24) * 12, 12, p);
+            }
+            using var sh = new SKPaint { ImageFilter = SKImageFilter.CreateDropShadow(0, 18, 22, 22, new SKColor(60, 0, 0, 80)) };
+            Draw.Image(c, art, SKRect.Create(0, 0, 900, 900), false, sh);
+        });
+    }
+
+    /// <summary>The app icon: a grass cube on a deep red rounded square.</summary>
+    public static SKBitmap Logo()
+    {
+        var s = Lit();
+        s.SunColour = new Vector3(0.8f);
+        var g = s.Add(new Grid(1, 1, 1));
+        g[0, 0, 0] = Blocks.Grass;
+        s.Bloom = 0;
+        s.Shadows = false;
+        using var art = s.Render(Camera.Iso(V(0.5f, 0.5f, 0.5f), 2.05f, 45, 30), 300, 300, 4);
+        return Draw.Paint(512, 512, c =>
+        {
+            var r = SKRect.Create(16, 16, 480, 480);
+            Draw.Shadow(c, r, 104, 8, 6, 70);
+            using (var p = Draw.Linear(new SKPoint(0, 16), new SKPoint(0, 496), Col.Sk(0xB3261E), Col.Sk(0x6C0808), Col.Sk(0x4A0404)))
+                c.DrawRoundRect(r, 104, 104, p);
+            c.Save();
+            using (var clip = new SKPath()) { clip.AddRoundRect(r, 104, 104); c.ClipPath(clip, SKClipOperation.Intersect, true); }
+            var rng = new Rng(512);
+            for (int y = 0; y < 480; y += 40)
+                for (int x = 0; x < 480; x += 40)
+                {
+                    byte a = (byte)rng.Int(0, 18);
+                    using var p = Draw.Fill(new SKColor(255, 255, 255, a));
+                    c.DrawRect(16 + x, 16 + y, 40, 40, p);
+                }
+            using (var p = Draw.Radial(new SKPoint(256, 230), 230, new SKColor(255, 200, 170, 110), new SKColor(255, 200, 170, 0)))
+                c.DrawCircle(256, 230, 230, p);
+            c.Restore();
+            using (var edge = Draw.Stroke(new SKColor(255, 255, 255, 40), 3))
+                c.DrawRoundRect(SKRect.Create(18, 18, 476, 476), 102, 102, edge);
+            using var sh = new SKPaint { ImageFilter = SKImageFilter.CreateDropShadow(0, 14, 14, 14, new SKColor(30, 0, 0, 120)) };
+            Draw.Image(c, art, SKRect.Create(106, 96, 300, 300), false, sh);
+        });
+    }
+}

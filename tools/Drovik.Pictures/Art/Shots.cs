@@ -1,0 +1,554 @@
+using System.Numerics;
+using Drovik.Pictures.Voxels;
+using SkiaSharp;
+
+namespace Drovik.Pictures.Art;
+
+/// <summary>In-game-like screenshots: ray-traced voxel worlds, 960x540.</summary>
+public static class Shots
+{
+    public const int W = 960, H = 540;
+    private static Vector3 V(float x, float y, float z) => new(x, y, z);
+
+    private static SKBitmap Finish(SKBitmap b, byte vignette = 70)
+    {
+        using (var c = new SKCanvas(b)) Draw.Vignette(c, b.Width, b.Height, vignette);
+        return Posterize.Apply(b);
+    }
+
+    private static float Ridge(float x, float z, int seed)
+    {
+        float n = Noise.Fbm(x, z, seed, 5);
+        return 1 - MathF.Abs(n * 2 - 1);
+    }
+
+    private static Grid Mountains(int seed, out Func<int, int, float> height)
+    {
+        var g = new Grid(240, 96, 280);
+        height = (x, z) =>
+        {
+            float far = Math.Clamp((z - 40) / 200f, 0, 1);
+            float m = MathF.Pow(Ridge(x / 70f, z / 70f, seed), 2.2f);
+            return 10 + Noise.Fbm(x / 25f, z / 25f, seed + 3, 3) * 6 + m * (18 + 62 * far);
+        };
+        var h = height;
+        Terrain.Fill(g, h, (x, y, z) => y > 52 + Noise.H01(x, z, 0, seed) * 4 ? Blocks.Snow : y > 36 ? Blocks.Stone : Blocks.Grass,
+            Blocks.Dirt, Blocks.Stone);
+        g.Recolour(Blocks.Dirt, Blocks.Stone, (x, y, z) => y > 36);
+        var rng = new Rng((ulong)seed);
+        for (int i = 0; i < 900; i++)
+        {
+            int x = rng.Int(2, g.SX - 2), z = rng.Int(2, g.SZ - 2);
+            int y = g.Height(x, z);
+            if (g[x, y, z] == Blocks.Grass && y < 32) Terrain.Pine(g, x, y + 1, z, rng.Int(5, 9), Blocks.Log, Blocks.DarkLeaves);
+        }
+        Terrain.Clouds(g, 88, seed + 9, 0.64f);
+        return g;
+    }
+
+    public static SKBitmap DragonMountains()
+    {
+        var s = new Scene();
+        var world = s.Add(Mountains(101, out var h));
+        s.Add(Models.Place(Models.Yaw(Models.Dragon(), 215), V(104, 50, 62), 0.42f));
+        s.Add(Models.Place(Models.Yaw(Models.Dragon(false), 120), V(170, 78, 200), 0.3f));
+        s.SunDir = Vector3.Normalize(V(-0.6f, 0.55f, -0.5f));
+        s.SunColour = Col.Hex(0xFFC48A) * 1.1f;
+        s.AmbientSky = Col.Hex(0x8A86B8) * 0.8f;
+        s.AmbientGround = Col.Hex(0x6A4A40) * 0.7f;
+        s.Sky = Draw.WithDisc(Draw.SkyGradient(0x3F6BC0, 0xFFB47A), V(0.7f, 0.12f, 0.7f), 0xFFE6B0, 0.0f, 0.35f);
+        s.FogDensity = 0.003f;
+        s.FogColour = Col.Hex(0xF4BC94);
+        var cam = Camera.LookAt(V(120, 54, 2), V(120, 40, 120), 62);
+        return Finish(s.Render(cam, W, H));
+    }
+
+    public static SKBitmap DragonNest()
+    {
+        var s = new Scene();
+        var g = s.Add(new Grid(160, 90, 160));
+        Terrain.Fill(g, (x, z) =>
+        {
+            float d = MathF.Sqrt((x - 80) * (x - 80) + (z - 90) * (z - 90));
+            return MathF.Max(6, 62 - d * 1.1f + Noise.Fbm(x / 9f, z / 9f, 5, 3) * 10);
+        }, (x, y, z) => y > 56 ? Blocks.Snow : y > 20 ? Blocks.Stone : Blocks.Grass, Blocks.Stone, Blocks.Stone);
+        int top = g.Height(80, 90);
+        g.Box(70, top - 2, 80, 90, top + 30, 100, 0);
+        g.Ellipsoid(V(80.5f, top - 2, 90.5f), V(9, 3, 9), Blocks.Stone);
+        for (int x = 70; x <= 91; x++)
+            for (int z = 80; z <= 101; z++)
+            {
+                float d = MathF.Sqrt((x - 80.5f) * (x - 80.5f) + (z - 90.5f) * (z - 90.5f));
+                if (d > 5 && d < 8.5f) g.Box(x, top - 1, z, x, top + (d < 7 ? 1 : 0), z, Blocks.Hay);
+            }
+        byte egg = Blocks.Flat("egg_red", 0xE2452B, 0, 0.05f);
+        byte egg2 = Blocks.Flat("egg_gold", 0xF2B632, 0, 0.05f);
+        g.Ellipsoid(V(78, top + 1.5f, 89), V(1.6f, 2.2f, 1.6f), egg);
+        g.Ellipsoid(V(82.5f, top + 1.5f, 91), V(1.6f, 2.2f, 1.6f), egg2);
+        g.Ellipsoid(V(80, top + 1.5f, 93.5f), V(1.6f, 2.2f, 1.6f), egg);
+        Terrain.Clouds(g, 40, 77, 0.6f);
+        s.Add(Models.Place(Models.Yaw(Models.Dragon(), 150), V(92, top + 2, 96), 0.34f));
+        s.SunDir = Vector3.Normalize(V(-0.7f, 0.5f, -0.4f));
+        s.SunColour = Col.Hex(0xFFC890) * 1.1f;
+        s.AmbientSky = Col.Hex(0x9A8AC0) * 0.75f;
+        s.AmbientGround = Col.Hex(0x7A5048) * 0.6f;
+        s.Sky = Draw.SkyGradient(0x2F4C9C, 0xFF9A5C, 0xE7845A);
+        s.FogDensity = 0.004f;
+        s.FogColour = Col.Hex(0xF7A878);
+        var cam = Camera.LookAt(V(52, top + 16, 50), V(82, top + 4, 92), 55);
+        return Finish(s.Render(cam, W, H));
+    }
+
+    private static Grid CaveRock(int sx, int sy, int sz, int seed)
+    {
+        var g = new Grid(sx, sy, sz);
+        var rng = new Rng((ulong)seed);
+        for (int x = 0; x < sx; x++)
+            for (int y = 0; y < sy; y++)
+                for (int z = 0; z < sz; z++)
+                {
+                    float r = rng.Next();
+                    g[x, y, z] = y < 12 ? Blocks.Deepslate : Blocks.Stone;
+                    if (r < 0.035f) g[x, y, z] = Blocks.GoldOre;
+                    else if (r < 0.06f) g[x, y, z] = Blocks.CyanOre;
+                    else if (r < 0.07f) g[x, y, z] = Blocks.Gravel;
+                }
+        return g;
+    }
+
+    public static SKBitmap Cave()
+    {
+        var s = new Scene();
+        var g = s.Add(CaveRock(80, 44, 140, 202));
+        for (int z = 0; z < g.SZ; z++)
+        {
+            float cx = 40 + MathF.Sin(z / 22f) * 8, cy = 20 + MathF.Sin(z / 15f) * 2;
+            for (int x = 0; x < g.SX; x++)
+                for (int y = 0; y < g.SY; y++)
+                {
+                    float rx = 9 + Noise.Value2(z / 6f, y / 5f, 3) * 5, ry = 9 + Noise.Value2(z / 6f, x / 5f, 4) * 4;
+                    float dx = (x + 0.5f - cx) / rx, dy = (y + 0.5f - cy) / ry;
+                    if (dx * dx + dy * dy < 1) g[x, y, z] = 0;
+                }
+        }
+        // a pool of lava in a floor pit further in, crystals on the walls
+        for (int x = 0; x < g.SX; x++)
+            for (int z = 60; z < 80; z++)
+            {
+                int y = Floor(g, x, z);
+                if (y > 0 && y < 16 && g[x, y + 1, z] == 0 && Noise.Value2(x / 4f, z / 4f, 9) > 0.35f) g[x, y, z] = Blocks.Lava;
+            }
+        var rng = new Rng(17);
+        var lights = new List<(int x, int y, int z)>();
+        for (int z = 8; z < 120; z += 14)
+        {
+            float cx = 40 + MathF.Sin(z / 22f) * 8;
+            int wallX = (z / 14) % 2 == 0 ? WallLeft(g, (int)cx, 22, z) : WallRight(g, (int)cx, 22, z);
+            g[wallX, 22, z] = Blocks.Lantern;
+            lights.Add((wallX, 22, z));
+        }
+        for (int i = 0; i < 40; i++)
+        {
+            int x = rng.Int(20, 60), z = rng.Int(20, 130), y = rng.Int(10, 32);
+            if (g[x, y, z] != 0 && (g[x + 1, y, z] == 0 || g[x - 1, y, z] == 0 || g[x, y - 1, z] == 0)) g[x, y, z] = Blocks.Crystal;
+        }
+        foreach (var (x, y, z) in lights) s.Lights.Add(new PointLight(V(x + 0.5f, y + 0.5f, z + 0.5f), Col.Hex(0xFFB060) * 1.6f, 26));
+        s.Lights.Add(new PointLight(V(40, 16, 70), Col.Hex(0xFF6A20) * 1.8f, 30));
+        s.Lights.Add(new PointLight(V(40, 22, 8), Col.Hex(0xBFD8FF) * 0.8f, 30));
+        s.SunColour = Vector3.Zero;
+        s.Shadows = false;
+        s.AmbientSky = Col.Hex(0x3A4660) * 0.45f;
+        s.AmbientGround = Col.Hex(0x2A2A34) * 0.4f;
+        s.FogDensity = 0.012f;
+        s.FogColour = Col.Hex(0x101018);
+        s.Sky = _ => Col.Hex(0x101018);
+        var cam = Camera.LookAt(V(40, 22, 2), V(44, 18, 60), 68);
+        return Finish(s.Render(cam, W, H), 110);
+    }
+
+    private static int Floor(Grid g, int x, int z)
+    {
+        for (int y = 1; y < g.SY; y++)
+            if (g[x, y, z] == 0) return y - 1;
+        return -1;
+    }
+
+    private static int WallLeft(Grid g, int x, int y, int z)
+    {
+        while (x > 0 && g[x, y, z] == 0) x--;
+        return x;
+    }
+
+    private static int WallRight(Grid g, int x, int y, int z)
+    {
+        while (x < g.SX - 1 && g[x, y, z] == 0) x++;
+        return x;
+    }
+
+    public static SKBitmap Drill()
+    {
+        var s = new Scene();
+        var g = s.Add(CaveRock(90, 40, 90, 303));
+        g.Ellipsoid(V(45, 14, 45), V(36, 22, 34), 0);
+        g.Box(0, 0, 0, 89, 7, 89, Blocks.Deepslate);
+        for (int x = 0; x < 90; x++)
+            for (int z = 0; z < 90; z++)
+                if (g[x, 8, z] == 0 && g[x, 7, z] != 0 && Noise.H01(x, z, 0, 5) < 0.3f) g[x, 7, z] = Blocks.Gravel;
+        for (int z = 10; z < 80; z++) g[45, 8, z] = Blocks.Rail;
+        for (int y = 8; y < 30; y++)
+            for (int x = 30; x < 60; x++)
+            {
+                int z = 79;
+                while (z > 0 && g[x, y, z] == 0) z--;
+                if (Noise.H01(x, y, z, 8) < 0.25f) g[x, y, z] = Noise.H01(x, y, z, 9) < 0.5f ? Blocks.GoldOre : Blocks.CyanOre;
+            }
+        for (int i = 0; i < 7; i++)
+        {
+            int x = 20 + i * 8, z = 70 - (i % 3) * 6;
+            int y = 8;
+            for (int k = 0; k < 2 + i % 3; k++) g[x, y + k, z] = Blocks.Crystal;
+            s.Lights.Add(new PointLight(V(x + 0.5f, y + 2, z + 0.5f), Col.Hex(0x5CF2FF) * 0.9f, 16));
+        }
+        s.Add(Models.Place(Models.Yaw(Models.Drill(), 10), V(45, 8, 56), 0.7f));
+        s.Lights.Add(new PointLight(V(45, 14, 64), Col.Hex(0xFFFFFF) * 0.9f, 26));
+        s.Lights.Add(new PointLight(V(30, 20, 30), Col.Hex(0xFFB060) * 1.3f, 40));
+        s.Lights.Add(new PointLight(V(62, 20, 40), Col.Hex(0xFFB060) * 1.1f, 34));
+        g[30, 22, 28] = Blocks.Lantern;
+        s.SunColour = Vector3.Zero;
+        s.Shadows = false;
+        s.AmbientSky = Col.Hex(0x5A6480) * 0.6f;
+        s.AmbientGround = Col.Hex(0x3A3A44) * 0.5f;
+        s.Lights.Add(new PointLight(V(26, 16, 52), Col.Hex(0xFFD8A0) * 1.2f, 30));
+        s.FogDensity = 0.008f;
+        s.FogColour = Col.Hex(0x12121A);
+        s.Sky = _ => Col.Hex(0x12121A);
+        var cam = Camera.LookAt(V(20, 18, 44), V(46, 10, 64), 60);
+        return Finish(s.Render(cam, W, H), 100);
+    }
+
+    private static Grid Forest(int seed, bool river, out Func<int, int, float> h)
+    {
+        var g = new Grid(200, 64, 220);
+        h = (x, z) => 12 + Noise.Fbm(x / 40f, z / 40f, seed, 4) * 16;
+        var hh = h;
+        Func<int, float> riverX = z => 100 + MathF.Sin(z / 30f) * 18;
+        Terrain.Fill(g, (x, z) =>
+        {
+            float b = hh(x, z);
+            if (river) { float d = MathF.Abs(x - riverX(z)); if (d < 9) b = MathF.Min(b, 12 - (d < 6 ? 2 : 0)); }
+            return b;
+        }, (x, y, z) => Blocks.Grass, Blocks.Dirt, Blocks.Stone);
+        if (river)
+            for (int z = 0; z < g.SZ; z++)
+                for (int x = 0; x < g.SX; x++)
+                    if (MathF.Abs(x - riverX(z)) < 6) { g[x, 10, z] = Blocks.Water; g[x, 11, z] = 0; }
+        var rng = new Rng((ulong)seed);
+        for (int i = 0; i < 2600; i++)
+        {
+            int x = rng.Int(3, g.SX - 3), z = rng.Int(3, g.SZ - 3);
+            if (river && MathF.Abs(x - riverX(z)) < 11) continue;
+            if (MathF.Abs(x - 100) < 26 && z < 60) continue; // the clearing in front of the camera
+            int y = g.Height(x, z);
+            if (g[x, y, z] != Blocks.Grass) continue;
+            if (rng.Chance(0.65f)) Terrain.Tree(g, x, y + 1, z, rng.Int(4, 8), rng.Int(2, 4), Blocks.Log, rng.Chance(0.5f) ? Blocks.Leaves : Blocks.DarkLeaves, seed);
+            else Terrain.Pine(g, x, y + 1, z, rng.Int(7, 12), Blocks.Log, Blocks.DarkLeaves);
+        }
+        for (int i = 0; i < 300; i++)
+        {
+            int x = rng.Int(3, g.SX - 3), z = rng.Int(3, g.SZ - 3);
+            int y = g.Height(x, z);
+            if (g[x, y, z] == Blocks.Grass && (MathF.Abs(x - 100) > 14 || z > 50)) g[x, y + 1, z] = Blocks.Leaves;
+        }
+        return g;
+    }
+
+    private static Vector3 OnGround(Grid g, float x, float z) => V(x, g.Height((int)x, (int)z) + 1, z);
+
+    public static SKBitmap ForestAnimals()
+    {
+        var s = new Scene();
+        var g = s.Add(Forest(404, false, out _));
+        s.Add(Models.Place(Models.Yaw(Models.Bear(), 200), OnGround(g, 92, 42), 0.3f));
+        s.Add(Models.Place(Models.Yaw(Models.Deer(), 150), OnGround(g, 110, 46), 0.24f));
+        s.Add(Models.Place(Models.Yaw(Models.Fox(), 230), OnGround(g, 101, 32), 0.15f));
+        s.SunDir = Vector3.Normalize(V(0.4f, 0.8f, -0.5f));
+        s.SunColour = Col.Hex(0xFFF0D0) * 0.85f;
+        s.Sky = Draw.SkyGradient(0x5C9EE8, 0xCDE8F5);
+        s.FogDensity = 0.006f;
+        s.FogColour = Col.Hex(0xC6E0D8);
+        var p = OnGround(g, 100, 16);
+        var cam = Camera.LookAt(p + V(0, 4, 0), OnGround(g, 101, 42) + V(0, 1.5f, 0), 52);
+        return Finish(s.Render(cam, W, H));
+    }
+
+    public static SKBitmap ForestRiver()
+    {
+        var s = new Scene();
+        var g = s.Add(Forest(505, true, out _));
+        s.Add(Models.Place(Models.Yaw(Models.Deer(), 100), OnGround(g, 109.5f, 40), 0.3f));
+        s.Add(Models.Place(Models.Yaw(Models.Fox(), 250), OnGround(g, 122.5f, 30), 0.2f));
+        s.Add(Models.Place(Models.Yaw(Models.Bear(), 170), OnGround(g, 86, 56), 0.36f));
+        s.SunDir = Vector3.Normalize(V(-0.6f, 0.45f, 0.4f));
+        s.SunColour = Col.Hex(0xFFD8A0);
+        s.Sky = Draw.SkyGradient(0x6FA6E0, 0xFCE3B8);
+        s.FogDensity = 0.007f;
+        s.FogColour = Col.Hex(0xE6E2C8);
+        var cam = Camera.LookAt(V(106, 30, 4), V(104, 12, 50), 58);
+        return Finish(s.Render(cam, W, H));
+    }
+
+    private static Grid Tundra(int seed)
+    {
+        var g = new Grid(200, 70, 220);
+        Terrain.Fill(g, (x, z) => 10 + Noise.Fbm(x / 35f, z / 35f, seed, 4) * 10 + MathF.Pow(Ridge(x / 60f, z / 60f, seed + 1), 3) * 40 * Math.Clamp((z - 90) / 100f, 0, 1),
+            (x, y, z) => Noise.H01(x, z, 0, seed) < 0.1f ? Blocks.Ice : Blocks.Snow, Blocks.Snow, Blocks.PackedIce);
+        var rng = new Rng((ulong)seed);
+        for (int i = 0; i < 40; i++)
+        {
+            int x = rng.Int(10, 190), z = rng.Int(50, 210), y = g.Height(x, z);
+            int hgt = rng.Int(6, 18);
+            for (int k = 0; k < hgt; k++)
+            {
+                int r = k < hgt / 3 ? 1 : 0;
+                g.Box(x - r, y + k, z - r, x + r, y + k, z + r, k % 5 == 0 ? Blocks.Ice : Blocks.PackedIce);
+            }
+        }
+        for (int i = 0; i < 300; i++)
+        {
+            int x = rng.Int(3, 197), z = rng.Int(40, 217), y = g.Height(x, z);
+            if (g[x, y, z] == Blocks.Snow && y < 26) Terrain.Pine(g, x, y + 1, z, rng.Int(6, 10), Blocks.Log, Blocks.DarkLeaves, Blocks.Snow);
+        }
+        return g;
+    }
+
+    private static void Snowfall(SKBitmap b, int seed, int count)
+    {
+        using var c = new SKCanvas(b);
+        var rng = new Rng((ulong)seed);
+        for (int i = 0; i < count; i++)
+        {
+            float x = rng.Range(0, b.Width), y = rng.Range(0, b.Height), sz = rng.Range(1.5f, 4.5f);
+            using var p = Draw.Fill(new SKColor(255, 255, 255, (byte)rng.Int(110, 220)));
+            c.DrawRect(x, y, sz, sz, p);
+        }
+    }
+
+    public static SKBitmap IceField()
+    {
+        var s = new Scene();
+        var g = s.Add(Tundra(606));
+        var sword = Models.IceSword();
+        s.Add(Models.Place(Models.Yaw(sword, 25), OnGround(g, 104, 40) - V(0, 3, 0), 0.4f));
+        s.Add(Models.Place(Models.Yaw(Models.ArmourStand(), 200), OnGround(g, 90, 32), 0.22f));
+        s.Add(Models.Place(Models.Yaw(Models.IceGolem(), 190), OnGround(g, 126, 70), 0.3f));
+        s.SunDir = Vector3.Normalize(V(0.5f, 0.6f, -0.6f));
+        s.SunColour = Col.Hex(0xF4FAFF);
+        s.AmbientSky = Col.Hex(0x9CC4F0) * 0.8f;
+        s.AmbientGround = Col.Hex(0x8AA8C8) * 0.6f;
+        s.Sky = Draw.SkyGradient(0x3E7FD6, 0xDDEEFF);
+        s.FogDensity = 0.006f;
+        s.FogColour = Col.Hex(0xD8E8FA);
+        var cam = Camera.LookAt(OnGround(g, 98, 10) + V(0, 5, 0), OnGround(g, 102, 44) + V(0, 5, 0), 56);
+        return Finish(s.Render(cam, W, H), 50);
+    }
+
+    public static SKBitmap FrostGolem()
+    {
+        var s = new Scene();
+        var g = s.Add(Tundra(707));
+        s.Add(Models.Place(Models.Yaw(Models.IceGolem(), 160), OnGround(g, 100, 34), 0.35f));
+        s.Add(Models.Place(Models.Yaw(Models.IceGolem(), 200), OnGround(g, 124, 60), 0.3f));
+        s.SunDir = Vector3.Normalize(V(-0.5f, 0.5f, -0.5f));
+        s.SunColour = Col.Hex(0xDDE8FF) * 0.8f;
+        s.AmbientSky = Col.Hex(0x9CB4E0) * 0.8f;
+        s.AmbientGround = Col.Hex(0x7A90B8) * 0.6f;
+        s.Sky = Draw.SkyGradient(0x6B86B8, 0xE4ECF6);
+        s.FogDensity = 0.012f;
+        s.FogColour = Col.Hex(0xDCE6F2);
+        var cam = Camera.LookAt(OnGround(g, 94, 12) + V(0, 4, 0), OnGround(g, 100, 34) + V(0, 5, 0), 60);
+        var b = s.Render(cam, W, H);
+        Snowfall(b, 9, 700);
+        return Finish(b, 60);
+    }
+
+    private static void NeonTower(Grid g, int x0, int z0, int w, int d, int h, byte accent, byte accent2)
+    {
+        g.Box(x0, 1, z0, x0 + w - 1, h, z0 + d - 1, Blocks.NeonPanel);
+        for (int y = 4; y < h; y += 4)
+        {
+            g.Box(x0, y, z0, x0 + w - 1, y, z0, y % 8 == 0 ? accent : accent2);
+            g.Box(x0, y, z0, x0, y, z0 + d - 1, y % 8 == 0 ? accent : accent2);
+            g.Box(x0 + w - 1, y, z0, x0 + w - 1, y, z0 + d - 1, y % 8 == 0 ? accent : accent2);
+        }
+        g.Box(x0, h, z0, x0 + w - 1, h, z0 + d - 1, accent);
+        g.Box(x0, 1, z0, x0, h, z0, accent2);
+        g.Box(x0 + w - 1, 1, z0, x0 + w - 1, h, z0, accent2);
+    }
+
+    private static Func<Vector3, Vector3> NightSky(uint zenith, uint horizon, int seed)
+    {
+        var sky = Draw.SkyGradient(zenith, horizon);
+        return d =>
+        {
+            var c = sky(d);
+            if (d.Y > 0.05f)
+            {
+                int sx = (int)(d.X / (d.Y + 0.6f) * 300), sz = (int)(d.Z / (d.Y + 0.6f) * 300);
+                if (Noise.H01(sx, sz, 0, seed) > 0.995f) c += new Vector3(0.8f);
+            }
+            return c;
+        };
+    }
+
+    public static SKBitmap NeonCity()
+    {
+        var s = new Scene();
+        var g = s.Add(new Grid(120, 60, 160));
+        g.Box(0, 0, 0, 119, 0, 159, Blocks.NeonFloor);
+        var rng = new Rng(808);
+        for (int z = 20; z < 150; z += 14)
+            foreach (int side in new[] { -1, 1 })
+            {
+                int w = rng.Int(6, 11), d = rng.Int(6, 11), h = rng.Int(12, 44);
+                int x0 = side < 0 ? 60 - 10 - w - rng.Int(0, 6) : 60 + 10 + rng.Int(0, 6);
+                NeonTower(g, x0, z, w, d, h, rng.Chance(0.5f) ? Blocks.NeonMagenta : Blocks.NeonCyan, rng.Chance(0.5f) ? Blocks.NeonCyan : Blocks.NeonMagenta);
+            }
+        for (int z = 0; z < 160; z += 3) { g[60, 1, z] = Blocks.NeonCyan; }
+        g.Box(56, 1, 60, 64, 5, 68, Blocks.NeonPanel);
+        g.Box(57, 6, 61, 63, 12, 67, Blocks.NeonMagenta);
+        g.Box(58, 13, 62, 62, 16, 66, Blocks.NeonCyan);
+        s.SunColour = Col.Hex(0x6A5AA0) * 0.4f;
+        s.SunDir = Vector3.Normalize(V(0.3f, 0.8f, -0.4f));
+        s.AmbientSky = Col.Hex(0x40306A) * 0.7f;
+        s.AmbientGround = Col.Hex(0x201838) * 0.6f;
+        s.Lights.Add(new PointLight(V(60, 10, 64), Col.Hex(0xFF3BD4) * 1.4f, 30));
+        s.Lights.Add(new PointLight(V(60, 4, 30), Col.Hex(0x2BF2FF) * 1.0f, 24));
+        s.Sky = NightSky(0x07061A, 0x3A1450, 11);
+        s.FogDensity = 0.008f;
+        s.FogColour = Col.Hex(0x2A1040);
+        s.Bloom = 0.9f;
+        var cam = Camera.LookAt(V(60, 6, 2), V(60, 12, 60), 64);
+        return Finish(s.Render(cam, W, H), 90);
+    }
+
+    public static SKBitmap NeonPlaza()
+    {
+        var s = new Scene();
+        var g = s.Add(new Grid(100, 40, 100));
+        g.Box(0, 0, 0, 99, 0, 99, Blocks.NeonFloor);
+        for (int i = 0; i < 12; i++)
+        {
+            float a = i * MathF.PI * 2 / 12;
+            int x = 50 + (int)(MathF.Cos(a) * 22), z = 56 + (int)(MathF.Sin(a) * 22);
+            for (int y = 1; y < 14; y++) g.Box(x, y, z, x + 1, y, z + 1, y % 3 == 0 ? (i % 2 == 0 ? Blocks.NeonMagenta : Blocks.NeonCyan) : Blocks.NeonPanel);
+            g.Box(x, 14, z, x + 1, 14, z + 1, i % 2 == 0 ? Blocks.NeonCyan : Blocks.NeonMagenta);
+        }
+        for (int k = 0; k < 6; k++)
+            g.Box(50 - 6 + k, 1 + k, 56 - 6 + k, 50 + 6 - k, 1 + k, 56 + 6 - k, k % 2 == 0 ? Blocks.NeonMagenta : Blocks.NeonCyan);
+        s.SunColour = Vector3.Zero;
+        s.Shadows = false;
+        s.AmbientSky = Col.Hex(0x3A2C66) * 0.6f;
+        s.AmbientGround = Col.Hex(0x1A1430) * 0.6f;
+        s.Lights.Add(new PointLight(V(50, 10, 56), Col.Hex(0xFF3BD4) * 1.2f, 34));
+        s.Lights.Add(new PointLight(V(36, 6, 40), Col.Hex(0x2BF2FF) * 1.0f, 26));
+        s.Lights.Add(new PointLight(V(66, 6, 44), Col.Hex(0x2BF2FF) * 1.0f, 26));
+        s.Sky = NightSky(0x050414, 0x2A0E44, 12);
+        s.FogDensity = 0.01f;
+        s.FogColour = Col.Hex(0x1E0C34);
+        s.Bloom = 0.9f;
+        var cam = Camera.LookAt(V(50, 16, 14), V(50, 4, 56), 60);
+        return Finish(s.Render(cam, W, H), 90);
+    }
+
+    public static Grid Mansion(int sx, int sz, out int baseY)
+    {
+        var g = new Grid(sx, 70, sz);
+        int cx = sx / 2, cz = sz / 2 + 10;
+        Terrain.Fill(g, (x, z) =>
+        {
+            float d = MathF.Sqrt((x - cx) * (x - cx) + (z - cz) * (z - cz));
+            return 8 + MathF.Max(0, 14 - d * 0.28f) + Noise.Fbm(x / 12f, z / 12f, 31, 3) * 4;
+        }, (x, y, z) => Blocks.HauntGrass, Blocks.Dirt, Blocks.Stone);
+        baseY = g.Height(cx, cz);
+        int b = baseY;
+        g.Box(cx - 20, b - 3, cz - 10, cx + 20, b + 30, cz + 10, 0);
+        g.Box(cx - 20, b - 3, cz - 10, cx + 20, b, cz + 10, Blocks.Cobble);
+        g.Box(cx - 16, b + 1, cz - 8, cx + 16, b + 14, cz + 8, Blocks.MansionWall);
+        g.Box(cx - 6, b + 15, cz - 6, cx + 6, b + 24, cz + 6, Blocks.MansionWall);
+        for (int k = 0; k <= 9; k++)
+            g.Box(cx - 17 + k, b + 15 + k, cz - 9 + k, cx + 17 - k, b + 15 + k, cz + 9 - k, Blocks.Roof);
+        for (int k = 0; k <= 7; k++)
+            g.Box(cx - 7 + k, b + 25 + k, cz - 7 + k, cx + 7 - k, b + 25 + k, cz + 7 - k, Blocks.Roof);
+        for (int x = cx - 13; x <= cx + 13; x += 4)
+            foreach (int y in new[] { b + 4, b + 10 })
+            {
+                byte win = Noise.H01(x, y, 0, 3) < 0.35f ? Blocks.WindowPurple : Noise.H01(x, y, 0, 4) < 0.5f ? Blocks.WindowWarm : Blocks.Obsidian;
+                g.Box(x, y, cz - 8, x + 1, y + 2, cz - 8, win);
+            }
+        g.Box(cx - 2, b + 18, cz - 6, cx + 2, b + 21, cz - 6, Blocks.WindowPurple);
+        g.Box(cx - 2, b + 1, cz - 8, cx + 2, b + 6, cz - 8, Blocks.Obsidian);
+        g.Box(cx - 3, b, cz - 14, cx + 3, b, cz - 9, Blocks.Cobble);
+        var rng = new Rng(99);
+        for (int i = 0; i < 40; i++)
+        {
+            int x = rng.Int(4, sx - 4), z = rng.Int(4, sz - 4);
+            if (Math.Abs(x - cx) < 24 && Math.Abs(z - cz) < 14) continue;
+            int y = g.Height(x, z);
+            if (rng.Chance(0.55f)) Terrain.DeadTree(g, x, y + 1, z, rng.Int(5, 10), Blocks.DeadLog, i);
+            else { g.Box(x, y + 1, z, x + 1, y + 3, z, Blocks.Tombstone); g[x, y + 4, z] = 0; }
+        }
+        return g;
+    }
+
+    public static Func<Vector3, Vector3> HorrorSky(Vector3 moon) =>
+        Draw.WithDisc(NightSky(0x0B0618, 0x4A2A6A, 21), moon, 0xF2EEDC, 0.07f, 0.6f);
+
+    public static SKBitmap MansionHill()
+    {
+        var s = new Scene();
+        var g = s.Add(Mansion(140, 140, out int b));
+        s.Add(Models.Place(Models.Ghost(), V(52, b + 8, 56), 0.4f));
+        var moon = Vector3.Normalize(V(0.35f, 0.35f, 1));
+        s.SunDir = moon;
+        s.SunColour = Col.Hex(0xB8B0E0) * 0.6f;
+        s.AmbientSky = Col.Hex(0x4A3A78) * 0.6f;
+        s.AmbientGround = Col.Hex(0x20182E) * 0.6f;
+        s.Sky = HorrorSky(moon);
+        s.FogDensity = 0.012f;
+        s.FogColour = Col.Hex(0x3A2454);
+        s.Bloom = 0.9f;
+        var cam = Camera.LookAt(V(48, b + 8, 18), V(72, b + 12, 80), 60);
+        return Finish(s.Render(cam, W, H), 120);
+    }
+
+    public static SKBitmap MansionHall()
+    {
+        var s = new Scene();
+        var g = s.Add(new Grid(24, 16, 80));
+        g.Box(0, 0, 0, 23, 15, 79, Blocks.MansionWall);
+        g.Box(4, 1, 0, 19, 10, 78, 0);
+        g.Box(4, 0, 0, 19, 0, 79, Blocks.Planks);
+        for (int z = 2; z < 79; z++) g.Box(10, 0, z, 13, 0, z, Blocks.Flat("carpet", 0x6A1A3A, 0, 0.06f));
+        for (int z = 6; z < 76; z += 10)
+        {
+            g.Box(4, 3, z, 4, 6, z + 2, Blocks.WindowPurple);
+            g[19, 5, z + 5] = Blocks.Candle; g[19, 4, z + 5] = Blocks.Flat("candle_stick", 0x3A2A22, 0, 0.04f);
+            s.Lights.Add(new PointLight(V(18.5f, 5.5f, z + 5.5f), Col.Hex(0xFFB060) * 1.3f, 12));
+            s.Lights.Add(new PointLight(V(5, 5, z + 1.5f), Col.Hex(0xA070FF) * 0.6f, 10));
+        }
+        g.Box(4, 1, 78, 19, 10, 78, Blocks.Obsidian);
+        g.Box(9, 1, 77, 14, 8, 77, Blocks.Flat("door", 0x2A1A14, 0, 0.08f));
+        s.Add(Models.Place(Models.Ghost(), V(12, 2.5f, 40), 0.5f));
+        s.Lights.Add(new PointLight(V(12, 6, 40), Col.Hex(0xC8C0FF) * 0.8f, 14));
+        s.SunColour = Vector3.Zero;
+        s.Shadows = false;
+        s.AmbientSky = Col.Hex(0x2A2040) * 0.5f;
+        s.AmbientGround = Col.Hex(0x150F20) * 0.5f;
+        s.FogDensity = 0.03f;
+        s.FogColour = Col.Hex(0x0E0818);
+        s.Sky = _ => Col.Hex(0x0E0818);
+        s.Bloom = 0.8f;
+        var cam = Camera.LookAt(V(12, 6, 2), V(12, 4.5f, 40), 62);
+        return Finish(s.Render(cam, W, H), 120);
+    }
+}

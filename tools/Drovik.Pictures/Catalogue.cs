@@ -1,0 +1,61 @@
+using Drovik.Pictures.Art;
+using SkiaSharp;
+
+namespace Drovik.Pictures;
+
+/// <summary>Every picture the app uses: file name, size and how to draw it.</summary>
+public static class Catalogue
+{
+    public static IEnumerable<(string Name, int W, int H, Func<SKBitmap> Make)> All()
+    {
+        yield return ("splash.png", 900, 900, Dioramas.Splash);
+        yield return ("logo.png", 512, 512, Dioramas.Logo);
+        yield return ("background.png", 1080, 1920, Ui.Background);
+        yield return ("panel.png", 1080, 1920, Ui.Panel);
+        yield return ("button.png", 600, 160, Ui.Button);
+        yield return ("card.png", 900, 300, Ui.Card);
+        yield return ("toast.png", 800, 140, Ui.Toast);
+        yield return ("icon_packs.png", 128, 128, Icons.Packs);
+        yield return ("icon_world.png", 128, 128, Icons.World);
+        yield return ("icon_skins.png", 128, 128, Icons.Skins);
+        yield return ("icon_more.png", 128, 128, Icons.More);
+        yield return ("icon_back.png", 128, 128, Icons.Back);
+        yield return ("icon_star.png", 128, 128, Icons.Star);
+        yield return ("icon_star_empty.png", 128, 128, Icons.StarEmpty);
+        yield return ("icon_share.png", 128, 128, Icons.Share);
+        yield return ("icon_policy.png", 128, 128, Icons.Policy);
+        yield return ("icon_download.png", 128, 128, Icons.Download);
+        yield return ("icon_install.png", 128, 128, Icons.Install);
+        yield return ("icon_open.png", 128, 128, Icons.Open);
+        yield return ("pack1.png", 512, 512, Dioramas.SkyDragons);
+        yield return ("pack2.png", 512, 512, Dioramas.DeepMiner);
+        yield return ("pack3.png", 512, 512, Dioramas.WildForest);
+        yield return ("pack4.png", 512, 512, Dioramas.FrostArsenal);
+        yield return ("pack5.png", 512, 512, Dioramas.NeonGlow);
+        yield return ("world.png", 512, 512, Dioramas.HorrorMap);
+        yield return ("pack1_shot1.png", 960, 540, Shots.DragonMountains);
+        yield return ("pack1_shot2.png", 960, 540, Shots.DragonNest);
+        yield return ("pack2_shot1.png", 960, 540, Shots.Cave);
+        yield return ("pack2_shot2.png", 960, 540, Shots.Drill);
+        yield return ("pack3_shot1.png", 960, 540, Shots.ForestAnimals);
+        yield return ("pack3_shot2.png", 960, 540, Shots.ForestRiver);
+        yield return ("pack4_shot1.png", 960, 540, Shots.IceField);
+        yield return ("pack4_shot2.png", 960, 540, Shots.FrostGolem);
+        yield return ("pack5_shot1.png", 960, 540, Shots.NeonCity);
+        yield return ("pack5_shot2.png", 960, 540, Shots.NeonPlaza);
+        yield return ("world_shot1.png", 960, 540, Shots.MansionHill);
+        yield return ("world_shot2.png", 960, 540, Shots.MansionHall);
+        yield return ("guide_addon.png", 800, 500, Promo.GuideAddon);
+        yield return ("guide_pack.png", 800, 500, Promo.GuidePack);
+        yield return ("guide_world.png", 800, 500, Promo.GuideWorld);
+        yield return ("ad_banner.png", 1080, 170, Promo.Banner);
+        yield return ("ad_interstitial.png", 1080, 1920, Promo.Interstitial);
+        yield return ("ad_video.png", 1080, 1920, Promo.Video);
+        for (int i = 1; i <= 9; i++)
+        {
+            int n = i;
+            yield return ($"Droviksk{n}.png", 64, 64, () => Skins.Texture(n));
+            yield return ($"skin{n}_preview.png", 256, 512, () => Skins.Preview(n));
+        }
+    }
+}

@@ -1,0 +1,36 @@
+using Drovik.Pictures;
+using SkiaSharp;
+
+if (args.Length > 0 && args[0] == "--sheet")
+{
+    // Review aid: --sheet OUT.png COLUMNS WIDTH a.png b.png ... lays pictures out on one grey sheet.
+    ContactSheet.Write(args[1], int.Parse(args[2]), int.Parse(args[3]), args[4..]);
+    return;
+}
+
+// Writes every picture of the app as PNG. Usage: dotnet run --project tools/Drovik.Pictures -- [OUTDIR] [name-filter]
+string outDir = args.Length > 0 ? Path.GetFullPath(args[0]) : Path.Combine(RepoRoot(), "src", "Drovik.Desktop", "assets", "pictures");
+string? only = args.Length > 1 ? args[1] : null;
+Directory.CreateDirectory(outDir);
+
+long total = 0;
+foreach (var (name, w, h, make) in Catalogue.All())
+{
+    if (only != null && !name.Contains(only, StringComparison.OrdinalIgnoreCase)) continue;
+    using var bmp = make();
+    if (bmp.Width != w || bmp.Height != h)
+        throw new InvalidOperationException($"{name} came out {bmp.Width}x{bmp.Height}, expected {w}x{h}");
+    using var data = bmp.Encode(SKEncodedImageFormat.Png, 100);
+    var path = Path.Combine(outDir, name);
+    File.WriteAllBytes(path, data.ToArray());
+    total += data.Size;
+    Console.WriteLine($"{name,-28} {w}x{h} {data.Size / 1024,6} KiB");
+}
+Console.WriteLine($"total {total / 1024} KiB in {outDir}");
+
+static string RepoRoot()
+{
+    var dir = new DirectoryInfo(AppContext.BaseDirectory);
+    while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Drovik.sln"))) dir = dir.Parent;
+    return dir?.FullName ?? Directory.GetCurrentDirectory();
+}

@@ -1,0 +1,295 @@
+using System.Numerics;
+
+namespace Drovik.Pictures.Voxels;
+
+/// <summary>Voxel creatures and props, each built in its own grid facing +z.</summary>
+public static class Models
+{
+    private static Vector3 V(float x, float y, float z) => new(x, y, z);
+
+    public static Grid Dragon(bool wingsUp = true)
+    {
+        var g = new Grid(72, 48, 80);
+        byte scale = Blocks.Flat("dragon_scale", 0xC8321C, 0, 0.08f);
+        byte dark = Blocks.Flat("dragon_dark", 0x8A1E12, 0, 0.06f);
+        byte belly = Blocks.Flat("dragon_belly", 0xF5A033, 0, 0.06f);
+        byte wing = Blocks.Flat("dragon_wing", 0xE8612C, 0, 0.07f);
+        byte bone = Blocks.Flat("dragon_bone", 0x6E1A10, 0, 0.04f);
+        byte horn = Blocks.Flat("dragon_horn", 0xF4E6C8, 0, 0.03f);
+        byte eye = Blocks.Flat("dragon_eye", 0xFFE45C, 1f, 0f);
+        byte spike = Blocks.Flat("dragon_spike", 0xFFC23A, 0, 0.05f);
+        float cx = 36;
+        // body, neck, head
+        g.Capsule(V(cx, 20, 28), V(cx, 22, 44), 5.5f, 5f, scale);
+        g.Recolour(scale, belly, (x, y, z) => y < 18 && z > 24 && z < 48);
+        g.Capsule(V(cx, 23, 44), V(cx, 29, 53), 3.4f, 2.6f, scale);
+        g.Ellipsoid(V(cx, 30.5f, 56), V(3.4f, 2.8f, 4f), scale);
+        g.Capsule(V(cx, 29.5f, 57), V(cx, 29f, 63), 2.2f, 1.7f, scale);
+        g.Box((int)cx - 1, 27, 58, (int)cx + 1, 27, 63, belly);
+        g.Capsule(V(cx - 2, 33, 54), V(cx - 4, 37, 49), 0.9f, 0.5f, horn);
+        g.Capsule(V(cx + 2, 33, 54), V(cx + 4, 37, 49), 0.9f, 0.5f, horn);
+        g[(int)cx - 3, 31, 58] = eye;
+        g[(int)cx + 3, 31, 58] = eye;
+        g[(int)cx - 1, 30, 63] = dark;
+        g[(int)cx + 1, 30, 63] = dark;
+        // tail curling away
+        var tail = new[] { V(cx, 20, 28), V(cx, 18, 19), V(cx + 2, 17, 11), V(cx + 6, 18, 5), V(cx + 11, 20, 3) };
+        float r = 4.6f;
+        for (int i = 0; i < tail.Length - 1; i++)
+        {
+            g.Capsule(tail[i], tail[i + 1], r, r * 0.7f, scale);
+            r *= 0.7f;
+        }
+        g.Triangle(V(cx + 11, 20, 3), V(cx + 14, 23, 1), V(cx + 14, 18, 5), spike, 0.5f);
+        // spine ridges
+        for (int z = 14; z < 54; z += 4)
+        {
+            int y = g.Height((int)cx, z);
+            if (y > 0) { g[(int)cx, y + 1, z] = spike; g[(int)cx, y + 2, z] = spike; g[(int)cx, y + 1, z + 1] = spike; }
+        }
+        // legs tucked under the body
+        foreach (var (lx, lz) in new[] { (-3.5f, 40f), (3.5f, 40f), (-3.5f, 30f), (3.5f, 30f) })
+        {
+            g.Capsule(V(cx + lx, 18, lz), V(cx + lx * 1.2f, 12, lz - 3), 2f, 1.5f, scale);
+            g.Box((int)(cx + lx * 1.2f) - 1, 10, (int)lz - 5, (int)(cx + lx * 1.2f) + 1, 11, (int)lz - 3, dark);
+        }
+        // wings: a leading bone and a membrane of two triangles each side
+        foreach (int side in new[] { -1, 1 })
+        {
+            var shoulder = V(cx + side * 4, 25, 40);
+            var elbow = V(cx + side * 18, wingsUp ? 36 : 28, 38);
+            var tip = V(cx + side * 34, wingsUp ? 44 : 24, 30);
+            var back1 = V(cx + side * 26, wingsUp ? 30 : 20, 18);
+            var back2 = V(cx + side * 8, 22, 24);
+            g.Triangle(shoulder, elbow, back2, wing);
+            g.Triangle(elbow, tip, back1, wing);
+            g.Triangle(elbow, back1, back2, wing);
+            g.Capsule(shoulder, elbow, 1.3f, 1.1f, bone);
+            g.Capsule(elbow, tip, 1.1f, 0.6f, bone);
+            g.Capsule(elbow, back1, 0.6f, 0.5f, bone);
+            g.Capsule(elbow, back2, 0.6f, 0.5f, bone);
+        }
+        return g;
+    }
+
+    public static Grid Bear()
+    {
+        var g = new Grid(12, 14, 22);
+        byte fur = Blocks.Flat("bear_fur", 0x6B4226, 0, 0.09f);
+        byte snout = Blocks.Flat("bear_snout", 0xB08860, 0, 0.05f);
+        byte black = Blocks.Flat("black", 0x151515, 0, 0.02f);
+        g.Box(1, 4, 2, 10, 12, 15, fur);
+        g.Box(2, 12, 4, 9, 12, 8, fur); // shoulder hump
+        g.Box(2, 6, 15, 9, 12, 19, fur);
+        g.Box(4, 6, 19, 7, 9, 21, snout);
+        g.Box(5, 8, 21, 6, 9, 21, black);
+        g[3, 11, 19] = black; g[8, 11, 19] = black;
+        g.Box(2, 13, 16, 3, 13, 17, fur); g.Box(8, 13, 16, 9, 13, 17, fur);
+        foreach (var (x, z) in new[] { (1, 2), (8, 2), (1, 12), (8, 12) })
+            g.Box(x, 0, z, x + 2, 3, z + 2, fur);
+        return g;
+    }
+
+    public static Grid Deer()
+    {
+        var g = new Grid(10, 24, 20);
+        byte tan = Blocks.Flat("deer_tan", 0xB5773F, 0, 0.07f);
+        byte white = Blocks.Flat("deer_white", 0xF1E6D6, 0, 0.04f);
+        byte antler = Blocks.Flat("antler", 0x5E4330, 0, 0.05f);
+        byte black = Blocks.Flat("black", 0x151515, 0, 0.02f);
+        g.Box(2, 8, 3, 7, 13, 14, tan);
+        g.Box(3, 8, 5, 6, 8, 12, white);
+        g.Box(3, 12, 13, 6, 17, 16, tan);
+        g.Box(3, 16, 15, 6, 19, 19, tan);
+        g.Box(4, 16, 19, 5, 17, 19, black);
+        g[3, 18, 17] = black; g[6, 18, 17] = black;
+        g.Box(4, 12, 2, 5, 13, 2, white);
+        foreach (var (x, z) in new[] { (2, 3), (6, 3), (2, 13), (6, 13) })
+        {
+            g.Box(x, 0, z, x + 1, 7, z, tan);
+            g[x, 0, z] = black; g[x + 1, 0, z] = black;
+        }
+        foreach (int s in new[] { -1, 1 })
+        {
+            int bx = s < 0 ? 3 : 6;
+            g.Box(bx, 20, 16, bx, 21, 16, antler);
+            g.Box(bx + s, 21, 16, bx + s, 23, 16, antler);
+            g.Box(bx + 2 * s, 23, 15, bx + 2 * s, 23, 17, antler);
+            g[bx, 22, 17] = antler;
+        }
+        return g;
+    }
+
+    public static Grid Fox()
+    {
+        var g = new Grid(8, 10, 20);
+        byte orange = Blocks.Flat("fox_orange", 0xE66F1E, 0, 0.07f);
+        byte white = Blocks.Flat("fox_white", 0xF6EEE4, 0, 0.03f);
+        byte black = Blocks.Flat("black", 0x151515, 0, 0.02f);
+        g.Box(2, 3, 5, 5, 6, 13, orange);
+        g.Box(2, 3, 11, 5, 4, 13, white);
+        g.Box(1, 4, 13, 6, 8, 16, orange);
+        g.Box(3, 4, 16, 4, 5, 18, white);
+        g[3, 5, 18] = black; g[4, 5, 18] = black;
+        g[2, 7, 16] = black; g[5, 7, 16] = black;
+        g.Box(1, 9, 14, 2, 9, 15, orange); g.Box(5, 9, 14, 6, 9, 15, orange);
+        g[1, 9, 14] = black; g[6, 9, 14] = black;
+        g.Box(2, 4, 0, 5, 6, 4, orange);
+        g.Box(2, 4, 0, 5, 6, 1, white);
+        foreach (var (x, z) in new[] { (2, 5), (5, 5), (2, 12), (5, 12) })
+            g.Box(x, 0, z, x, 2, z, black);
+        return g;
+    }
+
+    public static Grid IceGolem()
+    {
+        var g = new Grid(20, 30, 14);
+        byte body = Blocks.PackedIce;
+        byte ice = Blocks.Ice;
+        byte eye = Blocks.Flat("frost_eye", 0x7FF6FF, 1f, 0);
+        byte snow = Blocks.Snow;
+        g.Box(5, 10, 3, 14, 21, 10, body);
+        g.Box(6, 21, 4, 13, 27, 10, ice);
+        g.Box(7, 24, 11, 8, 25, 11, eye);
+        g.Box(11, 24, 11, 12, 25, 11, eye);
+        g.Box(7, 24, 10, 12, 25, 10, ice);
+        g.Box(1, 9, 4, 4, 20, 8, ice);
+        g.Box(15, 9, 4, 18, 20, 8, ice);
+        g.Box(5, 0, 4, 8, 9, 9, body);
+        g.Box(11, 0, 4, 14, 9, 9, body);
+        g.Box(5, 21, 3, 14, 22, 10, snow);
+        for (int i = 0; i < 4; i++)
+        {
+            g.Box(1 + i % 2, 21 + i, 5, 2 + i % 2, 21 + i, 6, ice);
+            g.Box(17 - i % 2, 21 + i, 5, 18 - i % 2, 21 + i, 6, ice);
+        }
+        g.Box(8, 27, 6, 11, 29, 7, ice);
+        return g;
+    }
+
+    /// <summary>A great ice sword, blade pointing down, along y.</summary>
+    public static Grid IceSword()
+    {
+        var g = new Grid(11, 40, 3);
+        byte blade = Blocks.Flat("ice_blade", 0xBFEFFF, 0.1f, 0.05f);
+        byte edge = Blocks.Flat("ice_edge", 0xFFFFFF, 0.15f, 0);
+        byte core = Blocks.Flat("ice_core", 0x4FB8F0, 0.2f, 0.04f);
+        byte guard = Blocks.Flat("sword_guard", 0x2E6FBF, 0, 0.05f);
+        byte grip = Blocks.Flat("sword_grip", 0x3A2A3F, 0, 0.05f);
+        byte gem = Blocks.Flat("sword_gem", 0x7FF6FF, 1f, 0);
+        for (int y = 0; y < 30; y++)
+        {
+            int half = y < 4 ? y / 2 : 2;
+            for (int x = 5 - half; x <= 5 + half; x++) g[x, y, 1] = x == 5 - half || x == 5 + half ? edge : blade;
+            if (y > 3) g[5, y, 1] = core;
+        }
+        g.Box(0, 30, 0, 10, 31, 2, guard);
+        g[5, 30, 2] = gem; g[5, 31, 2] = gem; g[5, 30, 0] = gem;
+        g.Box(4, 32, 1, 6, 37, 1, grip);
+        g.Box(4, 38, 0, 6, 39, 2, guard);
+        return g;
+    }
+
+    public static Grid ArmourStand()
+    {
+        var g = new Grid(12, 32, 6);
+        byte plate = Blocks.Flat("frost_plate", 0xDDF3FF, 0.05f, 0.04f);
+        byte trim = Blocks.Flat("frost_trim", 0x3F8FE0, 0, 0.04f);
+        byte visor = Blocks.Flat("frost_visor", 0x7FF6FF, 1f, 0);
+        byte post = Blocks.Flat("stand_post", 0x8A6A44, 0, 0.05f);
+        g.Box(5, 0, 2, 6, 8, 3, post);
+        g.Box(2, 0, 1, 9, 0, 4, post);
+        g.Box(3, 9, 1, 8, 20, 4, plate);
+        g.Box(3, 14, 1, 8, 14, 4, trim);
+        g.Box(0, 16, 1, 2, 20, 4, plate);
+        g.Box(9, 16, 1, 11, 20, 4, plate);
+        g.Box(0, 16, 1, 2, 16, 4, trim);
+        g.Box(9, 16, 1, 11, 16, 4, trim);
+        g.Box(3, 21, 1, 8, 27, 4, plate);
+        g.Box(4, 24, 4, 7, 24, 4, visor);
+        g.Box(5, 28, 2, 6, 30, 3, trim);
+        g.Box(3, 21, 1, 8, 21, 4, trim);
+        return g;
+    }
+
+    public static Grid Ghost()
+    {
+        var g = new Grid(10, 14, 8);
+        byte sheet = Blocks.Flat("ghost", 0xE8E4FF, 0.35f, 0.04f);
+        byte eye = Blocks.Flat("ghost_eye", 0x2A1640, 0, 0);
+        g.Box(1, 3, 1, 8, 12, 6, sheet);
+        g.Box(2, 13, 2, 7, 13, 5, sheet);
+        for (int x = 1; x <= 8; x += 2) g.Box(x, 1, 1, x, 2, 6, sheet);
+        g.Box(3, 9, 6, 3, 10, 6, eye);
+        g.Box(6, 9, 6, 6, 10, 6, eye);
+        g.Box(4, 6, 6, 5, 7, 6, eye);
+        return g;
+    }
+
+    public static Grid Drill()
+    {
+        var g = new Grid(14, 12, 24);
+        byte body = Blocks.Flat("drill_body", 0xF2B630, 0, 0.05f);
+        byte metal = Blocks.Flat("drill_metal", 0xB8BEC6, 0, 0.06f);
+        byte dark = Blocks.Flat("drill_dark", 0x3A3D44, 0, 0.04f);
+        byte light = Blocks.Flat("drill_light", 0x5CF2FF, 1f, 0);
+        g.Box(1, 2, 0, 12, 9, 12, body);
+        g.Box(1, 0, 0, 12, 1, 12, dark);
+        g.Box(2, 10, 2, 11, 10, 8, dark);
+        g.Box(3, 6, 13, 10, 9, 13, light);
+        for (int z = 12; z < 24; z++)
+        {
+            float r = 4.2f * (1 - (z - 12) / 13f);
+            for (int x = 0; x < 14; x++)
+                for (int y = 0; y < 12; y++)
+                {
+                    float dx = x + 0.5f - 6.5f, dy = y + 0.5f - 5.5f;
+                    if (dx * dx + dy * dy <= r * r) g[x, y, z] = ((z + (int)MathF.Atan2(dy, dx)) % 3 == 0) ? dark : metal;
+                }
+        }
+        return g;
+    }
+
+    /// <summary>The same grid turned a quarter turn clockwise (seen from above) n times.</summary>
+    public static Grid Turn(Grid src, int quarters)
+    {
+        quarters = ((quarters % 4) + 4) % 4;
+        var g = src;
+        for (int q = 0; q < quarters; q++)
+        {
+            var n = new Grid(g.SZ, g.SY, g.SX);
+            for (int x = 0; x < g.SX; x++)
+                for (int y = 0; y < g.SY; y++)
+                    for (int z = 0; z < g.SZ; z++)
+                        n[z, y, g.SX - 1 - x] = g[x, y, z];
+            g = n;
+        }
+        return g;
+    }
+
+    /// <summary>The grid turned about the vertical axis by any angle (degrees), nearest-voxel sampling.</summary>
+    public static Grid Yaw(Grid src, float degrees)
+    {
+        float a = degrees * MathF.PI / 180, ca = MathF.Cos(a), sa = MathF.Sin(a);
+        int n = (int)MathF.Ceiling(MathF.Sqrt(src.SX * src.SX + src.SZ * src.SZ)) + 2;
+        var g = new Grid(n, src.SY, n);
+        float cx = src.SX / 2f, cz = src.SZ / 2f;
+        for (int x = 0; x < n; x++)
+            for (int z = 0; z < n; z++)
+            {
+                float dx = x + 0.5f - n / 2f, dz = z + 0.5f - n / 2f;
+                int sx = (int)MathF.Floor(ca * dx + sa * dz + cx), sz = (int)MathF.Floor(-sa * dx + ca * dz + cz);
+                if (!src.In(sx, 0, sz)) continue;
+                for (int y = 0; y < src.SY; y++) g[x, y, z] = src[sx, y, sz];
+            }
+        return g;
+    }
+
+    /// <summary>Places a model so its floor centre sits at the given world point.</summary>
+    public static Grid Place(Grid g, Vector3 floorCentre, float scale)
+    {
+        g.Scale = scale;
+        g.Origin = floorCentre - new Vector3(g.SX * scale / 2, 0, g.SZ * scale / 2);
+        return g;
+    }
+}
