@@ -1,0 +1,107 @@
+using Drovik.App.Core;
+using Drovik.App.Packs;
+using Drovik.Player;
+using Drovik.Player.Diagnostics;
+using Drovik.Player.Input;
+using Drovik.Player.Objects;
+using Drovik.Player.Screens;
+using Drovik.Player.Timing;
+
+namespace Drovik.App.Tests.Fakes;
+
+/// <summary>One screen built by the test, with the platform faked in memory, in a player on a manual clock.</summary>
+internal sealed class ScreenFixture
+{
+    public const double Frame = 1.0 / 60;
+    public const string Base = "http://packs.test/Drovik/";
+
+    private readonly Func<ScreenFixture, ScreenObject> _build;
+
+    public ScreenFixture(Func<ScreenFixture, ScreenObject> build)
+    {
+        _build = build;
+        Opener = new RecordingOpener(Storage, Log);
+        Player = new GamePlayer(Clock, new Source(this), Log, RuntimePlatform.Linux);
+        Player.Begin(0);
+        Step();
+    }
+
+    public ManualClock Clock { get; } = new();
+
+    public MemoryLog Log { get; } = new();
+
+    public FakeHttp Http { get; } = new();
+
+    public MemoryStorage Storage { get; } = new();
+
+    public FakeSystem System { get; } = new();
+
+    public RecordingOpener Opener { get; }
+
+    public MorvaneDrovikmod Catalogue { get; } = new()
+    {
+        FilePath1 = Base, FilePath2 = Base, FilePath3 = Base, FilePath4 = Base, FilePath5 = Base, BonusPath = Base,
+    };
+
+    public GamePlayer Player { get; }
+
+    /// <summary>The screens a press may lead to, in the order asked for.</summary>
+    public List<int> ScreensLoaded { get; } = [];
+
+    public PackDownloader Downloader => new(Catalogue, Http, Storage, Log);
+
+    public PackOpener PackOpener => new(Catalogue, Storage, Log);
+
+    public string[] LogTexts => [.. Log.Lines.Select(l => l.Text)];
+
+    public ScreenObject Find(string path) => Player.Find(path)!;
+
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Player.RunFrame();
+            Clock.Advance(Frame);
+        }
+    }
+
+    public void RunFor(double seconds)
+    {
+        var end = Clock.Now + seconds;
+        while (Clock.Now + 1e-9 < end)
+        {
+            Step();
+        }
+    }
+
+    /// <summary>A toast's image and text objects on the root, hidden as designed.</summary>
+    public static (ScreenObject Image, ScreenObject Text) Toast(ScreenObject root, string name)
+    {
+        var image = new ScreenObject(name, root);
+        image.AddImage();
+        image.SetActive(false);
+        var text = new ScreenObject(name + "Text", root);
+        text.AddText();
+        text.SetActive(false);
+        return (image, text);
+    }
+
+    private sealed class Source(ScreenFixture fixture) : IScreenSource
+    {
+        private bool _built;
+
+        public bool Contains(int build) => true;
+
+        public ScreenObject Create(int build)
+        {
+            if (!_built)
+            {
+                _built = true;
+                return fixture._build(fixture);
+            }
+
+            fixture.ScreensLoaded.Add(build);
+            return new ScreenObject($"Screen{build}");
+        }
+    }
+}
