@@ -1,4 +1,5 @@
 using Drovik.App.Core;
+using Drovik.App.Packs;
 using Drovik.App.Platform;
 using Drovik.Desktop.Platform;
 using Drovik.Desktop.Settings;
@@ -10,11 +11,18 @@ namespace Drovik.Desktop.Hosting;
 /// <summary>The service container the screen loader builds behaviours from: the desktop side of the platform.</summary>
 public static class AppServices
 {
-    public static ServiceProvider Create(DesktopSettings settings, IPlatformLog log, DesktopSystemInfo system) =>
+    public static ServiceProvider Create(DesktopSettings settings, AssetFolders assets, IPlatformLog log, DesktopSystemInfo system) =>
         new ServiceCollection()
             .AddSingleton(settings)
             .AddSingleton(log)
             .AddSingleton(CatalogueFromSettings.Create(settings))
             .AddSingleton<ISystemInfo>(system)
+            // The transfer itself sets no time-out: a large pack on a slow line may take long.
+            .AddSingleton(_ => new HttpClient { Timeout = Timeout.InfiniteTimeSpan })
+            .AddSingleton<IHttpClient>(s => new DesktopHttpClient(s.GetRequiredService<HttpClient>(), assets.Root))
+            .AddSingleton<IStorage>(new FileStorage(settings.DataFolder))
+            .AddSingleton<IContentOpener>(new DesktopContentOpener(log, settings.OpenerCommand))
+            .AddTransient<PackDownloader>()
+            .AddTransient<PackOpener>()
             .BuildServiceProvider();
 }

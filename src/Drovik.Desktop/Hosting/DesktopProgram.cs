@@ -67,7 +67,7 @@ public static class DesktopProgram
 
         using var log = new DesktopLog(settings.DataFolder, output);
         var system = new DesktopSystemInfo(settings.Language, settings.PackageId);
-        using var services = AppServices.Create(settings, log, system);
+        using var services = AppServices.Create(settings, assets, log, system);
         IClock clock = launch.Headless ? new ManualClock() : new RealClock(launch.TimeScale);
         GamePlayer player;
         try

@@ -33,4 +33,7 @@ public sealed record DesktopSettings
     public required int WindowHeight { get; init; }
 
     public string? FontFamily { get; init; }
+
+    /// <summary>The program that opens stored files instead of the system's opener, or null.</summary>
+    public string? OpenerCommand { get; init; }
 }

@@ -36,6 +36,7 @@ public static partial class SettingsReader
             WindowWidth = WindowSide(config, "Window:Width", 540),
             WindowHeight = WindowSide(config, "Window:Height", 960),
             FontFamily = Optional(config, "Window:FontFamily"),
+            OpenerCommand = Optional(config, "Opener:Command"),
         };
     }
 

@@ -1,0 +1,12 @@
+using Drovik.App.Platform;
+
+namespace Drovik.Desktop.Platform;
+
+/// <summary>
+/// GET through <see cref="HttpClient"/>, the transfer on the thread pool; <c>file:</c> locations read the
+/// packaged asset folder and nothing outside it.
+/// </summary>
+public sealed class DesktopHttpClient(HttpClient client, string assetFolder) : IHttpClient
+{
+    public IHttpRequest Get(string url) => DesktopHttpRequest.Start(client, url, assetFolder);
+}

@@ -1,0 +1,136 @@
+using System.Net;
+using Drovik.App.Platform;
+
+namespace Drovik.Desktop.Platform;
+
+/// <summary>
+/// One GET in flight. The body is read into a single array sized from Content-Length, so a large pack is held
+/// once. Other threads only set the results and then the done flag; the frame loop reads them after the flag.
+/// </summary>
+internal sealed class DesktopHttpRequest : IHttpRequest
+{
+    private readonly CancellationTokenSource _cancel = new();
+    private volatile bool _done;
+
+    private DesktopHttpRequest(string url) => Url = url;
+
+    public string Url { get; }
+
+    public bool IsDone => _done;
+
+    public string? Error { get; private set; }
+
+    public byte[]? Body { get; private set; }
+
+    public static DesktopHttpRequest Start(HttpClient client, string url, string assetFolder)
+    {
+        var request = new DesktopHttpRequest(url);
+        _ = Task.Run(() => request.RunAsync(client, assetFolder));
+        return request;
+    }
+
+    public void Dispose() => _cancel.Cancel();
+
+    private async Task RunAsync(HttpClient client, string assetFolder)
+    {
+        try
+        {
+            // A string URI: spaces and other characters a URI cannot hold are percent-encoded here.
+            if (!Uri.TryCreate(Url, UriKind.Absolute, out var uri))
+            {
+                Error = $"Cannot resolve destination host: malformed URL \"{Url}\"";
+            }
+            else if (uri.IsFile)
+            {
+                await ReadAssetAsync(uri, assetFolder);
+            }
+            else if (uri.Scheme is not ("http" or "https"))
+            {
+                Error = $"Unsupported protocol \"{uri.Scheme}\"";
+            }
+            else
+            {
+                await ReadHttpAsync(client, uri);
+            }
+        }
+        catch (OperationCanceledException)
+        {
+            Error = "Request aborted";
+        }
+        catch (HttpRequestException ex)
+        {
+            Error = ex.InnerException is { } inner ? $"{ex.Message} ({inner.Message})" : ex.Message;
+        }
+        catch (IOException ex)
+        {
+            Error = ex.Message;
+        }
+        catch (UnauthorizedAccessException ex)
+        {
+            Error = ex.Message;
+        }
+        finally
+        {
+            _done = true;
+            _cancel.Dispose();
+        }
+    }
+
+    private async Task ReadHttpAsync(HttpClient client, Uri uri)
+    {
+        using var response = await client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, _cancel.Token);
+        if ((int)response.StatusCode >= 400)
+        {
+            Error = $"HTTP/{response.Version} {(int)response.StatusCode} {response.ReasonPhrase ?? ReasonOf(response.StatusCode)}";
+            return;
+        }
+
+        await using var stream = await response.Content.ReadAsStreamAsync(_cancel.Token);
+        Body = await ReadBodyAsync(stream, response.Content.Headers.ContentLength);
+    }
+
+    private async Task<byte[]> ReadBodyAsync(Stream stream, long? length)
+    {
+        if (length is not { } known)
+        {
+            using var copy = new MemoryStream();
+            await stream.CopyToAsync(copy, 1 << 20, _cancel.Token);
+            return copy.ToArray();
+        }
+
+        if (known > Array.MaxLength)
+        {
+            throw new IOException($"The body of {known} bytes is too large to hold in memory.");
+        }
+
+        var body = new byte[known];
+        var read = 0;
+        while (read < body.Length)
+        {
+            var n = await stream.ReadAsync(body.AsMemory(read), _cancel.Token);
+            if (n == 0)
+            {
+                throw new IOException($"The connection closed after {read} of {known} bytes.");
+            }
+
+            read += n;
+        }
+
+        return body;
+    }
+
+    private async Task ReadAssetAsync(Uri uri, string assetFolder)
+    {
+        var root = Path.GetFullPath(assetFolder) + Path.DirectorySeparatorChar;
+        var path = Path.GetFullPath(uri.LocalPath);
+        if (!path.StartsWith(root, StringComparison.Ordinal) || !File.Exists(path))
+        {
+            Error = $"Cannot open \"{Url}\": not a file of the packaged assets";
+            return;
+        }
+
+        Body = await File.ReadAllBytesAsync(path, _cancel.Token);
+    }
+
+    private static string ReasonOf(HttpStatusCode code) => code.ToString();
+}

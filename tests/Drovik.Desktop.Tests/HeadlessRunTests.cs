@@ -1,0 +1,82 @@
+using Drovik.Desktop.Hosting;
+
+namespace Drovik.Desktop.Tests;
+
+/// <summary>The real program, its real screens and pictures, driven by scripts without a window.</summary>
+public sealed class HeadlessRunTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("drovik-headless-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    [Fact]
+    public void The_splash_gives_way_to_the_home_panel()
+    {
+        var (code, output) = Run("wait 5.2", "expect-visible Canvas/s2", "expect-hidden Canvas/s1", "quit");
+
+        Assert.True(code == 0, output);
+    }
+
+    [Fact]
+    public void A_step_that_does_not_hold_exits_1_naming_its_line()
+    {
+        var (code, output) = Run("# the splash is still up", "wait 1", "expect-visible Canvas/s2", "quit");
+
+        Assert.Equal(1, code);
+        Assert.Contains("FAILED line 3: expect-visible Canvas/s2: Canvas/s2 is hidden.", output);
+    }
+
+    [Fact]
+    public void A_script_that_does_not_parse_exits_2()
+    {
+        var (code, output) = Run("wait 1", "fly away");
+
+        Assert.Equal(2, code);
+        Assert.Contains(":2: fly away: unknown step", output);
+    }
+
+    [Fact]
+    public void Every_home_button_leads_to_its_panel_and_back_returns_home()
+    {
+        var (code, output) = Run(
+            "wait 5.2",
+            "click Canvas/s2/Packs", "expect-visible Canvas/s3", "expect-hidden Canvas/s2",
+            "click Canvas/s3/Pack3", "expect-visible Canvas/s4",
+            "click Canvas/s4/Back", "expect-visible Canvas/s3",
+            "key escape", "expect-visible Canvas/s2", "expect-hidden Canvas/s3",
+            "click Canvas/s2/World", "expect-visible Canvas/s6", "click Canvas/s6/Back",
+            "click Canvas/s2/Skins", "expect-visible Canvas/s8", "click Canvas/s8/Back",
+            "click Canvas/s2/More", "expect-visible Canvas/s10",
+            "click Canvas/s10/GuideAddon", "expect-text Canvas/Title Your add-on is on its way",
+            "click Canvas/Home", "expect-visible Canvas/s1",
+            $"dump {Path.Combine(_folder, "tree.json")}",
+            "click Canvas/s1/Name");
+
+        Assert.Equal(1, code);
+        Assert.Contains("FAILED line 25: click Canvas/s1/Name: no visible button is hit", output);
+        Assert.Contains("\"path\": \"Canvas/s1/Name\"", File.ReadAllText(Path.Combine(_folder, "tree.json")));
+    }
+
+    [Fact]
+    public void A_bad_setting_stops_the_program_with_one_message()
+    {
+        var (code, output) = Run(["quit"], "--Catalogue:FilePath2=http://host/no-slash");
+
+        Assert.Equal(3, code);
+        Assert.Contains("Setting Catalogue:FilePath2: \"http://host/no-slash\" must end in \"/\"", output);
+    }
+
+    private (int Code, string Output) Run(params string[] lines) => Run(lines, []);
+
+    private (int Code, string Output) Run(string[] lines, params string[] settings)
+    {
+        var script = Path.Combine(_folder, "script.txt");
+        File.WriteAllLines(script, lines);
+        var output = new StringWriter();
+        var code = DesktopProgram.Run(
+            ["--script", script, "--headless", $"--Storage:DataFolder={Path.Combine(_folder, "data")}", .. settings],
+            output,
+            output);
+        return (code, output.ToString());
+    }
+}

@@ -1,0 +1,53 @@
+using Drovik.Desktop.Hosting;
+using Drovik.Desktop.Platform;
+
+namespace Drovik.Desktop.Tests;
+
+public sealed class LaunchTests
+{
+    [Fact]
+    public void The_programs_own_flags_are_taken_and_settings_passed_on()
+    {
+        var launch = LaunchOptions.Parse(["--script", "a.txt", "--App:Language=ru", "--headless", "--time-scale", "4", "--Window:Width", "800"]);
+
+        Assert.Equal(("a.txt", true, 4.0), (launch.ScriptFile, launch.Headless, launch.TimeScale));
+        Assert.Equal(["--App:Language=ru", "--Window:Width", "800"], launch.SettingArgs);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--headless" }, "needs --script")]
+    [InlineData(new[] { "--script" }, "needs a value")]
+    [InlineData(new[] { "--time-scale", "0" }, "greater than 0")]
+    [InlineData(new[] { "stray" }, "unexpected argument")]
+    public void A_bad_command_line_says_what_is_wrong(string[] args, string problem)
+    {
+        Assert.Contains(problem, Assert.Throws<LaunchException>(() => LaunchOptions.Parse(args)).Message);
+    }
+
+    [Theory]
+    [InlineData("ru_RU.UTF-8", "ru-RU")]
+    [InlineData("pt_BR", "pt-BR")]
+    [InlineData("ar_EG.UTF-8@latin", "ar-EG")]
+    [InlineData("C", null)]
+    [InlineData("POSIX", null)]
+    [InlineData("", null)]
+    public void A_posix_locale_reads_as_a_language_code(string value, string? code)
+    {
+        Assert.Equal(code, DesktopSystemInfo.PosixLocale(value));
+    }
+
+    [Fact]
+    public void The_language_comes_from_the_override_then_the_setting_then_the_environment()
+    {
+        var environment = new Dictionary<string, string?> { ["LC_ALL"] = "", ["LC_MESSAGES"] = "es_ES.UTF-8", ["LANG"] = "ru_RU.UTF-8" };
+        var fromEnvironment = new DesktopSystemInfo(null, "com.x.y", n => environment.GetValueOrDefault(n));
+        var fromSetting = new DesktopSystemInfo("uk", "com.x.y", n => environment.GetValueOrDefault(n));
+
+        Assert.Equal("es-ES", fromEnvironment.SystemLanguage);
+        environment["LC_MESSAGES"] = null;
+        Assert.Equal("ru-RU", fromEnvironment.SystemLanguage);
+        Assert.Equal("uk", fromSetting.SystemLanguage);
+        fromSetting.OverrideLanguage("pt-BR");
+        Assert.Equal("pt-BR", fromSetting.SystemLanguage);
+    }
+}

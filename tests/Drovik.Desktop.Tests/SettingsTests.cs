@@ -1,0 +1,84 @@
+using Drovik.Desktop.Settings;
+using Microsoft.Extensions.Configuration;
+
+namespace Drovik.Desktop.Tests;
+
+public sealed class SettingsTests
+{
+    private static readonly Dictionary<string, string?> Valid = new()
+    {
+        ["App:PackageId"] = "com.drovikmods.addons",
+        ["Ads:Banner"] = "b-1",
+        ["Ads:Inter"] = "i-1",
+        ["Ads:Reward"] = "r-1",
+        ["Ads:VideoGameId"] = "v-1",
+        ["Links:PrivacyPolicy"] = "https://example.test/privacy",
+        ["Links:DeveloperPage"] = "https://example.test/apps",
+        ["Storage:DataFolder"] = "/tmp/drovik-test",
+    };
+
+    [Theory]
+    [InlineData("Catalogue:FilePath3", "ftp://host/Drovik/", "not an absolute http or https URL")]
+    [InlineData("Catalogue:FilePath3", "http://host/Drovik", "must end in \"/\"")]
+    [InlineData("Catalogue:BonusPath", "Drovik/", "not an absolute http or https URL")]
+    [InlineData("PackServer:BaseAddress", "http://127.0.0.1:1/x", "must end in \"/\"")]
+    [InlineData("Links:PrivacyPolicy", "file:///etc/passwd", "not an absolute http or https URL")]
+    [InlineData("App:Language", "русский", "not a language code")]
+    [InlineData("App:PackageId", "no dots", "not a package identifier")]
+    [InlineData("Ads:Banner", "", "is missing")]
+    [InlineData("Ads:Inter", "two words", "cannot contain spaces")]
+    [InlineData("Window:Width", "wide", "not a size in pixels")]
+    [InlineData("Storage:DataFolder", "relative/folder", "not an absolute folder path")]
+    public void A_bad_value_stops_with_a_message_naming_the_setting(string key, string value, string problem)
+    {
+        var error = Assert.Throws<SettingsException>(() => SettingsReader.Read(Config((key, value))));
+
+        Assert.Equal(key, error.Key);
+        Assert.StartsWith($"Setting {key}: ", error.Message);
+        Assert.Contains(problem, error.Message);
+    }
+
+    [Fact]
+    public void Each_base_address_is_settable_on_its_own_and_the_rest_follow_the_pack_server()
+    {
+        var settings = SettingsReader.Read(Config(
+            ("PackServer:BaseAddress", "http://127.0.0.1:9000/Drovik/"),
+            ("Catalogue:FilePath4", "https://mirror.example.test/Drovik/")));
+        var catalogue = CatalogueFromSettings.Create(settings);
+
+        Assert.Equal(
+            ["http://127.0.0.1:9000/Drovik/", "http://127.0.0.1:9000/Drovik/", "http://127.0.0.1:9000/Drovik/", "https://mirror.example.test/Drovik/", "http://127.0.0.1:9000/Drovik/", "http://127.0.0.1:9000/Drovik/"],
+            [catalogue.FilePath1, catalogue.FilePath2, catalogue.FilePath3, catalogue.FilePath4, catalogue.FilePath5, catalogue.BonusPath]);
+        Assert.Equal(("b-1", "i-1", "r-1", "https://example.test/privacy"), (catalogue.Banner, catalogue.Inter, catalogue.Reward, catalogue.privacyPolicyURL));
+    }
+
+    [Fact]
+    public void Without_any_server_setting_every_base_is_the_standalone_pack_server()
+    {
+        var settings = SettingsReader.Read(Config());
+
+        Assert.All(settings.PackBaseAddresses, b => Assert.Equal(SettingsReader.StandalonePackServer, b.OriginalString));
+    }
+
+    [Fact]
+    public void The_shipped_settings_file_is_valid()
+    {
+        var file = Path.Combine(AppContext.BaseDirectory, "appsettings.json");
+        var config = new ConfigurationBuilder().AddJsonFile(file, optional: false).Build();
+
+        var settings = SettingsReader.Read(config);
+
+        Assert.Equal("com.drovikmods.addons", settings.PackageId);
+    }
+
+    private static IConfiguration Config(params (string Key, string Value)[] overrides)
+    {
+        var values = new Dictionary<string, string?>(Valid);
+        foreach (var (key, value) in overrides)
+        {
+            values[key] = value;
+        }
+
+        return new ConfigurationBuilder().AddInMemoryCollection(values).Build();
+    }
+}
