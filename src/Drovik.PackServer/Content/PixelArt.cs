@@ -1,0 +1,154 @@
+namespace Drovik.PackServer.Content;
+
+/// <summary>The sample content's pictures, as 16-cell character maps: icons are drawn at 8 pixels a cell.</summary>
+internal static class PixelArt
+{
+    public static readonly string[] Dragon =
+    [
+        "................",
+        "..ww........ww..",
+        ".wwww......wwww.",
+        "................",
+        ".....rr.........",
+        "....rrrr....r...",
+        "...rryrrr..rr...",
+        "...rrrrrrrrrr...",
+        "....rrrrrrrr....",
+        "..rrrrrrrrrrrr..",
+        ".rr..rrrrrr..rr.",
+        "r.....rooor....r",
+        "......rooor.....",
+        ".......rr.r.....",
+        "......rr...r....",
+        "................",
+    ];
+
+    public static readonly Dictionary<char, uint> DragonColours = new()
+    {
+        ['.'] = 0x6EC6FF, ['w'] = 0xFFFFFF, ['r'] = 0xC62828, ['o'] = 0xFF8F00, ['y'] = 0xFFEB3B,
+    };
+
+    public static readonly string[] Pickaxe =
+    [
+        "s..s....s...s..s",
+        ".dd...s.....gg..",
+        ".dd.......s.gg..",
+        "....iiiiiii.....",
+        "...iiiiiiiii....",
+        "..ii...b...ii...",
+        "..i....b....i...",
+        "s......b.......s",
+        ".......b..s.....",
+        "..s....b........",
+        ".......b....dd..",
+        ".gg....b....dd..",
+        ".gg....b........",
+        ".......b...s....",
+        "s..s...b.s.....s",
+        "................",
+    ];
+
+    public static readonly Dictionary<char, uint> PickaxeColours = new()
+    {
+        ['.'] = 0x5D5D5D, ['s'] = 0x7A7A7A, ['d'] = 0x4DD0E1, ['g'] = 0xFFD54F, ['b'] = 0x6D4C41, ['i'] = 0xB0BEC5,
+    };
+
+    public static readonly string[] Forest =
+    [
+        "......llll......",
+        "....llllllll....",
+        "...llllllllll...",
+        "...llllllllll...",
+        "....llllllll....",
+        "......tttt......",
+        ".......tt.......",
+        ".......tt.......",
+        "..f...f.tt......",
+        "..ff.ff.tt......",
+        "..fffff.tt......",
+        "..fkfkf.tt......",
+        "..fffff.tt......",
+        "...fwf..tt......",
+        "....w...tt......",
+        "tttttttttttttttt",
+    ];
+
+    public static readonly Dictionary<char, uint> ForestColours = new()
+    {
+        ['.'] = 0x2E7D32, ['l'] = 0x66BB6A, ['t'] = 0x5D4037, ['f'] = 0xEF6C00, ['w'] = 0xFFFFFF, ['k'] = 0x212121,
+    };
+
+    public static readonly string[] Sword =
+    [
+        ".w............w.",
+        ".............ww.",
+        "............wiw.",
+        "...........wiw..",
+        "..........wiw...",
+        ".........wiw....",
+        "........wiw.....",
+        "..w....wiw......",
+        ".......iw.......",
+        "...gg.iw........",
+        "....gggh........",
+        ".....hg.........",
+        "....h..g.....w..",
+        "...h............",
+        "..h.............",
+        ".h..............",
+    ];
+
+    public static readonly Dictionary<char, uint> SwordColours = new()
+    {
+        ['.'] = 0x0D47A1, ['w'] = 0xE1F5FE, ['i'] = 0x81D4FA, ['g'] = 0xB0BEC5, ['h'] = 0x4E342E,
+    };
+
+    public static readonly string[] Neon =
+    [
+        "................",
+        ".pppppppppppppp.",
+        ".p............p.",
+        ".p.cccccccccc.p.",
+        ".p.c........c.p.",
+        ".p.c.yyyyyy.c.p.",
+        ".p.c.y....y.c.p.",
+        ".p.c.y.pp.y.c.p.",
+        ".p.c.y.pp.y.c.p.",
+        ".p.c.y....y.c.p.",
+        ".p.c.yyyyyy.c.p.",
+        ".p.c........c.p.",
+        ".p.cccccccccc.p.",
+        ".p............p.",
+        ".pppppppppppppp.",
+        "................",
+    ];
+
+    public static readonly Dictionary<char, uint> NeonColours = new()
+    {
+        ['.'] = 0x0A0A14, ['p'] = 0xFF00FF, ['c'] = 0x00FFFF, ['y'] = 0xFFFF00,
+    };
+
+    public static readonly Dictionary<char, uint> NeonWarmColours = new()
+    {
+        ['.'] = 0x140A0A, ['p'] = 0xFF3D00, ['c'] = 0xFFEA00, ['y'] = 0xFF1744,
+    };
+
+    /// <summary>16 by 9 cells: a mansion with lit windows under the moon.</summary>
+    public static readonly string[] Mansion =
+    [
+        ".............mm.",
+        "....r........mm.",
+        "...rhr...r......",
+        "..rhhhr.rhr.....",
+        ".rhhhhhrhhhr....",
+        "..hwhhwhhwh.....",
+        "..hhhhhhhhh.....",
+        "..hwhhhhhwh.....",
+        "gggggghhgggggggg",
+    ];
+
+    public static readonly Dictionary<char, uint> MansionColours = new()
+    {
+        ['.'] = 0x1A0933, ['m'] = 0xFFF59D, ['r'] = 0x37474F, ['h'] = 0x263238, ['w'] = 0xFFB300, ['g'] = 0x1B3A1B,
+    };
+}

@@ -1,0 +1,155 @@
+using System.Diagnostics;
+using System.Globalization;
+using Drovik.PackServer.Content;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Http.Features;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Hosting;
+using Microsoft.Extensions.Logging;
+using Microsoft.Net.Http.Headers;
+
+namespace Drovik.PackServer;
+
+/// <summary>
+/// A running pack server: serves a folder's pack files under "/Drovik/". Start it with
+/// <see cref="StartAsync"/>; disposing stops it.
+/// </summary>
+public sealed class PackServerHost : IAsyncDisposable
+{
+    private readonly WebApplication _app;
+    private int _stopped;
+
+    private PackServerHost(WebApplication app, Uri baseAddress, string contentDirectory)
+    {
+        _app = app;
+        BaseAddress = baseAddress;
+        ContentDirectory = contentDirectory;
+    }
+
+    /// <summary>Where the files are, e.g. http://127.0.0.1:PORT/Drovik/ (always ends in '/').</summary>
+    public Uri BaseAddress { get; }
+
+    /// <summary>The folder being served.</summary>
+    public string ContentDirectory { get; }
+
+    /// <summary>
+    /// Builds the sample content if needed, then starts listening. All of it runs on the thread pool, so a
+    /// caller drawing its first frame is held up only by the call itself.
+    /// </summary>
+    public static Task<PackServerHost> StartAsync(PackServerOptions options, CancellationToken ct = default)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        return Task.Run(() => StartCoreAsync(options, ct), ct);
+    }
+
+    private static async Task<PackServerHost> StartCoreAsync(PackServerOptions options, CancellationToken ct)
+    {
+        var content = options.ContentDirectory ?? SampleContent.EnsureBuilt(options.CacheDirectory);
+        var files = new PackFiles(content);
+        var log = options.Quiet ? null : options.Log ?? Console.WriteLine;
+
+        // The empty builder reads no configuration files or environment: the options decide everything.
+        var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions
+        {
+            ApplicationName = typeof(PackServerHost).Assembly.GetName().Name,
+            ContentRootPath = files.Root,
+        });
+        builder.WebHost.UseKestrelCore().ConfigureKestrel(k => k.AddServerHeader = false);
+        builder.WebHost.UseUrls(options.Url);
+        builder.Logging.ClearProviders();
+        // The embedding program owns Ctrl+C and SIGTERM; the server must not swallow them.
+        builder.Services.AddSingleton<IHostLifetime, NoLifetime>();
+        builder.Services.Configure<HostOptions>(o => o.ShutdownTimeout = TimeSpan.FromSeconds(2));
+
+        var app = builder.Build();
+        app.Run(context => ServeAsync(context, files, log));
+        await app.StartAsync(ct).ConfigureAwait(false);
+
+        var addresses = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()?.Addresses;
+        var first = addresses?.FirstOrDefault()
+            ?? throw new InvalidOperationException($"The pack server is listening on no address ({options.Url}).");
+        return new PackServerHost(app, BaseAddressOf(first), files.Root);
+    }
+
+    /// <summary>Stops listening; requests in flight get a moment to finish.</summary>
+    public async Task StopAsync(CancellationToken ct = default)
+    {
+        if (Interlocked.Exchange(ref _stopped, 1) == 0)
+        {
+            await _app.StopAsync(ct).ConfigureAwait(false);
+        }
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        await StopAsync().ConfigureAwait(false);
+        await _app.DisposeAsync().ConfigureAwait(false);
+    }
+
+    /// <summary>A bound address as a client reaches it: a wildcard host becomes loopback.</summary>
+    internal static Uri BaseAddressOf(string bound)
+    {
+        var uri = new UriBuilder(bound) { Path = PackFiles.PathPrefix };
+        uri.Host = uri.Host switch
+        {
+            "0.0.0.0" or "*" or "+" => "127.0.0.1",
+            "[::]" or "::" => "[::1]",
+            var host => host,
+        };
+        return uri.Uri;
+    }
+
+    private static async Task ServeAsync(HttpContext context, PackFiles files, Action<string>? log)
+    {
+        var started = Stopwatch.GetTimestamp();
+        var request = context.Request;
+        try
+        {
+            if (!HttpMethods.IsGet(request.Method) && !HttpMethods.IsHead(request.Method))
+            {
+                context.Response.StatusCode = StatusCodes.Status405MethodNotAllowed;
+                context.Response.Headers.Allow = "GET, HEAD";
+                context.Response.ContentLength = 0;
+                return;
+            }
+            var file = files.Find(request.Path.Value, context.Features.Get<IHttpRequestFeature>()?.RawTarget);
+            if (file is null)
+            {
+                context.Response.StatusCode = StatusCodes.Status404NotFound;
+                context.Response.ContentLength = 0;
+                return;
+            }
+            var tag = new EntityTagHeaderValue(
+                string.Create(CultureInfo.InvariantCulture, $"\"{file.Length:x}-{file.LastWriteTimeUtc.Ticks:x}\""));
+            // Sends Content-Length, Accept-Ranges, ETag and Last-Modified; answers ranges, conditionals and HEAD.
+            await TypedResults.PhysicalFile(
+                file.FullName,
+                PackFiles.ContentTypes[file.Extension],
+                fileDownloadName: Path.GetFileName(request.Path.Value),
+                lastModified: file.LastWriteTimeUtc,
+                entityTag: tag,
+                enableRangeProcessing: true).ExecuteAsync(context).ConfigureAwait(false);
+        }
+        finally
+        {
+            if (log is not null)
+            {
+                var elapsed = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+                log(string.Create(CultureInfo.InvariantCulture,
+                    $"{request.Method} {request.Path}{request.QueryString} {context.Response.StatusCode} {context.Response.ContentLength ?? 0} B {elapsed:0.0} ms"));
+            }
+        }
+    }
+
+    /// <summary>Starts and stops with the host and listens for no signals.</summary>
+    private sealed class NoLifetime : IHostLifetime
+    {
+        public Task WaitForStartAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+
+        public Task StopAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+    }
+}

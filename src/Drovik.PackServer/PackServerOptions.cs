@@ -1,0 +1,23 @@
+namespace Drovik.PackServer;
+
+/// <summary>How to start a <see cref="PackServerHost"/>.</summary>
+public sealed record PackServerOptions
+{
+    /// <summary>The address the embedded server listens on: loopback only, a free port.</summary>
+    public const string DefaultUrl = "http://127.0.0.1:0";
+
+    /// <summary>The folder whose files are served; null serves the built-in sample content.</summary>
+    public string? ContentDirectory { get; init; }
+
+    /// <summary>Where the sample content is built and kept; null is <see cref="Content.SampleContent.DefaultCacheRoot"/>.</summary>
+    public string? CacheDirectory { get; init; }
+
+    /// <summary>One or more listen URLs separated by ';'. Port 0 picks a free port.</summary>
+    public string Url { get; init; } = DefaultUrl;
+
+    /// <summary>True writes no request log.</summary>
+    public bool Quiet { get; init; }
+
+    /// <summary>Receives one line per request unless <see cref="Quiet"/>; null writes to the console.</summary>
+    public Action<string>? Log { get; init; }
+}
