@@ -128,7 +128,7 @@ public static class Dioramas
         Terrain.Island(g, V(20, 12, 20), 17, 10, 9, Blocks.Snow, Blocks.PackedIce, Blocks.Ice);
         foreach (var (x, z, h) in new[] { (10, 12, 9), (29, 11, 7), (12, 28, 6), (30, 27, 10) })
             for (int k = 0; k < h; k++) g.Box(x - (k < 2 ? 1 : 0), 13 + k, z - (k < 2 ? 1 : 0), x + (k < 2 ? 1 : 0), 13 + k, z + (k < 2 ? 1 : 0), k % 3 == 0 ? Blocks.Ice : Blocks.PackedIce);
-        s.Add(Models.Place(Models.Yaw(Models.IceSword(), 45), V(20, 10.5f, 20), 0.55f));
+        s.Add(Models.Place(Models.Yaw(Models.IceSword(), -45), V(20, 9.5f, 20), 0.6f));
         s.Add(Models.Place(Models.Yaw(Models.IceGolem(), 30), V(27, 13, 19), 0.3f));
         s.Add(Models.Place(Models.Yaw(Models.ArmourStand(), 60), V(14, 13, 23), 0.3f));
         s.Lights.Add(new PointLight(V(20, 20, 20), Col.Hex(0x9FE8FF) * 0.4f, 14));
@@ -141,21 +141,14 @@ public static class Dioramas
         s.SunColour *= 0.3f;
         s.AmbientSky = Col.Hex(0x5A4A8A) * 0.6f;
         s.AmbientGround = Col.Hex(0x201838) * 0.5f;
-        var g = s.Add(new Grid(20, 20, 20));
+        // a stepped stack of neon cubes rising towards the back, one block per cube
+        var g = s.Add(new Grid(4, 4, 4));
         for (int x = 0; x < 4; x++)
             for (int z = 0; z < 4; z++)
-            {
-                int h = 4 - Math.Max(x, z);
-                for (int y = 0; y < h; y++)
-                {
-                    var id = ((x + y + z) % 3) switch { 0 => Blocks.NeonMagenta, 1 => Blocks.NeonCyan, _ => Blocks.NeonPanel };
-                    g.Box(4 + x * 3, 2 + y * 3, 4 + z * 3, 6 + x * 3, 4 + y * 3, 6 + z * 3, 0);
-                    for (int dx = 0; dx < 3; dx++) for (int dy = 0; dy < 3; dy++) for (int dz = 0; dz < 3; dz++)
-                        g[4 + x * 3 + dx, 2 + y * 3 + dy, 4 + z * 3 + dz] = id;
-                }
-            }
+                for (int y = 0; y < 4 - Math.Max(x, z); y++)
+                    g[x, y, z] = (x + y + z) % 2 == 0 ? Blocks.NeonMagenta : Blocks.NeonCyan;
         s.BloomRadius = 8;
-        return Card(512, 0x2A1246, 0x0A0614, 0xFF3BD4, s, Camera.Iso(V(10, 7, 10), 26, 45, 30), c =>
+        return Card(512, 0x2A1246, 0x0A0614, 0xFF3BD4, s, Camera.Iso(V(2, 1.7f, 2), 7.6f, 45, 30), c =>
         {
             using var p = Draw.Stroke(new SKColor(0x2B, 0xF2, 0xFF, 60), 2);
             for (int i = 0; i <= 512; i += 32) { c.DrawLine(i, 300, i * 2 - 256, 512, p); }
@@ -259,7 +252,7 @@ public static class Dioramas
             for (int y = 0; y < 480; y += 40)
                 for (int x = 0; x < 480; x += 40)
                 {
-                    byte a = (byte)rng.Int(0, 18);
+                    byte a = (byte)rng.Int(0, 10);
                     using var p = Draw.Fill(new SKColor(255, 255, 255, a));
                     c.DrawRect(16 + x, 16 + y, 40, 40, p);
                 }

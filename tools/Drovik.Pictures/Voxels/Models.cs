@@ -170,23 +170,26 @@ public static class Models
     /// <summary>A great ice sword, blade pointing down, along y.</summary>
     public static Grid IceSword()
     {
-        var g = new Grid(11, 40, 3);
-        byte blade = Blocks.Flat("ice_blade", 0xBFEFFF, 0.1f, 0.05f);
-        byte edge = Blocks.Flat("ice_edge", 0xFFFFFF, 0.15f, 0);
-        byte core = Blocks.Flat("ice_core", 0x4FB8F0, 0.2f, 0.04f);
+        var g = new Grid(13, 40, 3);
+        byte blade = Blocks.Flat("ice_blade", 0x9FDCFF, 0.12f, 0.05f);
+        byte edge = Blocks.Flat("ice_edge", 0xF2FBFF, 0.2f, 0);
+        byte core = Blocks.Flat("ice_core", 0x3E9CE8, 0.2f, 0.04f);
         byte guard = Blocks.Flat("sword_guard", 0x2E6FBF, 0, 0.05f);
         byte grip = Blocks.Flat("sword_grip", 0x3A2A3F, 0, 0.05f);
         byte gem = Blocks.Flat("sword_gem", 0x7FF6FF, 1f, 0);
         for (int y = 0; y < 30; y++)
         {
-            int half = y < 4 ? y / 2 : 2;
-            for (int x = 5 - half; x <= 5 + half; x++) g[x, y, 1] = x == 5 - half || x == 5 + half ? edge : blade;
-            if (y > 3) g[5, y, 1] = core;
+            int half = y < 6 ? y / 2 : 3;
+            for (int x = 6 - half; x <= 6 + half; x++)
+                for (int z = 0; z < 3; z++)
+                    if (z == 1 || Math.Abs(x - 6) < half) g[x, y, z] = x == 6 - half || x == 6 + half ? edge : blade;
+            if (y > 3) { g[6, y, 0] = core; g[6, y, 2] = core; }
         }
-        g.Box(0, 30, 0, 10, 31, 2, guard);
-        g[5, 30, 2] = gem; g[5, 31, 2] = gem; g[5, 30, 0] = gem;
-        g.Box(4, 32, 1, 6, 37, 1, grip);
-        g.Box(4, 38, 0, 6, 39, 2, guard);
+        g.Box(0, 30, 0, 12, 31, 2, guard);
+        g[0, 32, 1] = guard; g[12, 32, 1] = guard;
+        g[6, 30, 2] = gem; g[6, 31, 2] = gem; g[6, 30, 0] = gem; g[6, 31, 0] = gem;
+        g.Box(5, 32, 0, 7, 37, 2, grip);
+        g.Box(5, 38, 0, 7, 39, 2, guard);
         return g;
     }
 
