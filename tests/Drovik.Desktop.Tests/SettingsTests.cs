@@ -44,7 +44,7 @@ public sealed class SettingsTests
         var settings = SettingsReader.Read(Config(
             ("PackServer:BaseAddress", "http://127.0.0.1:9000/Drovik/"),
             ("Catalogue:FilePath4", "https://mirror.example.test/Drovik/")));
-        var catalogue = CatalogueFromSettings.Create(settings);
+        var catalogue = CatalogueFromSettings.Create(settings, new Uri("http://127.0.0.1:1/Drovik/"));
 
         Assert.Equal(
             ["http://127.0.0.1:9000/Drovik/", "http://127.0.0.1:9000/Drovik/", "http://127.0.0.1:9000/Drovik/", "https://mirror.example.test/Drovik/", "http://127.0.0.1:9000/Drovik/", "http://127.0.0.1:9000/Drovik/"],
@@ -53,11 +53,14 @@ public sealed class SettingsTests
     }
 
     [Fact]
-    public void Without_any_server_setting_every_base_is_the_standalone_pack_server()
+    public void Without_any_server_setting_every_base_is_the_built_in_pack_server()
     {
         var settings = SettingsReader.Read(Config());
+        var catalogue = CatalogueFromSettings.Create(settings, new Uri("http://127.0.0.1:4321/Drovik/"));
 
-        Assert.All(settings.PackBaseAddresses, b => Assert.Equal(SettingsReader.StandalonePackServer, b.OriginalString));
+        Assert.True(settings.NeedsBuiltInServer);
+        Assert.All([catalogue.FilePath1, catalogue.FilePath5, catalogue.BonusPath], b => Assert.Equal("http://127.0.0.1:4321/Drovik/", b));
+        Assert.False(SettingsReader.Read(Config(("PackServer:BaseAddress", "http://10.0.0.1/Drovik/"))).NeedsBuiltInServer);
     }
 
     [Fact]

@@ -11,11 +11,11 @@ namespace Drovik.Desktop.Hosting;
 /// <summary>The service container the screen loader builds behaviours from: the desktop side of the platform.</summary>
 public static class AppServices
 {
-    public static ServiceProvider Create(DesktopSettings settings, AssetFolders assets, IPlatformLog log, DesktopSystemInfo system) =>
+    public static ServiceProvider Create(DesktopSettings settings, Uri packServer, AssetFolders assets, IPlatformLog log, DesktopSystemInfo system) =>
         new ServiceCollection()
             .AddSingleton(settings)
             .AddSingleton(log)
-            .AddSingleton(CatalogueFromSettings.Create(settings))
+            .AddSingleton(CatalogueFromSettings.Create(settings, packServer))
             .AddSingleton<ISystemInfo>(system)
             // The transfer itself sets no time-out: a large pack on a slow line may take long.
             .AddSingleton(_ => new HttpClient { Timeout = Timeout.InfiniteTimeSpan })

@@ -71,8 +71,8 @@ internal sealed class DesktopHttpRequest : IHttpRequest
         }
         finally
         {
+            // The token source holds no timer, so it needs no disposing; Dispose may still cancel it.
             _done = true;
-            _cancel.Dispose();
         }
     }
 

@@ -5,9 +5,13 @@ namespace Drovik.Desktop.Settings;
 /// <summary>The catalogue with the publisher's values taken from the settings.</summary>
 public static class CatalogueFromSettings
 {
-    public static MorvaneDrovikmod Create(DesktopSettings settings)
+    /// <summary>
+    /// The catalogue; folders not set one by one take <paramref name="packServer"/> (the configured pack server,
+    /// or the built-in one).
+    /// </summary>
+    public static MorvaneDrovikmod Create(DesktopSettings settings, Uri packServer)
     {
-        var bases = settings.PackBaseAddresses;
+        var bases = settings.PackBaseAddresses.Select(b => b ?? settings.PackServerBaseAddress ?? packServer).ToArray();
         return new MorvaneDrovikmod
         {
             Banner = settings.BannerUnit,

@@ -10,11 +10,17 @@ public sealed record DesktopSettings
 
     public required string DataFolder { get; init; }
 
-    /// <summary>A pack server chosen by the user, or null for the default.</summary>
+    /// <summary>A pack server chosen by the user, or null for the built-in one.</summary>
     public Uri? PackServerBaseAddress { get; init; }
 
-    /// <summary>The six pack server folders: five packs, then the bonus world.</summary>
-    public required IReadOnlyList<Uri> PackBaseAddresses { get; init; }
+    /// <summary>
+    /// The six server folders set one by one (five packs, then the bonus world); null where the pack server's
+    /// address applies.
+    /// </summary>
+    public required IReadOnlyList<Uri?> PackBaseAddresses { get; init; }
+
+    /// <summary>Whether the program runs its own pack server: when any folder is left to the pack server and none is set.</summary>
+    public bool NeedsBuiltInServer => PackServerBaseAddress is null && PackBaseAddresses.Any(b => b is null);
 
     public required string BannerUnit { get; init; }
 

@@ -7,9 +7,6 @@ namespace Drovik.Desktop.Settings;
 /// <summary>Reads and checks the settings; the first bad value stops with a <see cref="SettingsException"/>.</summary>
 public static partial class SettingsReader
 {
-    /// <summary>Where the packs come from when nothing else is set: the pack server run on its own.</summary>
-    public const string StandalonePackServer = "http://127.0.0.1:8080/Drovik/";
-
     public static readonly string[] PackBaseKeys =
     [
         "Catalogue:FilePath1", "Catalogue:FilePath2", "Catalogue:FilePath3", "Catalogue:FilePath4", "Catalogue:FilePath5",
@@ -19,14 +16,13 @@ public static partial class SettingsReader
     public static DesktopSettings Read(IConfiguration config)
     {
         var server = Optional(config, "PackServer:BaseAddress") is { } address ? BaseAddress("PackServer:BaseAddress", address) : null;
-        var fallback = server ?? new Uri(StandalonePackServer);
         return new DesktopSettings
         {
             Language = Optional(config, "App:Language") is { } language ? LanguageCode("App:Language", language) : null,
             PackageId = PackageId(config),
             DataFolder = DataFolder(config),
             PackServerBaseAddress = server,
-            PackBaseAddresses = [.. PackBaseKeys.Select(key => Optional(config, key) is { } value ? BaseAddress(key, value) : fallback)],
+            PackBaseAddresses = [.. PackBaseKeys.Select(key => Optional(config, key) is { } value ? BaseAddress(key, value) : null)],
             BannerUnit = Identifier(config, "Ads:Banner"),
             InterstitialUnit = Identifier(config, "Ads:Inter"),
             RewardedUnit = Identifier(config, "Ads:Reward"),
