@@ -9,6 +9,8 @@ namespace Drovik.Desktop.Platform;
 /// </summary>
 public sealed class FileStorage(string dataFolder) : IStorage
 {
+    private const int WriteChunk = 4 << 20;
+
     public string PersistentDataPath { get; } = Path.TrimEndingDirectorySeparator(Path.GetFullPath(dataFolder));
 
     public IStorageWrite WriteAllBytes(string path, byte[] bytes)
@@ -35,7 +37,13 @@ public sealed class FileStorage(string dataFolder) : IStorage
             Directory.CreateDirectory(folder);
             using (var file = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 0))
             {
-                file.Write(bytes);
+                file.SetLength(bytes.Length);
+
+                // One huge write() is several times slower here than a run of moderate ones.
+                for (var offset = 0; offset < bytes.Length; offset += WriteChunk)
+                {
+                    file.Write(bytes, offset, Math.Min(WriteChunk, bytes.Length - offset));
+                }
             }
 
             File.Move(temporary, path, overwrite: true);
