@@ -1,0 +1,124 @@
+using System.Numerics;
+using Drovik.Player.Diagnostics;
+using Drovik.Player.Elements;
+using Drovik.Player.Objects;
+using Drovik.Window.Text;
+using Raylib_cs;
+
+namespace Drovik.Window.Drawing;
+
+/// <summary>
+/// Draws the shown objects in order, in window units: images and raw images stretched to their rects, text from the
+/// texture cache placed by its alignment. Text is rasterised at the final pixel size (window units times the
+/// framebuffer's pixels per unit) and drawn on whole pixels, so it stays sharp at any scale.
+/// </summary>
+internal sealed class SceneRenderer(PictureCache pictures, TextTextureCache texts, IPlatformLog log)
+{
+    private bool _textFailed;
+
+    public void Draw(IReadOnlyList<ScreenObject> visible, CanvasTransform canvas, float pixelRatio)
+    {
+        texts.BeginFrame();
+        foreach (var node in visible)
+        {
+            var rect = node.Rect;
+            var topLeft = canvas.ToWindow(rect.WorldCenter + new Vector2(-rect.Size.X / 2f, rect.Size.Y / 2f));
+            var area = new Rectangle(topLeft.X, topLeft.Y, rect.Size.X * canvas.Scale, rect.Size.Y * canvas.Scale);
+
+            if (node.Image is { Enabled: true } image)
+            {
+                DrawPicture(image.Picture, area, image.Color, image.FillAmount);
+            }
+
+            if (node.RawImage is { Enabled: true } raw)
+            {
+                DrawPicture(raw.Picture, area, raw.Color, 1f);
+            }
+
+            if (node.Text is { Enabled: true } text && !string.IsNullOrWhiteSpace(text.Value) && text.Color.A > 0)
+            {
+                DrawText(text, area, canvas.Scale, pixelRatio);
+            }
+        }
+    }
+
+    private void DrawPicture(string? name, Rectangle area, Rgba color, float fill)
+    {
+        if (color.A == 0 || fill <= 0f)
+        {
+            return;
+        }
+
+        var destination = area with { Width = area.Width * fill };
+        var texture = name is null ? null : pictures.Get(name);
+        if (texture is not { } loaded)
+        {
+            Raylib.DrawRectangleRec(destination, ToColor(color));
+            return;
+        }
+
+        var source = new Rectangle(0, 0, loaded.Width * fill, loaded.Height);
+        Raylib.DrawTexturePro(loaded, source, destination, Vector2.Zero, 0f, ToColor(color));
+    }
+
+    private void DrawText(Player.Elements.Text text, Rectangle area, float scale, float pixelRatio)
+    {
+        var pixelSize = text.Size * scale * pixelRatio;
+        if (pixelSize < 1f)
+        {
+            return;
+        }
+
+        var boxWidth = area.Width * pixelRatio;
+        TextTexture texture;
+        try
+        {
+            texture = texts.Get(TextRequest.Create(text.Value, pixelSize, text.Color, boxWidth, text.Alignment, text.Wrap));
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            // Without working fonts the rest of the screen still draws; say so once.
+            if (!_textFailed)
+            {
+                _textFailed = true;
+                log.LogError($"Text could not be drawn: {ex.Message}");
+            }
+
+            return;
+        }
+
+        // Work in framebuffer pixels, so the texture lands on whole pixels one to one.
+        var left = area.X * pixelRatio;
+        var top = area.Y * pixelRatio;
+        var width = area.Width * pixelRatio;
+        var height = area.Height * pixelRatio;
+        var boxLeft = Column(text.Alignment) switch
+        {
+            0 => left,
+            2 => left + width - texture.BoxWidth,
+            _ => left + (width - texture.BoxWidth) / 2f,
+        };
+        var boxTop = Row(text.Alignment) switch
+        {
+            0 => top,
+            2 => top + height - texture.BoxHeight,
+            _ => top + (height - texture.BoxHeight) / 2f,
+        };
+        var x = MathF.Round(boxLeft - texture.BoxX);
+        var y = MathF.Round(boxTop - texture.BoxY);
+        var t = texture.Texture;
+        Raylib.DrawTexturePro(
+            t,
+            new Rectangle(0, 0, t.Width, t.Height),
+            new Rectangle(x / pixelRatio, y / pixelRatio, t.Width / pixelRatio, t.Height / pixelRatio),
+            Vector2.Zero,
+            0f,
+            Color.White);
+    }
+
+    private static int Column(TextAlignment alignment) => (int)alignment % 3;
+
+    private static int Row(TextAlignment alignment) => (int)alignment / 3;
+
+    private static Color ToColor(Rgba c) => new(c.R, c.G, c.B, c.A);
+}

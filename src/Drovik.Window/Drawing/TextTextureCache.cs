@@ -1,0 +1,66 @@
+using Drovik.Window.Text;
+using Raylib_cs;
+
+namespace Drovik.Window.Drawing;
+
+/// <summary>
+/// One texture per distinct text request, rasterised on first use and reused after. The least recently drawn
+/// ones are unloaded once the cache holds more than <see cref="MaxEntries"/> textures or <see cref="MaxBytes"/>;
+/// what the current frame draws is never unloaded, so one heavy frame only overshoots.
+/// </summary>
+internal sealed class TextTextureCache(Lazy<TextRasterizer> rasterizer) : IDisposable
+{
+    public const int MaxEntries = 400;
+    public const long MaxBytes = 64L * 1024 * 1024;
+
+    private readonly Dictionary<TextRequest, LinkedListNode<(TextRequest Key, TextTexture Value, long Frame)>> _entries = [];
+    private readonly LinkedList<(TextRequest Key, TextTexture Value, long Frame)> _byUse = new();
+    private long _bytes;
+    private long _frame;
+
+    public int Count => _entries.Count;
+
+    /// <summary>Marks the start of a drawn frame, for eviction.</summary>
+    public void BeginFrame() => _frame++;
+
+    public TextTexture Get(TextRequest request)
+    {
+        if (_entries.TryGetValue(request, out var node))
+        {
+            _byUse.Remove(node);
+            node.Value = node.Value with { Frame = _frame };
+            _byUse.AddFirst(node);
+            return node.Value.Value;
+        }
+
+        var raster = rasterizer.Value.Rasterize(request);
+        var texture = new TextTexture(Textures.FromRgba(raster.Pixels, raster.Width, raster.Height), raster.BoxX, raster.BoxY, raster.BoxWidth, raster.BoxHeight);
+        _entries[request] = _byUse.AddFirst((request, texture, _frame));
+        _bytes += texture.Bytes;
+        Evict();
+        return texture;
+    }
+
+    public void Dispose()
+    {
+        foreach (var (_, value, _) in _byUse)
+        {
+            Raylib.UnloadTexture(value.Texture);
+        }
+
+        _byUse.Clear();
+        _entries.Clear();
+        _bytes = 0;
+    }
+
+    private void Evict()
+    {
+        while ((_entries.Count > MaxEntries || _bytes > MaxBytes) && _byUse.Last is { } oldest && oldest.Value.Frame < _frame)
+        {
+            _byUse.RemoveLast();
+            _entries.Remove(oldest.Value.Key);
+            _bytes -= oldest.Value.Value.Bytes;
+            Raylib.UnloadTexture(oldest.Value.Value.Texture);
+        }
+    }
+}

@@ -1,0 +1,235 @@
+using System.Diagnostics;
+using Drovik.Player;
+using Drovik.Player.Diagnostics;
+using Drovik.Window.Drawing;
+using Drovik.Window.Input;
+using Drovik.Window.Text;
+using Raylib_cs;
+
+namespace Drovik.Window;
+
+/// <summary>
+/// A native window that runs a <see cref="GamePlayer"/> and draws what it shows. One loop iteration, in order:
+/// the input the last poll gathered goes into the player; the caller's <c>beforeFrame</c> runs; the player runs a
+/// frame; the window draws if anything visible changed (or it was resized, or this is the first frame, or a
+/// screenshot waits), and otherwise only polls; then it sleeps until the next 1/60 s tick. Input is polled exactly
+/// once per iteration (drawing polls too), because a second poll would drop a press that came in between.
+/// Only one window can be open in a process.
+/// </summary>
+public sealed class GameWindow : IDisposable
+{
+    private static readonly Color Letterbox = new(0x10, 0x10, 0x14, 0xFF);
+    private static int _open;
+
+    private readonly WindowOptions _options;
+    private readonly IPlatformLog _log;
+    private readonly Lazy<TextRasterizer> _rasterizer;
+    private readonly PictureCache _pictures;
+    private readonly TextTextureCache _texts;
+    private readonly SceneRenderer _renderer;
+    private readonly WindowInput _input = new();
+    private readonly Queue<string> _screenshots = new();
+    private bool _disposed;
+
+    /// <summary>Opens the window. Font loading starts on a worker thread meanwhile, so the first frame rarely waits for it.</summary>
+    /// <exception cref="InvalidOperationException">Another window is open, or the window could not be created.</exception>
+    public GameWindow(WindowOptions options, IPlatformLog log)
+    {
+        if (Interlocked.Exchange(ref _open, 1) == 1)
+        {
+            throw new InvalidOperationException("A game window is already open in this process.");
+        }
+
+        _options = options;
+        _log = log;
+        _rasterizer = new Lazy<TextRasterizer>(() => new TextRasterizer(options.FontFamily), LazyThreadSafetyMode.ExecutionAndPublication);
+        ThreadPool.UnsafeQueueUserWorkItem(_ => WarmUpText(), null);
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (options.HighDpi ? ConfigFlags.HighDpiWindow : 0));
+        Raylib.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Interlocked.Exchange(ref _open, 0);
+            throw new InvalidOperationException("The window could not be opened (is there a display?).");
+        }
+
+        // Escape is the app's back key, not a way to close the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        _pictures = new PictureCache(options.PictureFolder, log);
+        _texts = new TextTextureCache(_rasterizer);
+        _renderer = new SceneRenderer(_pictures, _texts, log);
+    }
+
+    /// <summary>Time from process start until the first frame was on screen; null before that.</summary>
+    public TimeSpan? FirstFrameDrawnAt { get; private set; }
+
+    /// <summary>Screenshots asked for and not yet taken.</summary>
+    public int PendingScreenshots
+    {
+        get
+        {
+            lock (_screenshots)
+            {
+                return _screenshots.Count;
+            }
+        }
+    }
+
+    /// <summary>Frames drawn so far (frames with nothing new to show are not drawn).</summary>
+    public long FramesDrawn { get; private set; }
+
+    /// <summary>Queues a PNG of the whole window, taken when the next frame is drawn (which it then will be).</summary>
+    public void CaptureScreenshot(string path)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        lock (_screenshots)
+        {
+            _screenshots.Enqueue(Path.GetFullPath(path));
+        }
+    }
+
+    /// <summary>
+    /// Runs the player until the window is closed, the player asks to quit (after the frame that asked is drawn), or
+    /// <paramref name="beforeFrame"/> returns false. <paramref name="beforeFrame"/> runs after input is queued and
+    /// before each frame.
+    /// </summary>
+    public void Run(GamePlayer player, Func<bool>? beforeFrame = null)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        var ticker = new FrameTicker(TimeSpan.FromSeconds(1.0 / 60.0));
+        long drawnVersion = -1;
+        (int, int, int, int) drawnSize = default;
+        var first = true;
+        while (!Raylib.WindowShouldClose())
+        {
+            var canvas = CanvasTransform.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            _input.Read(player.Input, canvas);
+            if (beforeFrame is not null && !beforeFrame())
+            {
+                return;
+            }
+
+            player.RunFrame();
+
+            var size = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            var version = player.Version;
+            if (first || version != drawnVersion || size != drawnSize || Raylib.IsWindowResized() || PendingScreenshots > 0 || player.QuitRequested)
+            {
+                Draw(player, size);
+                drawnVersion = version;
+                drawnSize = size;
+                first = false;
+            }
+            else
+            {
+                Raylib.PollInputEvents();
+            }
+
+            if (player.QuitRequested)
+            {
+                return;
+            }
+
+            ticker.WaitForNextTick();
+        }
+    }
+
+    /// <summary>Unloads every texture and closes the window.</summary>
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        _texts.Dispose();
+        _pictures.Dispose();
+        Raylib.CloseWindow();
+        if (_rasterizer.IsValueCreated)
+        {
+            _rasterizer.Value.Dispose();
+        }
+
+        Interlocked.Exchange(ref _open, 0);
+    }
+
+    private void Draw(GamePlayer player, (int Width, int Height, int RenderWidth, int RenderHeight) size)
+    {
+        var canvas = CanvasTransform.Fit(size.Width, size.Height);
+        var pixelRatio = size.Width > 0 ? MathF.Max(1f, size.RenderWidth / (float)size.Width) : 1f;
+        var (x, y, w, h) = canvas.Area;
+
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Letterbox);
+        Raylib.DrawRectangleRec(new Rectangle(x, y, w, h), Color.Black);
+        _renderer.Draw(player.Visible, canvas, pixelRatio);
+
+        // Whatever reaches past the canvas is covered by the bars again.
+        Raylib.DrawRectangleRec(new Rectangle(0, 0, size.Width, y), Letterbox);
+        Raylib.DrawRectangleRec(new Rectangle(0, y + h, size.Width, size.Height - y - h), Letterbox);
+        Raylib.DrawRectangleRec(new Rectangle(0, 0, x, size.Height), Letterbox);
+        Raylib.DrawRectangleRec(new Rectangle(x + w, 0, size.Width - x - w, size.Height), Letterbox);
+
+        TakeScreenshots();
+        Raylib.EndDrawing();
+        FramesDrawn++;
+        FirstFrameDrawnAt ??= _options.StartupWatch?.Elapsed ?? DateTime.Now - Process.GetCurrentProcess().StartTime;
+    }
+
+    private void TakeScreenshots()
+    {
+        string[] paths;
+        lock (_screenshots)
+        {
+            if (_screenshots.Count == 0)
+            {
+                return;
+            }
+
+            paths = [.. _screenshots];
+            _screenshots.Clear();
+        }
+
+        // Flush what is batched, so the capture holds this frame.
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            foreach (var path in paths)
+            {
+                if (Path.GetDirectoryName(path) is { Length: > 0 } folder)
+                {
+                    Directory.CreateDirectory(folder);
+                }
+
+                if (!Raylib.ExportImage(image, path))
+                {
+                    _log.LogError($"Screenshot could not be written: {path}");
+                }
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    private void WarmUpText()
+    {
+        try
+        {
+            var rasterizer = _rasterizer.Value;
+            rasterizer.WarmUp();
+            if (_options.FontFamily is { Length: > 0 } family && !rasterizer.HasPreferredFamily)
+            {
+                _log.Log($"Font family not found: {family}; using the system's fonts.");
+            }
+        }
+        catch (Exception ex)
+        {
+            _log.LogError($"Text could not be prepared: {ex.Message}");
+        }
+    }
+}

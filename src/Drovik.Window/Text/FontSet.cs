@@ -1,0 +1,108 @@
+using System.Text;
+using SkiaSharp;
+using SkiaSharp.HarfBuzz;
+using HbFont = HarfBuzzSharp.Font;
+
+namespace Drovik.Window.Text;
+
+/// <summary>
+/// The typefaces text is drawn with: a preferred family when one is set, otherwise whatever the system font manager
+/// says covers a character, and a HarfBuzz font for each typeface in use. Not thread-safe; the rasteriser locks.
+/// </summary>
+internal sealed class FontSet : IDisposable
+{
+    /// <summary>HarfBuzz positions come back in units of this many per em; scaled to the pixel size afterwards.</summary>
+    public const int ShapingUnitsPerEm = 4096;
+
+    private readonly SKFontManager _manager = SKFontManager.Default;
+    private readonly SKTypeface? _preferred;
+    private readonly Dictionary<int, SKTypeface> _byCodePoint = [];
+    private readonly Dictionary<string, SKTypeface> _byIdentity = [];
+    private readonly Dictionary<SKTypeface, HbFont> _shaping = [];
+    private SKTypeface? _fallback;
+
+    public FontSet(string? preferredFamily)
+    {
+        if (!string.IsNullOrWhiteSpace(preferredFamily))
+        {
+            _preferred = _manager.MatchFamily(preferredFamily) is { } found ? Unique(found) : null;
+        }
+    }
+
+    /// <summary>Whether the preferred family was found (false also when none was asked for).</summary>
+    public bool HasPreferred => _preferred is not null;
+
+    /// <summary>
+    /// The typeface for a character: the current run's one if it has the glyph (so spaces and punctuation stay in
+    /// their run), else the preferred family, else the system's match for that character.
+    /// </summary>
+    public SKTypeface For(int codePoint, SKTypeface? current)
+    {
+        if (current is not null && current.ContainsGlyph(codePoint))
+        {
+            return current;
+        }
+
+        if (_preferred is not null && _preferred.ContainsGlyph(codePoint))
+        {
+            return _preferred;
+        }
+
+        if (_byCodePoint.TryGetValue(codePoint, out var known))
+        {
+            return known;
+        }
+
+        var matched = _manager.MatchCharacter(_preferred?.FamilyName, codePoint);
+        var chosen = matched is null ? current ?? Fallback : Unique(matched);
+        _byCodePoint[codePoint] = chosen;
+        return chosen;
+    }
+
+    /// <summary>The font a string starts in when nothing else decides: the preferred one or the system default.</summary>
+    public SKTypeface Fallback => _preferred ?? (_fallback ??= Unique(SKTypeface.Default));
+
+    public HbFont Shaping(SKTypeface typeface)
+    {
+        if (!_shaping.TryGetValue(typeface, out var font))
+        {
+            // The blob takes the stream over and releases it with itself.
+            using var blob = typeface.OpenStream(out var index).ToHarfBuzzBlob();
+            using var face = new HarfBuzzSharp.Face(blob, index);
+            font = new HbFont(face);
+            font.SetScale(ShapingUnitsPerEm, ShapingUnitsPerEm);
+            font.SetFunctionsOpenType();
+            _shaping[typeface] = font;
+        }
+
+        return font;
+    }
+
+    public void Dispose()
+    {
+        foreach (var font in _shaping.Values)
+        {
+            font.Dispose();
+        }
+
+        // Typefaces stay: the font manager shares one object per font across the process.
+        _shaping.Clear();
+        _byIdentity.Clear();
+        _byCodePoint.Clear();
+    }
+
+    // Matches can come back as different objects for one font; one per font keeps the HarfBuzz cache small.
+    private SKTypeface Unique(SKTypeface typeface)
+    {
+        var key = new StringBuilder(typeface.FamilyName)
+            .Append('|').Append(typeface.FontWeight).Append('|').Append(typeface.FontWidth).Append('|').Append((int)typeface.FontSlant)
+            .ToString();
+        if (_byIdentity.TryGetValue(key, out var existing))
+        {
+            return existing;
+        }
+
+        _byIdentity[key] = typeface;
+        return typeface;
+    }
+}

@@ -1,0 +1,131 @@
+using Drovik.Player.Elements;
+using SkiaSharp;
+
+namespace Drovik.Window.Text;
+
+/// <summary>
+/// Shapes, wraps and rasterises text without a window: the window's texture cache uploads what this returns.
+/// Safe to call from any thread (one at a time), so it can be warmed up while the window opens.
+/// </summary>
+internal sealed class TextRasterizer : IDisposable
+{
+    /// <summary>The largest texture side the rasteriser produces; longer text is cut off there.</summary>
+    public const int MaxSide = 8192;
+
+    private readonly object _gate = new();
+    private readonly FontSet _fonts;
+    private readonly TextLayouter _layouter;
+
+    public TextRasterizer(string? preferredFamily)
+    {
+        _fonts = new FontSet(preferredFamily);
+        _layouter = new TextLayouter(_fonts);
+    }
+
+    /// <summary>Whether a preferred family was asked for and found.</summary>
+    public bool HasPreferredFamily
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _fonts.HasPreferred;
+            }
+        }
+    }
+
+    /// <summary>Loads the font machinery and the fonts of the scripts the app shows, so the first frame does not.</summary>
+    public void WarmUp()
+    {
+        Rasterize(TextRequest.Create("Drovik Установить Instalar تثبيت الإضافة 0123", 24f, Rgba.White, 0, TextAlignment.Center, false));
+    }
+
+    public TextLayout Layout(string text, float pixelSize, float maxWidth, bool wrap)
+    {
+        lock (_gate)
+        {
+            return _layouter.Layout(text, pixelSize, maxWidth, wrap);
+        }
+    }
+
+    public RasterizedText Rasterize(TextRequest request)
+    {
+        lock (_gate)
+        {
+            var layout = _layouter.Layout(request.Text, request.PixelSize, request.BoxWidth, request.Wrap);
+            return Paint(layout, request);
+        }
+    }
+
+    public void Dispose()
+    {
+        lock (_gate)
+        {
+            _fonts.Dispose();
+        }
+    }
+
+    private static RasterizedText Paint(TextLayout layout, TextRequest request)
+    {
+        var boxWidth = MathF.Max(request.BoxWidth, layout.Width);
+        var margin = (int)MathF.Ceiling(request.PixelSize * 0.25f) + 2;
+        var width = Math.Clamp((int)MathF.Ceiling(boxWidth) + 2 * margin, 1, MaxSide);
+        var height = Math.Clamp((int)MathF.Ceiling(layout.Height) + 2 * margin, 1, MaxSide);
+
+        using var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
+        using (var canvas = new SKCanvas(bitmap))
+        using (var paint = new SKPaint { Color = SKColors.White, IsAntialias = true })
+        {
+            canvas.Clear(SKColors.Transparent);
+            for (var i = 0; i < layout.Lines.Count; i++)
+            {
+                var line = layout.Lines[i];
+                var x = margin + Indent(request.Alignment, boxWidth, line.Width);
+                // Whole-pixel baselines keep horizontal strokes sharp.
+                var baseline = MathF.Round(margin + i * layout.LineHeight + layout.Ascent);
+                foreach (var run in line.Runs)
+                {
+                    using var font = new SKFont(run.Typeface, request.PixelSize)
+                    {
+                        Edging = SKFontEdging.Antialias,
+                        Subpixel = true,
+                        Hinting = SKFontHinting.Slight,
+                    };
+                    using var builder = new SKTextBlobBuilder();
+                    builder.AddPositionedRun(run.Glyphs, font, run.Positions);
+                    using var blob = builder.Build();
+                    if (blob is not null)
+                    {
+                        canvas.DrawText(blob, x, baseline, paint);
+                    }
+                }
+            }
+        }
+
+        return new RasterizedText(Colour(bitmap, request.Color), width, height, margin, margin, boxWidth, layout.Height, layout.Lines.Count);
+    }
+
+    /// <summary>Where a line starts inside the box for the alignment's column.</summary>
+    internal static float Indent(TextAlignment alignment, float boxWidth, float lineWidth) => alignment switch
+    {
+        TextAlignment.TopLeft or TextAlignment.Left or TextAlignment.BottomLeft => 0f,
+        TextAlignment.TopRight or TextAlignment.Right or TextAlignment.BottomRight => boxWidth - lineWidth,
+        _ => (boxWidth - lineWidth) / 2f,
+    };
+
+    // Painted in white, the premultiplied alpha is the coverage; the colour goes on unpremultiplied.
+    private static byte[] Colour(SKBitmap bitmap, Rgba colour)
+    {
+        var source = bitmap.GetPixelSpan();
+        var pixels = new byte[source.Length];
+        for (var i = 0; i < source.Length; i += 4)
+        {
+            pixels[i] = colour.R;
+            pixels[i + 1] = colour.G;
+            pixels[i + 2] = colour.B;
+            pixels[i + 3] = (byte)((source[i + 3] * colour.A + 127) / 255);
+        }
+
+        return pixels;
+    }
+}

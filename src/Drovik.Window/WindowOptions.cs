@@ -1,0 +1,31 @@
+using System.Diagnostics;
+
+namespace Drovik.Window;
+
+/// <summary>How a a game window opens and where it finds what it draws.</summary>
+public sealed record WindowOptions
+{
+    /// <summary>The window's title bar text.</summary>
+    public string Title { get; init; } = "Drovik Mods";
+
+    /// <summary>Initial client width in screen units; the window is resizable.</summary>
+    public int Width { get; init; } = 540;
+
+    /// <summary>Initial client height in screen units.</summary>
+    public int Height { get; init; } = 960;
+
+    /// <summary>The folder holding the pictures that images name (PNG files).</summary>
+    public string PictureFolder { get; init; } = "";
+
+    /// <summary>A font family to prefer for all text; null lets the system pick one per script.</summary>
+    public string? FontFamily { get; init; }
+
+    /// <summary>Whether to ask for a full-resolution framebuffer on high-DPI screens.</summary>
+    public bool HighDpi { get; init; } = true;
+
+    /// <summary>
+    /// A stopwatch started at process start, for the window's first-frame time;
+    /// null measures from the process's recorded start time.
+    /// </summary>
+    public Stopwatch? StartupWatch { get; init; }
+}

@@ -1,0 +1,97 @@
+using System.Numerics;
+using Drovik.Player.Elements;
+using Drovik.Player.Objects;
+using SkiaSharp;
+
+namespace Drovik.Window.Tests;
+
+[CollectionDefinition(nameof(WindowCollection), DisableParallelization = true)]
+public sealed class WindowCollection;
+
+/// <summary>A real window under a display: what it draws, read back from its own screenshot.</summary>
+[Collection(nameof(WindowCollection))]
+public sealed class GameWindowTests
+{
+    [Fact]
+    public void Draws_images_pictures_and_text_where_the_layout_puts_them()
+    {
+        Display.Require();
+        using var scene = new WindowScene(root =>
+        {
+            root.AddImage().Color = new Rgba(20, 40, 120);
+            Child(root, "card", new Vector2(-270, 480), new Vector2(400, 300)).AddImage().Color = new Rgba(220, 30, 30);
+            Child(root, "picture", new Vector2(270, 480), new Vector2(400, 300)).AddImage().Picture = "green.png";
+            var half = Child(root, "half", new Vector2(0, 0), new Vector2(800, 200)).AddImage();
+            half.Color = new Rgba(250, 250, 250);
+            half.FillAmount = 0.5f;
+            var missing = Child(root, "missing", new Vector2(-270, -480), new Vector2(300, 200)).AddImage();
+            missing.Color = new Rgba(240, 220, 0);
+            missing.Picture = "nope.png";
+            var hidden = Child(root, "hidden", new Vector2(270, -480), new Vector2(300, 200)).AddImage();
+            hidden.Color = new Rgba(255, 0, 255);
+            hidden.Enabled = false;
+            var label = Child(root, "label", new Vector2(0, -800), new Vector2(1000, 200)).AddText();
+            label.Value = "Установить";
+            label.Size = 100;
+            label.Color = Rgba.White;
+        });
+        scene.WritePicture("green.png", new SKColor(10, 200, 40));
+
+        var (shot, window) = scene.Capture();
+        using (window)
+        using (shot)
+        {
+            Assert.Equal((540, 960), (shot.Width, shot.Height));
+            // Canvas (x, y up) to screenshot pixel at half scale.
+            SKColor At(float x, float y) => shot.GetPixel((int)(270 + x / 2), (int)(480 - y / 2));
+
+            Assert.Equal(new SKColor(220, 30, 30), At(-270, 480));
+            Assert.Equal(new SKColor(10, 200, 40), At(270, 480));
+            Assert.Equal(new SKColor(250, 250, 250), At(-200, 0));
+            Assert.Equal(new SKColor(20, 40, 120), At(200, 0));
+            Assert.Equal(new SKColor(240, 220, 0), At(-270, -480));
+            Assert.Equal(new SKColor(20, 40, 120), At(270, -480));
+
+            var lit = 0;
+            for (var x = 0; x < 540; x++)
+            {
+                for (var y = 480 + 350; y < 480 + 450; y++)
+                {
+                    lit += shot.GetPixel(x, y).Red > 200 ? 1 : 0;
+                }
+            }
+
+            Assert.InRange(lit, 500, 540 * 100 / 2);
+            Assert.Equal(1, scene.Log.Lines.Count(l => l is { IsError: true, Text: "Picture not found: nope.png" }));
+            Assert.NotNull(window.FirstFrameDrawnAt);
+        }
+    }
+
+    [Fact]
+    public void A_wider_window_shows_the_canvas_centred_between_dark_bars_and_redraws_only_on_change()
+    {
+        Display.Require();
+        using var scene = new WindowScene(root => root.AddImage().Color = new Rgba(200, 200, 200));
+
+        var (shot, window) = scene.Capture(width: 800, height: 600, framesBefore: 10);
+        using (window)
+        using (shot)
+        {
+            // 600 high: the canvas is 337.5 wide, centred.
+            Assert.Equal(new SKColor(0x10, 0x10, 0x14), shot.GetPixel(100, 300));
+            Assert.Equal(new SKColor(0x10, 0x10, 0x14), shot.GetPixel(700, 300));
+            Assert.Equal(new SKColor(200, 200, 200), shot.GetPixel(400, 300));
+
+            // The first frame and the screenshot's; nothing changed in the frames between.
+            Assert.Equal(2, window.FramesDrawn);
+        }
+    }
+
+    private static ScreenObject Child(ScreenObject parent, string name, Vector2 position, Vector2 size)
+    {
+        var child = new ScreenObject(name, parent);
+        child.Rect.LocalPosition = new Vector3(position, 0);
+        child.Rect.Size = size;
+        return child;
+    }
+}
