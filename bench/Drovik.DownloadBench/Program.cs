@@ -20,8 +20,9 @@ var log = new MemoryLog();
 var catalogue = new MorvaneDrovikmod { FilePath1 = baseUrl };
 using var http = new HttpClient { Timeout = Timeout.InfiniteTimeSpan };
 var watch = new Stopwatch();
-var storage = new TimedStorage(new FileStorage(data), watch);
-var downloader = new PackDownloader(catalogue, new DesktopHttpClient(http, data), storage, log);
+var staging = new BodyStaging(data);
+var storage = new TimedStorage(new FileStorage(data, staging), watch);
+var downloader = new PackDownloader(catalogue, new DesktopHttpClient(http, data, staging), storage, log);
 var root = new ScreenObject("Canvas");
 var button = root.AddBehaviour(new down(downloader, new PackOpener(catalogue, storage, log), new DesktopContentOpener(log, "true"))
 {

@@ -33,6 +33,7 @@ public sealed class RealDownloadTests : IAsyncLifetime
         Directory.CreateDirectory(Content);
         await File.WriteAllBytesAsync(Path.Combine(Content, "Drovik3.mcaddon"), Bytes(3, 1 << 20));
         await File.WriteAllBytesAsync(Path.Combine(Content, "Drovik Horror Map.mcworld"), Bytes(9, 4096));
+        await File.WriteAllBytesAsync(Path.Combine(Content, "Drovik4.mcaddon"), Bytes(4, (int)BodyStaging.MinimumLength + 12345));
         _server = await PackServerHost.StartAsync(new PackServerOptions
         {
             ContentDirectory = Content,
@@ -60,6 +61,31 @@ public sealed class RealDownloadTests : IAsyncLifetime
         Assert.Equal(File.ReadAllBytes(Path.Combine(Content, "Drovik3.mcaddon")), File.ReadAllBytes(Path.Combine(Data, "Drovik3.mcaddon")));
         Assert.Equal(["DownloadFile"], run.Texts);
         Assert.Empty(Directory.GetFiles(Data, "*.part"));
+    }
+
+    [Fact]
+    public void A_large_pack_staged_while_it_arrives_is_stored_byte_for_byte_with_nothing_left_over()
+    {
+        Directory.CreateDirectory(Data);
+        File.WriteAllBytes(Path.Combine(Data, "Drovik4.mcaddon"), [1]);
+
+        Download(_server.BaseAddress, pack: 4);
+
+        Assert.Equal(File.ReadAllBytes(Path.Combine(Content, "Drovik4.mcaddon")), File.ReadAllBytes(Path.Combine(Data, "Drovik4.mcaddon")));
+        Assert.Equal(["Drovik4.mcaddon"], Directory.GetFiles(Data).Select(Path.GetFileName));
+    }
+
+    [Fact]
+    public void A_body_cut_short_logs_the_error_and_leaves_no_file_and_no_staged_copy()
+    {
+        Directory.CreateDirectory(Data);
+        using var stub = new StatusStub("200 OK", contentLength: BodyStaging.MinimumLength * 2, sent: 3 << 20);
+
+        var run = Download(stub.BaseAddress, pack: 3);
+
+        Assert.Equal("DownloadFile", run.Texts[0]);
+        Assert.Contains("ended prematurely", run.Texts[1]);
+        Assert.Empty(Directory.GetFiles(Data));
     }
 
     [Fact]
@@ -130,8 +156,9 @@ public sealed class RealDownloadTests : IAsyncLifetime
         var b = server.ToString();
         var catalogue = new MorvaneDrovikmod { FilePath1 = b, FilePath2 = b, FilePath3 = b, FilePath4 = b, FilePath5 = b, BonusPath = b };
         using var http = new HttpClient();
-        var storage = new FileStorage(Data);
-        var downloader = new PackDownloader(catalogue, new DesktopHttpClient(http, _folder), storage, log);
+        var staging = new BodyStaging(Data);
+        var storage = new FileStorage(Data, staging);
+        var downloader = new PackDownloader(catalogue, new DesktopHttpClient(http, _folder, staging), storage, log);
         var opener = new PackOpener(catalogue, storage, log);
         var screen = new ScreenObject("Canvas");
         var toast = new ScreenObject("Toast", screen);
@@ -185,12 +212,12 @@ public sealed class RealDownloadTests : IAsyncLifetime
         public ScreenObject Create(int build) => root;
     }
 
-    /// <summary>A server that answers every request with one status and a short body.</summary>
+    /// <summary>A server that answers every request with one status and a body, which may fall short of its length.</summary>
     private sealed class StatusStub : IDisposable
     {
         private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
 
-        public StatusStub(string status)
+        public StatusStub(string status, long contentLength = 6, int sent = 6)
         {
             _listener.Start();
             BaseAddress = new Uri($"http://127.0.0.1:{((IPEndPoint)_listener.LocalEndpoint).Port}/Drovik/");
@@ -202,8 +229,8 @@ public sealed class RealDownloadTests : IAsyncLifetime
                     var stream = client.GetStream();
                     var buffer = new byte[4096];
                     _ = await stream.ReadAsync(buffer);
-                    var body = "broken";
-                    await stream.WriteAsync(Encoding.ASCII.GetBytes($"HTTP/1.1 {status}\r\nContent-Length: {body.Length}\r\nConnection: close\r\n\r\n{body}"));
+                    await stream.WriteAsync(Encoding.ASCII.GetBytes($"HTTP/1.1 {status}\r\nContent-Length: {contentLength}\r\nConnection: close\r\n\r\n"));
+                    await stream.WriteAsync(new byte[sent]);
                 }
             });
         }

@@ -19,8 +19,9 @@ public static class AppServices
             .AddSingleton<ISystemInfo>(system)
             // The transfer itself sets no time-out: a large pack on a slow line may take long.
             .AddSingleton(_ => new HttpClient { Timeout = Timeout.InfiniteTimeSpan })
-            .AddSingleton<IHttpClient>(s => new DesktopHttpClient(s.GetRequiredService<HttpClient>(), assets.Root))
-            .AddSingleton<IStorage>(new FileStorage(settings.DataFolder))
+            .AddSingleton(new BodyStaging(settings.DataFolder))
+            .AddSingleton<IHttpClient>(s => new DesktopHttpClient(s.GetRequiredService<HttpClient>(), assets.Root, s.GetRequiredService<BodyStaging>()))
+            .AddSingleton<IStorage>(s => new FileStorage(settings.DataFolder, s.GetRequiredService<BodyStaging>()))
             .AddSingleton<IContentOpener>(new DesktopContentOpener(log, settings.OpenerCommand))
             .AddTransient<PackDownloader>()
             .AddTransient<PackOpener>()

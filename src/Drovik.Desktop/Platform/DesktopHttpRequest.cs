@@ -22,14 +22,23 @@ internal sealed class DesktopHttpRequest : IHttpRequest
 
     public byte[]? Body { get; private set; }
 
-    public static DesktopHttpRequest Start(HttpClient client, string url, string assetFolder)
+    public static DesktopHttpRequest Start(HttpClient client, string url, string assetFolder, BodyStaging? staging)
     {
-        var request = new DesktopHttpRequest(url);
+        var request = new DesktopHttpRequest(url) { _staging = staging };
         _ = Task.Run(() => request.RunAsync(client, assetFolder));
         return request;
     }
 
-    public void Dispose() => _cancel.Cancel();
+    private BodyStaging? _staging;
+
+    public void Dispose()
+    {
+        _cancel.Cancel();
+        if (_done && Body is { } body)
+        {
+            _staging?.Discard(body);
+        }
+    }
 
     private async Task RunAsync(HttpClient client, string assetFolder)
     {
@@ -103,17 +112,36 @@ internal sealed class DesktopHttpRequest : IHttpRequest
             throw new IOException($"The body of {known} bytes is too large to hold in memory.");
         }
 
-        var body = new byte[known];
+        var body = GC.AllocateUninitializedArray<byte>((int)known);
+        var staged = known >= BodyStaging.MinimumLength ? _staging?.Begin(body) : null;
         var read = 0;
-        while (read < body.Length)
+        try
         {
-            var n = await stream.ReadAsync(body.AsMemory(read), _cancel.Token);
-            if (n == 0)
+            while (read < body.Length)
             {
-                throw new IOException($"The connection closed after {read} of {known} bytes.");
+                var n = await stream.ReadAsync(body.AsMemory(read), _cancel.Token);
+                if (n == 0)
+                {
+                    throw new IOException($"The connection closed after {read} of {known} bytes.");
+                }
+
+                read += n;
+                staged?.Filled(read);
+            }
+        }
+        catch
+        {
+            if (staged is not null)
+            {
+                await staged.AbandonAsync();
             }
 
-            read += n;
+            throw;
+        }
+
+        if (staged is not null)
+        {
+            await staged.FinishAsync();
         }
 
         return body;

@@ -7,7 +7,7 @@ namespace Drovik.Desktop.Platform;
 /// then renamed over the target: a failed or interrupted write never leaves a half-written file, and an earlier
 /// copy survives it. Writes run on the thread pool so a large pack does not hold up the frame loop.
 /// </summary>
-public sealed class FileStorage(string dataFolder) : IStorage
+public sealed class FileStorage(string dataFolder, BodyStaging? staging = null) : IStorage
 {
     private const int WriteChunk = 4 << 20;
 
@@ -23,8 +23,23 @@ public sealed class FileStorage(string dataFolder) : IStorage
             return write;
         }
 
-        _ = Task.Run(() => write.Finish(WriteAtomically(full, bytes)));
+        _ = Task.Run(() => write.Finish(staging is not null && staging.TryTake(bytes, out var staged) ? Rename(staged, full) : WriteAtomically(full, bytes)));
         return write;
+    }
+
+    /// <summary>Moves a complete staged copy into place; its folder is the data folder, so this is a rename.</summary>
+    private static string? Rename(string staged, string path)
+    {
+        try
+        {
+            File.Move(staged, path, overwrite: true);
+            return null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            TryDelete(staged);
+            return $"Cannot write {path}: {ex.Message}";
+        }
     }
 
     /// <summary>Writes and renames; returns the error text, or null.</summary>
