@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Drovik.Player;
 using Drovik.Player.Diagnostics;
 using Drovik.Window.Drawing;
@@ -175,7 +174,7 @@ public sealed class GameWindow : IDisposable
         TakeScreenshots();
         Raylib.EndDrawing();
         FramesDrawn++;
-        FirstFrameDrawnAt ??= _options.StartupWatch?.Elapsed ?? DateTime.Now - Process.GetCurrentProcess().StartTime;
+        FirstFrameDrawnAt ??= _options.StartupWatch?.Elapsed ?? ProcessAge.Now();
     }
 
     private void TakeScreenshots()

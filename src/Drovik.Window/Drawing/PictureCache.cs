@@ -5,20 +5,58 @@ namespace Drovik.Window.Drawing;
 
 /// <summary>
 /// Pictures from the picture folder, loaded the first time they are drawn and kept until disposed. A picture that
-/// is missing or unreadable is logged once and then drawn as a plain rectangle.
+/// is missing or unreadable is logged once and then drawn as a plain rectangle. Decoding needs no window and may
+/// run on worker threads; uploading happens on the window's thread.
 /// </summary>
 internal sealed class PictureCache(string folder, IPlatformLog log) : IDisposable
 {
     private readonly Dictionary<string, Texture2D?> _loaded = new(StringComparer.Ordinal);
 
+    public bool Has(string name) => _loaded.ContainsKey(name);
+
     public Texture2D? Get(string name)
     {
-        if (_loaded.TryGetValue(name, out var known))
+        if (!_loaded.TryGetValue(name, out var known))
         {
-            return known;
+            known = Add(name, Decode(name));
         }
 
-        var texture = Load(name);
+        return known;
+    }
+
+    /// <summary>Reads and decodes a picture file; null when it is missing or not a picture. Safe on any thread.</summary>
+    public Image? Decode(string name)
+    {
+        var path = Path.Combine(folder, name);
+        if (!File.Exists(path) && !Path.HasExtension(name))
+        {
+            path += ".png";
+        }
+
+        if (!File.Exists(path))
+        {
+            return null;
+        }
+
+        var image = Raylib.LoadImage(path);
+        return Raylib.IsImageValid(image) ? image : null;
+    }
+
+    /// <summary>Uploads a decoded picture (and frees the decoded copy), or records that it could not be had.</summary>
+    public Texture2D? Add(string name, Image? decoded)
+    {
+        Texture2D? texture = null;
+        if (decoded is { } image)
+        {
+            var loaded = Raylib.LoadTextureFromImage(image);
+            Raylib.UnloadImage(image);
+            if (Raylib.IsTextureValid(loaded))
+            {
+                Raylib.SetTextureFilter(loaded, TextureFilter.Bilinear);
+                texture = loaded;
+            }
+        }
+
         if (texture is null)
         {
             log.LogError($"Picture not found: {name}");
@@ -39,35 +77,5 @@ internal sealed class PictureCache(string folder, IPlatformLog log) : IDisposabl
         }
 
         _loaded.Clear();
-    }
-
-    private Texture2D? Load(string name)
-    {
-        var path = Path.Combine(folder, name);
-        if (!File.Exists(path) && !Path.HasExtension(name))
-        {
-            path += ".png";
-        }
-
-        if (!File.Exists(path))
-        {
-            return null;
-        }
-
-        var image = Raylib.LoadImage(path);
-        if (!Raylib.IsImageValid(image))
-        {
-            return null;
-        }
-
-        var texture = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
-        if (!Raylib.IsTextureValid(texture))
-        {
-            return null;
-        }
-
-        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        return texture;
     }
 }

@@ -14,16 +14,18 @@ namespace Drovik.Window.Drawing;
 /// </summary>
 internal sealed class SceneRenderer(PictureCache pictures, TextTextureCache texts, IPlatformLog log)
 {
+    private readonly FramePreparer _preparer = new(pictures, texts);
+    private readonly List<TextRequest> _requests = [];
+    private readonly List<string> _pictureNames = [];
     private bool _textFailed;
 
     public void Draw(IReadOnlyList<ScreenObject> visible, CanvasTransform canvas, float pixelRatio)
     {
         texts.BeginFrame();
+        Prepare(visible, canvas, pixelRatio);
         foreach (var node in visible)
         {
-            var rect = node.Rect;
-            var topLeft = canvas.ToWindow(rect.WorldCenter + new Vector2(-rect.Size.X / 2f, rect.Size.Y / 2f));
-            var area = new Rectangle(topLeft.X, topLeft.Y, rect.Size.X * canvas.Scale, rect.Size.Y * canvas.Scale);
+            var area = Area(node, canvas);
 
             if (node.Image is { Enabled: true } image)
             {
@@ -35,10 +37,74 @@ internal sealed class SceneRenderer(PictureCache pictures, TextTextureCache text
                 DrawPicture(raw.Picture, area, raw.Color, 1f);
             }
 
-            if (node.Text is { Enabled: true } text && !string.IsNullOrWhiteSpace(text.Value) && text.Color.A > 0)
+            if (Request(node, area, canvas.Scale, pixelRatio) is { } request)
             {
-                DrawText(text, area, canvas.Scale, pixelRatio);
+                DrawText(request, node.Text!.Alignment, area, pixelRatio);
             }
+        }
+    }
+
+    private static Rectangle Area(ScreenObject node, CanvasTransform canvas)
+    {
+        var rect = node.Rect;
+        var topLeft = canvas.ToWindow(rect.WorldCenter + new Vector2(-rect.Size.X / 2f, rect.Size.Y / 2f));
+        return new Rectangle(topLeft.X, topLeft.Y, rect.Size.X * canvas.Scale, rect.Size.Y * canvas.Scale);
+    }
+
+    /// <summary>What a text element needs rasterised at this scale, or null when it draws nothing.</summary>
+    private static TextRequest? Request(ScreenObject node, Rectangle area, float scale, float pixelRatio)
+    {
+        if (node.Text is not { Enabled: true } text || string.IsNullOrWhiteSpace(text.Value) || text.Color.A == 0)
+        {
+            return null;
+        }
+
+        var pixelSize = text.Size * scale * pixelRatio;
+        return pixelSize < 1f ? null : TextRequest.Create(text.Value, pixelSize, text.Color, area.Width * pixelRatio, text.Alignment, text.Wrap);
+    }
+
+    private void Prepare(IReadOnlyList<ScreenObject> visible, CanvasTransform canvas, float pixelRatio)
+    {
+        _requests.Clear();
+        _pictureNames.Clear();
+        foreach (var node in visible)
+        {
+            if (node.Image is { Enabled: true, Picture: { } picture })
+            {
+                _pictureNames.Add(picture);
+            }
+
+            if (node.RawImage is { Enabled: true, Picture: { } raw })
+            {
+                _pictureNames.Add(raw);
+            }
+
+            if (node.Text is not null && Request(node, Area(node, canvas), canvas.Scale, pixelRatio) is { } request)
+            {
+                _requests.Add(request);
+            }
+        }
+
+        _preparer.Prepare(_pictureNames, _requests);
+    }
+
+    private bool Guard(Action action)
+    {
+        try
+        {
+            action();
+            return true;
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            // Without working fonts the rest of the screen still draws; say so once.
+            if (!_textFailed)
+            {
+                _textFailed = true;
+                log.LogError($"Text could not be drawn: {(ex is AggregateException { InnerException: { } inner } ? inner.Message : ex.Message)}");
+            }
+
+            return false;
         }
     }
 
@@ -61,29 +127,11 @@ internal sealed class SceneRenderer(PictureCache pictures, TextTextureCache text
         Raylib.DrawTexturePro(loaded, source, destination, Vector2.Zero, 0f, ToColor(color));
     }
 
-    private void DrawText(Player.Elements.Text text, Rectangle area, float scale, float pixelRatio)
+    private void DrawText(TextRequest request, TextAlignment alignment, Rectangle area, float pixelRatio)
     {
-        var pixelSize = text.Size * scale * pixelRatio;
-        if (pixelSize < 1f)
+        TextTexture? texture = null;
+        if (!Guard(() => texture = texts.Get(request)) || texture is null)
         {
-            return;
-        }
-
-        var boxWidth = area.Width * pixelRatio;
-        TextTexture texture;
-        try
-        {
-            texture = texts.Get(TextRequest.Create(text.Value, pixelSize, text.Color, boxWidth, text.Alignment, text.Wrap));
-        }
-        catch (Exception ex) when (ex is not OutOfMemoryException)
-        {
-            // Without working fonts the rest of the screen still draws; say so once.
-            if (!_textFailed)
-            {
-                _textFailed = true;
-                log.LogError($"Text could not be drawn: {ex.Message}");
-            }
-
             return;
         }
 
@@ -92,13 +140,13 @@ internal sealed class SceneRenderer(PictureCache pictures, TextTextureCache text
         var top = area.Y * pixelRatio;
         var width = area.Width * pixelRatio;
         var height = area.Height * pixelRatio;
-        var boxLeft = Column(text.Alignment) switch
+        var boxLeft = Column(alignment) switch
         {
             0 => left,
             2 => left + width - texture.BoxWidth,
             _ => left + (width - texture.BoxWidth) / 2f,
         };
-        var boxTop = Row(text.Alignment) switch
+        var boxTop = Row(alignment) switch
         {
             0 => top,
             2 => top + height - texture.BoxHeight,

@@ -23,6 +23,21 @@ internal sealed class TextTextureCache(Lazy<TextRasterizer> rasterizer) : IDispo
     /// <summary>Marks the start of a drawn frame, for eviction.</summary>
     public void BeginFrame() => _frame++;
 
+    public bool Has(TextRequest request) => _entries.ContainsKey(request);
+
+    /// <summary>Rasterises without touching the GPU, so several can run on worker threads at once.</summary>
+    public RasterizedText Rasterize(TextRequest request) => rasterizer.Value.Rasterize(request);
+
+    /// <summary>Uploads what <see cref="Rasterize"/> made.</summary>
+    public void Add(TextRequest request, RasterizedText raster)
+    {
+        if (!_entries.ContainsKey(request))
+        {
+            Insert(request, raster);
+            Evict();
+        }
+    }
+
     public TextTexture Get(TextRequest request)
     {
         if (_entries.TryGetValue(request, out var node))
@@ -33,10 +48,7 @@ internal sealed class TextTextureCache(Lazy<TextRasterizer> rasterizer) : IDispo
             return node.Value.Value;
         }
 
-        var raster = rasterizer.Value.Rasterize(request);
-        var texture = new TextTexture(Textures.FromRgba(raster.Pixels, raster.Width, raster.Height), raster.BoxX, raster.BoxY, raster.BoxWidth, raster.BoxHeight);
-        _entries[request] = _byUse.AddFirst((request, texture, _frame));
-        _bytes += texture.Bytes;
+        var texture = Insert(request, Rasterize(request));
         Evict();
         return texture;
     }
@@ -51,6 +63,14 @@ internal sealed class TextTextureCache(Lazy<TextRasterizer> rasterizer) : IDispo
         _byUse.Clear();
         _entries.Clear();
         _bytes = 0;
+    }
+
+    private TextTexture Insert(TextRequest request, RasterizedText raster)
+    {
+        var texture = new TextTexture(Textures.FromRgba(raster.Pixels, raster.Width, raster.Height), raster.BoxX, raster.BoxY, raster.BoxWidth, raster.BoxHeight);
+        _entries[request] = _byUse.AddFirst((request, texture, _frame));
+        _bytes += texture.Bytes;
+        return texture;
     }
 
     private void Evict()

@@ -7,13 +7,15 @@ namespace Drovik.Window.Text;
 
 /// <summary>
 /// The typefaces text is drawn with: a preferred family when one is set, otherwise whatever the system font manager
-/// says covers a character, and a HarfBuzz font for each typeface in use. Not thread-safe; the rasteriser locks.
+/// says covers a character, and a HarfBuzz font for each typeface in use. Safe from any thread: lookups lock, and
+/// what they return (typefaces, HarfBuzz fonts once set up) is only read afterwards.
 /// </summary>
 internal sealed class FontSet : IDisposable
 {
     /// <summary>HarfBuzz positions come back in units of this many per em; scaled to the pixel size afterwards.</summary>
     public const int ShapingUnitsPerEm = 4096;
 
+    private readonly object _gate = new();
     private readonly SKFontManager _manager = SKFontManager.Default;
     private readonly SKTypeface? _preferred;
     private readonly Dictionary<int, SKTypeface> _byCodePoint = [];
@@ -48,21 +50,59 @@ internal sealed class FontSet : IDisposable
             return _preferred;
         }
 
-        if (_byCodePoint.TryGetValue(codePoint, out var known))
+        lock (_gate)
         {
-            return known;
-        }
+            if (_byCodePoint.TryGetValue(codePoint, out var known))
+            {
+                return known;
+            }
 
-        var matched = _manager.MatchCharacter(_preferred?.FamilyName, codePoint);
-        var chosen = matched is null ? current ?? Fallback : Unique(matched);
-        _byCodePoint[codePoint] = chosen;
-        return chosen;
+            var matched = _manager.MatchCharacter(_preferred?.FamilyName, codePoint);
+            var chosen = matched is null ? current ?? FallbackLocked() : Unique(matched);
+            _byCodePoint[codePoint] = chosen;
+            return chosen;
+        }
     }
 
     /// <summary>The font a string starts in when nothing else decides: the preferred one or the system default.</summary>
-    public SKTypeface Fallback => _preferred ?? (_fallback ??= Unique(SKTypeface.Default));
+    public SKTypeface Fallback
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return FallbackLocked();
+            }
+        }
+    }
 
     public HbFont Shaping(SKTypeface typeface)
+    {
+        lock (_gate)
+        {
+            return ShapingLocked(typeface);
+        }
+    }
+
+    public void Dispose()
+    {
+        lock (_gate)
+        {
+            foreach (var font in _shaping.Values)
+            {
+                font.Dispose();
+            }
+
+            // Typefaces stay: the font manager shares one object per font across the process.
+            _shaping.Clear();
+            _byIdentity.Clear();
+            _byCodePoint.Clear();
+        }
+    }
+
+    private SKTypeface FallbackLocked() => _preferred ?? (_fallback ??= Unique(SKTypeface.Default));
+
+    private HbFont ShapingLocked(SKTypeface typeface)
     {
         if (!_shaping.TryGetValue(typeface, out var font))
         {
@@ -76,19 +116,6 @@ internal sealed class FontSet : IDisposable
         }
 
         return font;
-    }
-
-    public void Dispose()
-    {
-        foreach (var font in _shaping.Values)
-        {
-            font.Dispose();
-        }
-
-        // Typefaces stay: the font manager shares one object per font across the process.
-        _shaping.Clear();
-        _byIdentity.Clear();
-        _byCodePoint.Clear();
     }
 
     // Matches can come back as different objects for one font; one per font keeps the HarfBuzz cache small.

@@ -5,14 +5,14 @@ namespace Drovik.Window.Text;
 
 /// <summary>
 /// Shapes, wraps and rasterises text without a window: the window's texture cache uploads what this returns.
-/// Safe to call from any thread (one at a time), so it can be warmed up while the window opens.
+/// Safe to call from several threads at once, so it can warm up while the window opens and rasterise a new
+/// screen's strings in parallel.
 /// </summary>
 internal sealed class TextRasterizer : IDisposable
 {
     /// <summary>The largest texture side the rasteriser produces; longer text is cut off there.</summary>
     public const int MaxSide = 8192;
 
-    private readonly object _gate = new();
     private readonly FontSet _fonts;
     private readonly TextLayouter _layouter;
 
@@ -23,47 +23,25 @@ internal sealed class TextRasterizer : IDisposable
     }
 
     /// <summary>Whether a preferred family was asked for and found.</summary>
-    public bool HasPreferredFamily
-    {
-        get
-        {
-            lock (_gate)
-            {
-                return _fonts.HasPreferred;
-            }
-        }
-    }
+    public bool HasPreferredFamily => _fonts.HasPreferred;
 
-    /// <summary>Loads the font machinery and the fonts of the scripts the app shows, so the first frame does not.</summary>
+    /// <summary>
+    /// Loads the font machinery and the fonts of the scripts the app shows, so the first frame does not; in parallel,
+    /// as the first frame rasterises its strings, so that machinery is ready too.
+    /// </summary>
     public void WarmUp()
     {
-        Rasterize(TextRequest.Create("Drovik Установить Instalar تثبيت الإضافة 0123", 24f, Rgba.White, 0, TextAlignment.Center, false));
+        string[] samples = ["Drovik Mods 0123", "Установить", "Instalação", "تثبيت الإضافة"];
+        Parallel.For(0, samples.Length, i => Rasterize(TextRequest.Create(samples[i], 24f, Rgba.White, 0, TextAlignment.Center, false)));
     }
 
-    public TextLayout Layout(string text, float pixelSize, float maxWidth, bool wrap)
-    {
-        lock (_gate)
-        {
-            return _layouter.Layout(text, pixelSize, maxWidth, wrap);
-        }
-    }
+    public TextLayout Layout(string text, float pixelSize, float maxWidth, bool wrap) =>
+        _layouter.Layout(text, pixelSize, maxWidth, wrap);
 
-    public RasterizedText Rasterize(TextRequest request)
-    {
-        lock (_gate)
-        {
-            var layout = _layouter.Layout(request.Text, request.PixelSize, request.BoxWidth, request.Wrap);
-            return Paint(layout, request);
-        }
-    }
+    public RasterizedText Rasterize(TextRequest request) =>
+        Paint(_layouter.Layout(request.Text, request.PixelSize, request.BoxWidth, request.Wrap), request);
 
-    public void Dispose()
-    {
-        lock (_gate)
-        {
-            _fonts.Dispose();
-        }
-    }
+    public void Dispose() => _fonts.Dispose();
 
     private static RasterizedText Paint(TextLayout layout, TextRequest request)
     {
