@@ -14,15 +14,18 @@ public sealed class BuiltInPackServer : IDisposable
 {
     private readonly Task<PackServerHost?> _starting;
 
-    private BuiltInPackServer(int port, IPlatformLog log)
+    private BuiltInPackServer(int port, string cache, IPlatformLog log)
     {
         BaseAddress = new Uri($"http://127.0.0.1:{port}/Drovik/");
-        _starting = StartAsync(port, log);
+        _starting = StartAsync(port, cache, log);
     }
 
     public Uri BaseAddress { get; }
 
-    public static BuiltInPackServer Start(IPlatformLog log) => new(FreePort(), log);
+    /// <summary>The sample content is built into "pack-server-cache" in the data folder on first use.</summary>
+    public static BuiltInPackServer Start(string dataFolder, IPlatformLog log) => new(FreePort(), Path.Combine(dataFolder, CacheFolderName), log);
+
+    public const string CacheFolderName = "pack-server-cache";
 
     /// <summary>Stops the server; called on the way out, so it blocks until the server is down.</summary>
     public void Dispose()
@@ -33,11 +36,11 @@ public sealed class BuiltInPackServer : IDisposable
         }
     }
 
-    private static async Task<PackServerHost?> StartAsync(int port, IPlatformLog log)
+    private static async Task<PackServerHost?> StartAsync(int port, string cache, IPlatformLog log)
     {
         try
         {
-            return await PackServerHost.StartAsync(new PackServerOptions { Url = $"http://127.0.0.1:{port}", Quiet = true });
+            return await PackServerHost.StartAsync(new PackServerOptions { Url = $"http://127.0.0.1:{port}", CacheDirectory = cache, Quiet = true });
         }
         catch (Exception ex)
         {

@@ -67,7 +67,7 @@ public static class DesktopProgram
 
         using var log = new DesktopLog(settings.DataFolder, output);
         var system = new DesktopSystemInfo(settings.Language, settings.PackageId);
-        using var builtIn = settings.NeedsBuiltInServer ? BuiltInPackServer.Start(log) : null;
+        using var builtIn = settings.NeedsBuiltInServer ? BuiltInPackServer.Start(settings.DataFolder, log) : null;
         var packServer = settings.PackServerBaseAddress ?? builtIn?.BaseAddress ?? new Uri("http://127.0.0.1/Drovik/");
         using var services = AppServices.Create(settings, packServer, assets, log, system);
         IClock clock = launch.Headless ? new ManualClock() : new RealClock(launch.TimeScale);
