@@ -56,7 +56,7 @@ public sealed class GameWindow : IDisposable
         // Escape is the app's back key, not a way to close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         _pictures = new PictureCache(options.PictureFolder, log);
-        _texts = new TextTextureCache(_rasterizer);
+        _texts = new TextTextureCache(_rasterizer, options.TextCacheEntries);
         _renderer = new SceneRenderer(_pictures, _texts, log);
     }
 
@@ -74,6 +74,9 @@ public sealed class GameWindow : IDisposable
             }
         }
     }
+
+    /// <summary>How many rasterised strings are on the GPU now.</summary>
+    internal int CachedTexts => _texts.Count;
 
     /// <summary>Frames drawn so far (frames with nothing new to show are not drawn).</summary>
     public long FramesDrawn { get; private set; }

@@ -28,4 +28,7 @@ public sealed record WindowOptions
     /// null measures from the process's recorded start time.
     /// </summary>
     public Stopwatch? StartupWatch { get; init; }
+
+    /// <summary>How many rasterised strings stay on the GPU; small in tests, so eviction shows quickly.</summary>
+    internal int TextCacheEntries { get; init; } = Drawing.TextTextureCache.MaxEntries;
 }

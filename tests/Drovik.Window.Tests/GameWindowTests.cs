@@ -87,6 +87,26 @@ public sealed class GameWindowTests
         }
     }
 
+    [Fact]
+    public void Strings_no_longer_shown_are_unloaded_once_the_cache_is_full()
+    {
+        Display.Require();
+        Player.Elements.Text? label = null;
+        using var scene = new WindowScene(root => label = Child(root, "label", Vector2.Zero, new Vector2(1000, 100)).AddText());
+        using var window = new GameWindow(new WindowOptions { PictureFolder = scene.Pictures, TextCacheEntries = 8 }, scene.Log);
+        scene.Player.Begin(0);
+        var frames = 0;
+        var most = 0;
+        window.Run(scene.Player, () =>
+        {
+            label!.Value = $"Pack {frames}";
+            most = Math.Max(most, window.CachedTexts);
+            return ++frames < 30;
+        });
+
+        Assert.Equal(8, most);
+    }
+
     private static ScreenObject Child(ScreenObject parent, string name, Vector2 position, Vector2 size)
     {
         var child = new ScreenObject(name, parent);

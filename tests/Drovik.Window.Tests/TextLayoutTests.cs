@@ -124,4 +124,29 @@ public sealed class TextLayoutTests : IDisposable
         Assert.InRange(large.BoxHeight / small.BoxHeight, 3.6f, 4.4f);
         Assert.InRange(large.BoxWidth / small.BoxWidth, 3.6f, 4.4f);
     }
+
+    [Fact]
+    public void A_preferred_family_is_used_where_it_has_the_letters_and_others_fill_in_the_rest()
+    {
+        // DejaVu Serif has Latin and Cyrillic but no Arabic.
+        using var serif = new TextRasterizer("DejaVu Serif");
+        Assert.True(serif.HasPreferredFamily);
+        const string text = "Instalar تثبيت Установить";
+        var runs = Assert.Single(serif.Layout(text, 32f, 0f, false).Lines).Runs;
+        string FamilyAt(int index) => runs.Single(r => r.Clusters.Contains(index)).Typeface.FamilyName;
+
+        Assert.DoesNotContain((ushort)0, runs.SelectMany(r => r.Glyphs));
+        Assert.Equal("DejaVu Serif", FamilyAt(0));
+        Assert.Equal("DejaVu Serif", FamilyAt(text.IndexOf('У')));
+        Assert.NotEqual("DejaVu Serif", FamilyAt(text.IndexOf('ت')));
+    }
+
+    [Fact]
+    public void An_unknown_preferred_family_falls_back_to_the_system_fonts()
+    {
+        using var unknown = new TextRasterizer("No Such Font Family 42");
+        Assert.False(unknown.HasPreferredFamily);
+        var glyphs = unknown.Layout("Установить تثبيت", 32f, 0f, false).Lines.SelectMany(l => l.Runs).SelectMany(r => r.Glyphs);
+        Assert.DoesNotContain((ushort)0, glyphs);
+    }
 }

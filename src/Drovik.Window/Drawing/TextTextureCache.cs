@@ -5,10 +5,11 @@ namespace Drovik.Window.Drawing;
 
 /// <summary>
 /// One texture per distinct text request, rasterised on first use and reused after. The least recently drawn
-/// ones are unloaded once the cache holds more than <see cref="MaxEntries"/> textures or <see cref="MaxBytes"/>;
+/// ones are unloaded once the cache holds more than its entry limit (<see cref="MaxEntries"/> by default) or
+/// <see cref="MaxBytes"/>;
 /// what the current frame draws is never unloaded, so one heavy frame only overshoots.
 /// </summary>
-internal sealed class TextTextureCache(Lazy<TextRasterizer> rasterizer) : IDisposable
+internal sealed class TextTextureCache(Lazy<TextRasterizer> rasterizer, int maxEntries = TextTextureCache.MaxEntries) : IDisposable
 {
     public const int MaxEntries = 400;
     public const long MaxBytes = 64L * 1024 * 1024;
@@ -75,7 +76,7 @@ internal sealed class TextTextureCache(Lazy<TextRasterizer> rasterizer) : IDispo
 
     private void Evict()
     {
-        while ((_entries.Count > MaxEntries || _bytes > MaxBytes) && _byUse.Last is { } oldest && oldest.Value.Frame < _frame)
+        while ((_entries.Count > maxEntries || _bytes > MaxBytes) && _byUse.Last is { } oldest && oldest.Value.Frame < _frame)
         {
             _byUse.RemoveLast();
             _entries.Remove(oldest.Value.Key);

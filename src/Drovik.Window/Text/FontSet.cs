@@ -35,12 +35,14 @@ internal sealed class FontSet : IDisposable
     public bool HasPreferred => _preferred is not null;
 
     /// <summary>
-    /// The typeface for a character: the current run's one if it has the glyph (so spaces and punctuation stay in
-    /// their run), else the preferred family, else the system's match for that character.
+    /// The typeface for a character. A letter goes in the preferred family, else the string's own first typeface
+    /// (<paramref name="primary"/>), else the current run's, whichever has it; spaces, digits and punctuation stay in
+    /// the current run when it has them, so runs do not break around them. Failing all, the system's match.
     /// </summary>
-    public SKTypeface For(int codePoint, SKTypeface? current)
+    public SKTypeface For(int codePoint, SKTypeface? current, SKTypeface? primary)
     {
-        if (current is not null && current.ContainsGlyph(codePoint))
+        var letter = Bidi.Classify(codePoint) is BidiClass.Left or BidiClass.Right;
+        if (!letter && current is not null && current.ContainsGlyph(codePoint))
         {
             return current;
         }
@@ -48,6 +50,16 @@ internal sealed class FontSet : IDisposable
         if (_preferred is not null && _preferred.ContainsGlyph(codePoint))
         {
             return _preferred;
+        }
+
+        if (primary is not null && primary.ContainsGlyph(codePoint))
+        {
+            return primary;
+        }
+
+        if (current is not null && current.ContainsGlyph(codePoint))
+        {
+            return current;
         }
 
         lock (_gate)

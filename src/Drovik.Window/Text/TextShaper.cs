@@ -42,7 +42,7 @@ internal sealed class TextShaper(FontSet fonts)
     private SKTypeface[] Typefaces(string text, int start, int end)
     {
         var result = new SKTypeface[end - start];
-        SKTypeface? current = null;
+        SKTypeface? primary = null;
 
         // Start in the typeface of the first letter, so leading spaces or digits do not open a run of their own.
         for (var i = start; i < end; i++)
@@ -50,11 +50,12 @@ internal sealed class TextShaper(FontSet fonts)
             var cp = CodePointAt(text, i, end);
             if (Bidi.Classify(cp) is BidiClass.Left or BidiClass.Right)
             {
-                current = fonts.For(cp, null);
+                primary = fonts.For(cp, null, null);
                 break;
             }
         }
 
+        var current = primary;
         for (var i = start; i < end; i++)
         {
             if (char.IsLowSurrogate(text[i]) && i > start)
@@ -63,7 +64,7 @@ internal sealed class TextShaper(FontSet fonts)
                 continue;
             }
 
-            current = fonts.For(CodePointAt(text, i, end), current);
+            current = fonts.For(CodePointAt(text, i, end), current, primary);
             result[i - start] = current;
         }
 
