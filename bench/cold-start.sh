@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # Cold start to the first drawn frame: the program (a script that quits once the first frame is drawn) beside a
-# bare Raylib-cs program that opens a window and draws one frame. Both are built first, then run alternately.
+# bare Raylib-cs program that opens a window and draws one frame. Both are built first, then run alternately;
+# each prints a line once its first frame is drawn, and the time from launch to that line is what counts.
 # Run under a display, e.g.: xvfb-run -a -s "-screen 0 1280x1024x24" bash bench/cold-start.sh [RUNS]
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -13,7 +14,13 @@ work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
 echo "quit" >"$work/quit.txt"
 
-ms() { local s e; s=$(date +%s%N); "$@" >/dev/null 2>&1; e=$(date +%s%N); echo $(((e - s) / 1000000)); }
+# Milliseconds from launch until the program prints its first-frame line.
+ms() {
+  local s; s=$(date +%s%N)
+  "$@" 2>/dev/null | while IFS= read -r line; do
+    case $line in *"First frame drawn"*) echo $((($(date +%s%N) - s) / 1000000)) ;; esac
+  done
+}
 median() { sort -n | awk '{a[NR]=$1} END {print (NR % 2) ? a[(NR + 1) / 2] : int((a[NR / 2] + a[NR / 2 + 1]) / 2)}'; }
 
 # One untimed run of each warms the disk cache, as a user's second start would be.

@@ -13,12 +13,18 @@ if (seconds > 0)
 }
 
 var start = Raylib.GetTime();
+var first = true;
 do
 {
     Raylib.BeginDrawing();
     Raylib.ClearBackground(Color.DarkGray);
     Raylib.DrawRectangle(40, 40, 200, 80, Color.Maroon);
     Raylib.EndDrawing();
+    if (first)
+    {
+        first = false;
+        Console.WriteLine("First frame drawn");
+    }
 }
 while (Raylib.GetTime() - start < seconds && !Raylib.WindowShouldClose());
 

@@ -22,6 +22,7 @@ public sealed class GameWindow : IDisposable
 
     private readonly WindowOptions _options;
     private readonly IPlatformLog _log;
+    private readonly Lazy<TextRasterizer> _systemFonts;
     private readonly Lazy<TextRasterizer> _rasterizer;
     private readonly PictureCache _pictures;
     private readonly TextTextureCache _texts;
@@ -41,8 +42,14 @@ public sealed class GameWindow : IDisposable
 
         _options = options;
         _log = log;
-        _rasterizer = new Lazy<TextRasterizer>(() => new TextRasterizer(options.FontFamily), LazyThreadSafetyMode.ExecutionAndPublication);
+        // The system fonts warm up at once; a preferred family, which may still be on its way, gets its own rasteriser.
+        _systemFonts = new Lazy<TextRasterizer>(() => new TextRasterizer(null), LazyThreadSafetyMode.ExecutionAndPublication);
+        _rasterizer = new Lazy<TextRasterizer>(
+            () => PreferredFamily() is { Length: > 0 } family ? new TextRasterizer(family) : _systemFonts.Value,
+            LazyThreadSafetyMode.ExecutionAndPublication);
         ThreadPool.UnsafeQueueUserWorkItem(_ => WarmUpText(), null);
+        _pictures = new PictureCache(options.PictureFolder, log);
+        options.PicturesToPreload?.ContinueWith(t => _pictures.Preload(t.Result), TaskContinuationOptions.OnlyOnRanToCompletion);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (options.HighDpi ? ConfigFlags.HighDpiWindow : 0));
@@ -55,7 +62,6 @@ public sealed class GameWindow : IDisposable
 
         // Escape is the app's back key, not a way to close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
-        _pictures = new PictureCache(options.PictureFolder, log);
         _texts = new TextTextureCache(_rasterizer, options.TextCacheEntries);
         _renderer = new SceneRenderer(_pictures, _texts, log);
     }
@@ -137,6 +143,16 @@ public sealed class GameWindow : IDisposable
         }
     }
 
+    /// <summary>Changes the window's client size, in screen units.</summary>
+    public void Resize(int width, int height)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (width != Raylib.GetScreenWidth() || height != Raylib.GetScreenHeight())
+        {
+            Raylib.SetWindowSize(Math.Max(1, width), Math.Max(1, height));
+        }
+    }
+
     /// <summary>Unloads every texture and closes the window.</summary>
     public void Dispose()
     {
@@ -149,9 +165,14 @@ public sealed class GameWindow : IDisposable
         _texts.Dispose();
         _pictures.Dispose();
         Raylib.CloseWindow();
-        if (_rasterizer.IsValueCreated)
+        if (_rasterizer.IsValueCreated && (!_systemFonts.IsValueCreated || _rasterizer.Value != _systemFonts.Value))
         {
             _rasterizer.Value.Dispose();
+        }
+
+        if (_systemFonts.IsValueCreated)
+        {
+            _systemFonts.Value.Dispose();
         }
 
         Interlocked.Exchange(ref _open, 0);
@@ -177,6 +198,11 @@ public sealed class GameWindow : IDisposable
         TakeScreenshots();
         Raylib.EndDrawing();
         FramesDrawn++;
+        if (FramesDrawn == 1)
+        {
+            ThreadPool.UnsafeQueueUserWorkItem(_ => WarmUpOtherScripts(), null);
+        }
+
         FirstFrameDrawnAt ??= _options.StartupWatch?.Elapsed ?? ProcessAge.Now();
     }
 
@@ -218,13 +244,50 @@ public sealed class GameWindow : IDisposable
         }
     }
 
+    private string? PreferredFamily()
+    {
+        if (_options.FontFamilyLater is not { } later)
+        {
+            return _options.FontFamily;
+        }
+
+        try
+        {
+            return later.GetAwaiter().GetResult();
+        }
+        catch (Exception)
+        {
+            // Whoever supplies the family reports its own failure; text still draws with the system's fonts.
+            return null;
+        }
+    }
+
+    /// <summary>Cyrillic and Arabic fonts, once the first frame is up, before a page in those scripts needs them.</summary>
+    private void WarmUpOtherScripts()
+    {
+        try
+        {
+            _rasterizer.Value.WarmUp("Установить", "تثبيت الإضافة");
+        }
+        catch (Exception ex)
+        {
+            _log.LogError($"Text could not be prepared: {ex.Message}");
+        }
+    }
+
     private void WarmUpText()
     {
         try
         {
+            // Latin first, so the start screen's text does not wait on fonts for other scripts.
+            _systemFonts.Value.WarmUp(TextRasterizer.LatinSample);
             var rasterizer = _rasterizer.Value;
-            rasterizer.WarmUp();
-            if (_options.FontFamily is { Length: > 0 } family && !rasterizer.HasPreferredFamily)
+            if (rasterizer != _systemFonts.Value)
+            {
+                rasterizer.WarmUp();
+            }
+
+            if (PreferredFamily() is { Length: > 0 } family && !rasterizer.HasPreferredFamily)
             {
                 _log.Log($"Font family not found: {family}; using the system's fonts.");
             }

@@ -2,7 +2,7 @@ using System.Diagnostics;
 
 namespace Drovik.Window;
 
-/// <summary>How a a game window opens and where it finds what it draws.</summary>
+/// <summary>How a game window opens and where it finds what it draws.</summary>
 public sealed record WindowOptions
 {
     /// <summary>The window's title bar text.</summary>
@@ -19,6 +19,15 @@ public sealed record WindowOptions
 
     /// <summary>A font family to prefer for all text; null lets the system pick one per script.</summary>
     public string? FontFamily { get; init; }
+
+    /// <summary>
+    /// When set, the font family to prefer arrives later (from settings still being read while the window opens);
+    /// text waits for it, instead of taking <see cref="FontFamily"/>.
+    /// </summary>
+    public Task<string?>? FontFamilyLater { get; init; }
+
+    /// <summary>Pictures the first frame will show, decoded while the window opens (a hint: the list may come later).</summary>
+    public Task<IReadOnlyList<string>>? PicturesToPreload { get; init; }
 
     /// <summary>Whether to ask for a full-resolution framebuffer on high-DPI screens.</summary>
     public bool HighDpi { get; init; } = true;

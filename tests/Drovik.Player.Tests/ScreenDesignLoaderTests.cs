@@ -130,3 +130,17 @@ public sealed class ScreenDesignLoaderTests
         public Greeting Greeting => greeting;
     }
 }
+
+public sealed class DesignHintsTests
+{
+    [Theory]
+    [InlineData("""{ "name": "C", "image": { "picture": "a.png" }, "children": [ { "name": "x", "rawImage": { "picture": "b.png" } } ] }""", "a.png b.png")]
+    [InlineData("""{ "name": "C", "children": [ { "name": "x", "active": false, "image": { "picture": "hidden.png" }, "children": [ { "name": "y", "image": { "picture": "under.png" } } ] } ] }""", "")]
+    [InlineData("""{ "name": "C", "image": { "picture": "off.png", "enabled": false }, "rawImage": { "picture": "on.png" } }""", "on.png")]
+    [InlineData("""{ "name": "C", "image": { "picture": "a.png" }, "children": [ { "name": "x", "image": { "picture": "a.png" } } ] }""", "a.png")]
+    [InlineData("""{ "name": "C", """, "")]
+    public void The_pictures_shown_at_start_leave_out_hidden_subtrees_and_disabled_elements(string json, string expected)
+    {
+        Assert.Equal(expected.Split(' ', StringSplitOptions.RemoveEmptyEntries), Drovik.Player.Screens.DesignHints.PicturesShownAtStart(json));
+    }
+}

@@ -8,29 +8,35 @@ namespace Drovik.Desktop.Hosting;
 /// <summary>
 /// The pack server the program runs inside itself when no other is set: on a free port of 127.0.0.1, with
 /// the sample content. The port is chosen at once so the catalogue knows its address; the server itself starts
-/// on the thread pool, beside the first frame rather than before it.
+/// on the thread pool when launched, once the first frame is drawn.
 /// </summary>
 public sealed class BuiltInPackServer : IDisposable
 {
-    private readonly Task<PackServerHost?> _starting;
+    private readonly int _port;
+    private readonly string _cache;
+    private readonly IPlatformLog _log;
+    private Task<PackServerHost?>? _starting;
 
     private BuiltInPackServer(int port, string cache, IPlatformLog log)
     {
+        (_port, _cache, _log) = (port, cache, log);
         BaseAddress = new Uri($"http://127.0.0.1:{port}/Drovik/");
-        _starting = StartAsync(port, cache, log);
     }
 
     public Uri BaseAddress { get; }
 
-    /// <summary>The sample content is built into "pack-server-cache" in the data folder on first use.</summary>
-    public static BuiltInPackServer Start(string dataFolder, IPlatformLog log) => new(FreePort(), Path.Combine(dataFolder, CacheFolderName), log);
+    /// <summary>Takes a port (see <see cref="FreePort"/>); the sample content is built into "pack-server-cache" in the data folder on first use.</summary>
+    public static BuiltInPackServer Reserve(int port, string dataFolder, IPlatformLog log) => new(port, Path.Combine(dataFolder, CacheFolderName), log);
+
+    /// <summary>Starts serving, on the thread pool; later calls do nothing.</summary>
+    public void Launch() => _starting ??= StartAsync(_port, _cache, _log);
 
     public const string CacheFolderName = "pack-server-cache";
 
     /// <summary>Stops the server; called on the way out, so it blocks until the server is down.</summary>
     public void Dispose()
     {
-        if (_starting.GetAwaiter().GetResult() is { } host)
+        if (_starting?.GetAwaiter().GetResult() is { } host)
         {
             host.DisposeAsync().AsTask().GetAwaiter().GetResult();
         }
@@ -50,7 +56,8 @@ public sealed class BuiltInPackServer : IDisposable
         }
     }
 
-    private static int FreePort()
+    /// <summary>A port of 127.0.0.1 that is free now.</summary>
+    public static int FreePort()
     {
         using var probe = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
         probe.Bind(new IPEndPoint(IPAddress.Loopback, 0));

@@ -1,45 +1,109 @@
 using Drovik.Desktop.Logging;
-using Drovik.Desktop.Platform;
 using Drovik.Desktop.Scripting;
-using Drovik.Desktop.Settings;
-using Drovik.Player;
-using Drovik.Player.Timing;
+using Drovik.Player.Screens;
 using Drovik.Window;
 
 namespace Drovik.Desktop.Hosting;
 
-/// <summary>Runs the player in a window, with a script's steps between frames when one is given.</summary>
+/// <summary>
+/// Runs the app in a window. The window opens at once on this thread while the session (settings, services,
+/// the main screen) is prepared on another; the built-in pack server starts once the first frame is drawn.
+/// A script's steps run between frames when one is given.
+/// </summary>
 public static class WindowHost
 {
-    public static int Run(
-        GamePlayer player,
-        IClock clock,
-        DesktopSettings settings,
-        AssetFolders assets,
-        DesktopLog log,
-        DesktopSystemInfo system,
-        IReadOnlyList<ScriptStep>? steps,
-        TextWriter output)
+    public static int Run(LaunchOptions launch, AssetFolders assets, TextWriter output, TextWriter error)
     {
+        var preparing = Task.Run(() => Session.Prepare(launch, assets, output, error));
+        var log = new DeferredLog();
         var options = new WindowOptions
         {
             Title = "Drovik Mods",
-            Width = settings.WindowWidth,
-            Height = settings.WindowHeight,
             PictureFolder = assets.Pictures,
-            FontFamily = settings.FontFamily,
+            FontFamilyLater = preparing.ContinueWith(t => t.Result.Session?.Settings.FontFamily, TaskScheduler.Default),
+            PicturesToPreload = Task.Run(() => PicturesOfTheFirstFrame(assets)),
         };
-        using var window = new GameWindow(options, log);
-        if (steps is null)
+
+        GameWindow window;
+        try
         {
-            window.Run(player);
+            window = new GameWindow(options, log);
+        }
+        catch (InvalidOperationException ex)
+        {
+            preparing.GetAwaiter().GetResult().Session?.Dispose();
+            error.WriteLine(ex.Message);
+            return ExitCodes.BadSetup;
+        }
+
+        using (window)
+        {
+            var (session, code) = preparing.GetAwaiter().GetResult();
+            if (session is null)
+            {
+                return code;
+            }
+
+            using (session)
+            {
+                log.Attach(session.Log);
+                window.Resize(session.Settings.WindowWidth, session.Settings.WindowHeight);
+                return Run(window, session, output);
+            }
+        }
+    }
+
+    private static int Run(GameWindow window, Session session, TextWriter output)
+    {
+        var runner = session.Steps is null
+            ? null
+            : new ScriptRunner(session.Steps, session.Player, session.Clock, () => session.Log.Lines, session.System, new WindowScreenshots(window), output);
+        var announced = false;
+        void AfterFirstFrame(bool running)
+        {
+            if (!announced && window.FirstFrameDrawnAt is { } drawnAt)
+            {
+                announced = true;
+                session.Log.Log($"First frame drawn {drawnAt.TotalMilliseconds:F0} ms after start");
+                if (running)
+                {
+                    session.BuiltIn?.Launch();
+                }
+            }
+        }
+
+        window.Run(session.Player, () =>
+        {
+            AfterFirstFrame(running: true);
+            return runner?.Tick() ?? true;
+        });
+
+        // A run that quit in its first frame never came back for the next one.
+        AfterFirstFrame(running: false);
+        if (runner is null)
+        {
             return ExitCodes.Ok;
         }
 
-        var runner = new ScriptRunner(steps, player, clock, () => log.Lines, system, new WindowScreenshots(window), output);
-        window.Run(player, runner.Tick);
         runner.Interrupted("the window closed before the script ended.");
         return runner.ExitCode ?? ExitCodes.StepFailed;
+    }
+
+    /// <summary>The main screen's pictures shown at start, read straight from its design file; none if it does not read.</summary>
+    private static IReadOnlyList<string> PicturesOfTheFirstFrame(AssetFolders assets)
+    {
+        try
+        {
+            var builds = BuildList.Parse("builds.json", File.ReadAllText(assets.BuildListFile));
+            return builds.TryGetValue(Session.MainScreen, out var file)
+                ? DesignHints.PicturesShownAtStart(File.ReadAllText(Path.Combine(assets.Screens, file)))
+                : [];
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ScreenDesignException)
+        {
+            // Only a head start: the session reports a broken design properly.
+            return [];
+        }
     }
 
     private sealed class WindowScreenshots(GameWindow window) : IScreenshots

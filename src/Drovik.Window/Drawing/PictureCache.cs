@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Drovik.Player.Diagnostics;
 using Raylib_cs;
 
@@ -11,6 +12,16 @@ namespace Drovik.Window.Drawing;
 internal sealed class PictureCache(string folder, IPlatformLog log) : IDisposable
 {
     private readonly Dictionary<string, Texture2D?> _loaded = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, Task<Image?>> _decoding = new(StringComparer.Ordinal);
+
+    /// <summary>Starts decoding pictures on the thread pool, before they are first drawn; safe before the window exists.</summary>
+    public void Preload(IEnumerable<string> names)
+    {
+        foreach (var name in names)
+        {
+            _decoding.GetOrAdd(name, n => Task.Run(() => Read(n)));
+        }
+    }
 
     public bool Has(string name) => _loaded.ContainsKey(name);
 
@@ -24,8 +35,10 @@ internal sealed class PictureCache(string folder, IPlatformLog log) : IDisposabl
         return known;
     }
 
-    /// <summary>Reads and decodes a picture file; null when it is missing or not a picture. Safe on any thread.</summary>
-    public Image? Decode(string name)
+    /// <summary>Reads and decodes a picture file (or takes its preloaded copy); null when it is missing or not a picture. Safe on any thread.</summary>
+    public Image? Decode(string name) => _decoding.TryRemove(name, out var preloaded) ? preloaded.GetAwaiter().GetResult() : Read(name);
+
+    private Image? Read(string name)
     {
         var path = Path.Combine(folder, name);
         if (!File.Exists(path) && !Path.HasExtension(name))
@@ -68,6 +81,15 @@ internal sealed class PictureCache(string folder, IPlatformLog log) : IDisposabl
 
     public void Dispose()
     {
+        foreach (var decoding in _decoding.Values)
+        {
+            if (decoding.GetAwaiter().GetResult() is { } image)
+            {
+                Raylib.UnloadImage(image);
+            }
+        }
+
+        _decoding.Clear();
         foreach (var texture in _loaded.Values)
         {
             if (texture is { } loaded)

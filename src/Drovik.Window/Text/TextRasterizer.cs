@@ -29,11 +29,14 @@ internal sealed class TextRasterizer : IDisposable
     /// Loads the font machinery and the fonts of the scripts the app shows, so the first frame does not; in parallel,
     /// as the first frame rasterises its strings, so that machinery is ready too.
     /// </summary>
-    public void WarmUp()
-    {
-        string[] samples = ["Drovik Mods 0123", "Установить", "Instalação", "تثبيت الإضافة"];
+    public void WarmUp() => WarmUp(LatinSample, "Установить", "تثبيت الإضافة");
+
+    /// <summary>Loads the font machinery and the fonts the sample strings need.</summary>
+    public void WarmUp(params string[] samples) =>
         Parallel.For(0, samples.Length, i => Rasterize(TextRequest.Create(samples[i], 24f, Rgba.White, 0, TextAlignment.Center, false)));
-    }
+
+    /// <summary>Latin letters with diacritics and digits: what a start screen usually shows.</summary>
+    public const string LatinSample = "Drovik Mods 0123 Instalação";
 
     public TextLayout Layout(string text, float pixelSize, float maxWidth, bool wrap) =>
         _layouter.Layout(text, pixelSize, maxWidth, wrap);
