@@ -1,4 +1,4 @@
-namespace Drovik.Window.Tests;
+namespace Drovik.Testing;
 
 /// <summary>Window tests need a display: without one they skip, except under CI, where that is a failure.</summary>
 internal static class Display
