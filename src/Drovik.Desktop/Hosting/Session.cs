@@ -52,6 +52,12 @@ public sealed class Session : IDisposable
     {
         // A port for the built-in pack server, found beside the settings; unused when another server is set.
         var port = Task.Run(BuiltInPackServer.FreePort);
+        var catalog = Task.Run(() => BehaviourCatalog.FromAssembly(typeof(sp).Assembly));
+        if (!launch.Headless)
+        {
+            _ = Task.Run(() => WarmUpLoader(assets, catalog));
+        }
+
         DesktopSettings settings;
         try
         {
@@ -92,8 +98,14 @@ public sealed class Session : IDisposable
         IClock clock = launch.Headless ? new ManualClock() : new RealClock(launch.TimeScale);
         try
         {
-            var player = new GamePlayer(clock, Screens(assets, services), early, CurrentPlatform());
+            var player = new GamePlayer(clock, Screens(assets, services, catalog.GetAwaiter().GetResult()), early, CurrentPlatform());
             player.Begin(MainScreen);
+            if (!launch.Headless)
+            {
+                // The first frame runs here, beside the window opening, so the window's first turn only draws it.
+                player.RunFrame();
+            }
+
             var log = opening.GetAwaiter().GetResult();
             early.Attach(log);
             return (new Session(settings, steps, log, system, builtIn, services, clock, player), ExitCodes.Ok);
@@ -133,7 +145,29 @@ public sealed class Session : IDisposable
         }
     }
 
-    private static DesignScreenSource Screens(AssetFolders assets, IServiceProvider services)
+    /// <summary>
+    /// Builds a small screen and throws it away, so the loader's code is compiled by the time the main screen
+    /// loads; it runs beside the settings, which the main screen must wait for.
+    /// </summary>
+    private static void WarmUpLoader(AssetFolders assets, Task<BehaviourCatalog> catalog)
+    {
+        try
+        {
+            var builds = BuildList.Parse("builds.json", File.ReadAllText(assets.BuildListFile));
+            var smallest = builds.Where(b => b.Key != MainScreen).Select(b => b.Value).FirstOrDefault();
+            if (smallest is not null)
+            {
+                using var nothing = new ServiceCollection().BuildServiceProvider();
+                new ScreenDesignLoader(nothing, catalog.GetAwaiter().GetResult()).Load(smallest, File.ReadAllText(Path.Combine(assets.Screens, smallest)));
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ScreenDesignException)
+        {
+            // Only a head start; the real load reports what is wrong.
+        }
+    }
+
+    private static DesignScreenSource Screens(AssetFolders assets, IServiceProvider services, BehaviourCatalog catalog)
     {
         string Read(string name) => File.ReadAllText(Path.Combine(assets.Screens, name));
 
@@ -150,7 +184,7 @@ public sealed class Session : IDisposable
         var builds = BuildList.Parse("builds.json", buildList);
         var loader = new ScreenDesignLoader(
             services,
-            BehaviourCatalog.FromAssembly(typeof(sp).Assembly),
+            catalog,
             picture => File.Exists(Path.Combine(assets.Pictures, picture)));
         return new DesignScreenSource(builds, Read, loader);
     }
