@@ -7,7 +7,10 @@ using Drovik.Player.Input;
 using Drovik.Player.Objects;
 using Drovik.Player.Screens;
 using Drovik.Player.Timing;
-using Microsoft.Extensions.DependencyInjection;
+using Drovik.Desktop.Hosting;
+using Drovik.Desktop.Platform;
+using Drovik.Desktop.Settings;
+using Microsoft.Extensions.Configuration;
 
 namespace Drovik.Benchmarks;
 
@@ -27,8 +30,15 @@ public class MainScreenFrame
     [GlobalSetup]
     public void Setup()
     {
-        var folder = Path.Combine(AppContext.BaseDirectory, "screens");
-        var services = new ServiceCollection().AddSingleton(new MorvaneDrovikmod()).BuildServiceProvider();
+        var assets = AssetFolders.BesideProgram;
+        var folder = assets.Screens;
+        var config = new ConfigurationBuilder()
+            .AddJsonFile(Path.Combine(AppContext.BaseDirectory, "appsettings.json"))
+            .AddInMemoryCollection(new Dictionary<string, string?> { ["Storage:DataFolder"] = Path.Combine(Path.GetTempPath(), "drovik-bench") })
+            .Build();
+        var settings = SettingsReader.Read(config);
+        var log = new NullLog();
+        var services = AppServices.Create(settings, new Uri("http://127.0.0.1:1/Drovik/"), assets, log, new DesktopSystemInfo("en", settings.PackageId));
         var loader = new ScreenDesignLoader(services, BehaviourCatalog.FromAssembly(typeof(sp).Assembly));
         var builds = BuildList.Parse("builds.json", File.ReadAllText(Path.Combine(folder, "builds.json")));
         var screens = new DesignScreenSource(builds, name => File.ReadAllText(Path.Combine(folder, name)), loader);
