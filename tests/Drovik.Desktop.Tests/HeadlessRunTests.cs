@@ -66,6 +66,34 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Contains("Setting Catalogue:FilePath2: \"http://host/no-slash\" must end in \"/\"", output);
     }
 
+    [Theory]
+    [InlineData("main.json", "{ \"name\": \"Canvas\", \"children\": [ { \"name\": \"s1\", \"image\": { \"color\": \"pink\" } } ] }", "main.json: $.children[0].image.color: \"pink\" is not a colour")]
+    [InlineData("builds.json", "{ \"zero\": \"main.json\" }", "builds.json: $.zero: a build number is a whole number")]
+    public void A_broken_screen_file_stops_the_program_with_one_message_naming_file_and_place(string file, string content, string message)
+    {
+        var assets = Path.Combine(_folder, "assets");
+        CopyFolder(Path.Combine(AppContext.BaseDirectory, "assets"), assets);
+        File.WriteAllText(Path.Combine(assets, "screens", file), content);
+        var script = Path.Combine(_folder, "script.txt");
+        File.WriteAllLines(script, ["quit"]);
+        var output = new StringWriter();
+
+        var code = DesktopProgram.Run(["--script", script, "--headless", $"--Storage:DataFolder={Path.Combine(_folder, "data")}"], output, output, new AssetFolders(assets));
+
+        Assert.Equal(3, code);
+        Assert.Contains("The screen design is broken: " + message, output.ToString());
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(to, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+    }
+
     private (int Code, string Output) Run(params string[] lines) => Run(lines, []);
 
     private (int Code, string Output) Run(string[] lines, params string[] settings)
