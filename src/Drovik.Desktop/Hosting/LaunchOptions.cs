@@ -76,6 +76,3 @@ public sealed record LaunchOptions(string? ScriptFile, bool Headless, double Tim
         return args[++i];
     }
 }
-
-/// <summary>A command line the program cannot start with; an empty message asks for the usage alone.</summary>
-public sealed class LaunchException(string message) : Exception(message);

@@ -30,5 +30,3 @@ public sealed class MemoryLog : IPlatformLog
         }
     }
 }
-
-public readonly record struct LogLine(string Text, bool IsError);
