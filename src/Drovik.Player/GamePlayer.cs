@@ -120,9 +120,6 @@ public sealed class GamePlayer : IObjectHost
     /// <summary>The topmost visible button at a canvas point, as a press there would hit it.</summary>
     public Button? ButtonAt(Vector2 point) => _router.ButtonAt(point);
 
-    /// <summary>Whether the next frame has work beyond waiting tasks: posted actions, input or a screen change.</summary>
-    public bool HasPendingWork => !_posted.IsEmpty || Input.HasQueued || _pendingScreen is not null;
-
     /// <summary>Runs one frame at the clock's current time.</summary>
     public void RunFrame()
     {

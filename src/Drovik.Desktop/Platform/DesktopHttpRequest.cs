@@ -1,4 +1,3 @@
-using System.Net;
 using Drovik.App.Platform;
 
 namespace Drovik.Desktop.Platform;
@@ -12,7 +11,9 @@ internal sealed class DesktopHttpRequest : IHttpRequest
     private readonly CancellationTokenSource _cancel = new();
     private volatile bool _done;
 
-    private DesktopHttpRequest(string url) => Url = url;
+    private readonly BodyStaging? _staging;
+
+    private DesktopHttpRequest(string url, BodyStaging? staging) => (Url, _staging) = (url, staging);
 
     public string Url { get; }
 
@@ -24,12 +25,10 @@ internal sealed class DesktopHttpRequest : IHttpRequest
 
     public static DesktopHttpRequest Start(HttpClient client, string url, string assetFolder, BodyStaging? staging)
     {
-        var request = new DesktopHttpRequest(url) { _staging = staging };
+        var request = new DesktopHttpRequest(url, staging);
         _ = Task.Run(() => request.RunAsync(client, assetFolder));
         return request;
     }
-
-    private BodyStaging? _staging;
 
     public void Dispose()
     {
@@ -90,7 +89,7 @@ internal sealed class DesktopHttpRequest : IHttpRequest
         using var response = await client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, _cancel.Token);
         if ((int)response.StatusCode >= 400)
         {
-            Error = $"HTTP/{response.Version} {(int)response.StatusCode} {response.ReasonPhrase ?? ReasonOf(response.StatusCode)}";
+            Error = $"HTTP/{response.Version} {(int)response.StatusCode} {response.ReasonPhrase ?? response.StatusCode.ToString()}";
             return;
         }
 
@@ -159,6 +158,4 @@ internal sealed class DesktopHttpRequest : IHttpRequest
 
         Body = await File.ReadAllBytesAsync(path, _cancel.Token);
     }
-
-    private static string ReasonOf(HttpStatusCode code) => code.ToString();
 }

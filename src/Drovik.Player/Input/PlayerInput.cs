@@ -19,8 +19,6 @@ public sealed class PlayerInput
     /// <summary>Whether the key went down in this frame.</summary>
     public bool GetKeyDown(Key key) => _downThisFrame.Contains(key);
 
-    internal bool HasQueued => _queued.Count > 0;
-
     internal void BeginFrame() => _downThisFrame.Clear();
 
     internal bool TryDequeue(out InputEvent inputEvent) => _queued.TryDequeue(out inputEvent!);
