@@ -30,6 +30,9 @@ public sealed class PackRoadTests : IDisposable
                 "expect-visible Canvas/DownToast",
                 "wait 3",
                 "expect-hidden Canvas/DownToast",
+
+                // Time for the built-in server to start and the transfer to end, also on a slow machine.
+                "wait 5",
                 "click Canvas/s4/Install",
                 "click Canvas/s5/InstallButton",
                 "wait 8",
