@@ -3,6 +3,8 @@ using Drovik.Desktop.Hosting;
 namespace Drovik.Desktop.Tests;
 
 /// <summary>The real program, its real screens and pictures, driven by scripts without a window.</summary>
+// The program's selection and ad state are process-wide, shared with the download tests.
+[Collection(nameof(SelectionState))]
 public sealed class HeadlessRunTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("drovik-headless-").FullName;
