@@ -10,7 +10,7 @@ public static class Catalogue
     {
         yield return ("splash.png", 900, 900, Dioramas.Splash);
         yield return ("logo.png", 512, 512, Dioramas.Logo);
-        yield return ("background.png", 1080, 1920, Ui.Background);
+        yield return ("background.png", 540, 960, Ui.Background);
         yield return ("panel.png", 1080, 1920, Ui.Panel);
         yield return ("button.png", 600, 160, Ui.Button);
         yield return ("card.png", 900, 300, Ui.Card);

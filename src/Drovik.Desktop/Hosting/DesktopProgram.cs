@@ -8,10 +8,22 @@ public static class DesktopProgram
     public static int Run(string[] args, TextWriter output, TextWriter error, AssetFolders? assets = null)
     {
         assets ??= AssetFolders.BesideProgram;
-        LaunchOptions launch;
+
+        // A window run reads its command line beside the window opening; only these need an answer first.
+        if (!args.Any(a => a is "--headless" or "--help" or "-h"))
+        {
+            return WindowHost.Run(args, assets, output, error);
+        }
+
+        return Parse(args, error) is { } launch ? RunHeadless(launch, assets, output, error) : ExitCodes.BadScript;
+    }
+
+    /// <summary>The launch options, or null after writing what is wrong and the usage.</summary>
+    internal static LaunchOptions? Parse(IReadOnlyList<string> args, TextWriter error)
+    {
         try
         {
-            launch = LaunchOptions.Parse(args);
+            return LaunchOptions.Parse(args);
         }
         catch (LaunchException ex)
         {
@@ -21,10 +33,8 @@ public static class DesktopProgram
             }
 
             error.WriteLine(LaunchOptions.Usage);
-            return ExitCodes.BadScript;
+            return null;
         }
-
-        return launch.Headless ? RunHeadless(launch, assets, output, error) : WindowHost.Run(launch, assets, output, error);
     }
 
     private static int RunHeadless(LaunchOptions launch, AssetFolders assets, TextWriter output, TextWriter error)

@@ -6,15 +6,18 @@ using Drovik.Window;
 namespace Drovik.Desktop.Hosting;
 
 /// <summary>
-/// Runs the app in a window. The window opens at once on this thread while the session (settings, services,
-/// the main screen) is prepared on another; the built-in pack server starts once the first frame is drawn.
-/// A script's steps run between frames when one is given.
+/// Runs the app in a window. The window opens at once on this thread while the session (command line,
+/// settings, services, the main screen) is prepared on another, so a command line or setting the program cannot
+/// use shows the window for a moment before the program stops with its message. The built-in pack server starts
+/// once the first frame is drawn. A script's steps run between frames when one is given.
 /// </summary>
 public static class WindowHost
 {
-    public static int Run(LaunchOptions launch, AssetFolders assets, TextWriter output, TextWriter error)
+    public static int Run(IReadOnlyList<string> args, AssetFolders assets, TextWriter output, TextWriter error)
     {
-        var preparing = Task.Run(() => Session.Prepare(launch, assets, output, error));
+        var preparing = Task.Run<(Session? Session, int ExitCode)>(() => DesktopProgram.Parse(args, error) is { } launch
+            ? Session.Prepare(launch, assets, output, error)
+            : (null, ExitCodes.BadScript));
         var log = new DeferredLog();
         var options = new WindowOptions
         {

@@ -27,7 +27,8 @@ public static class Ui
         });
     }
 
-    public static SKBitmap Background() => Blocks(1080, 1920, 90, 1, 236, 14, 70);
+    // Half the canvas: a soft pattern stretched to fit, and a quarter of the pixels to decode and upload at start.
+    public static SKBitmap Background() => Blocks(540, 960, 45, 1, 236, 14, 70);
 
     public static SKBitmap Panel() => Blocks(1080, 1920, 120, 2, 246, 6, 40);
 
