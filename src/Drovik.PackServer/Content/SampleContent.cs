@@ -335,46 +335,40 @@ public static class SampleContent
         };
     }
 
-    private static JsonObject Item(string id, string texture, int durability, int damage) => new()
-    {
-        ["format_version"] = "1.20.0",
-        ["minecraft:item"] = new JsonObject
-        {
-            ["description"] = new JsonObject
-            {
-                ["identifier"] = id,
-                ["menu_category"] = new JsonObject { ["category"] = "equipment" },
-            },
-            ["components"] = new JsonObject
-            {
-                ["minecraft:icon"] = new JsonObject { ["texture"] = texture },
-                ["minecraft:max_stack_size"] = 1,
-                ["minecraft:hand_equipped"] = true,
-                ["minecraft:damage"] = damage,
-                ["minecraft:durability"] = new JsonObject { ["max_durability"] = durability },
-            },
-        },
-    };
+    private static JsonObject Item(string id, string texture, int durability, int damage) =>
+        Equipment(id, texture, durability, ("minecraft:hand_equipped", true), ("minecraft:damage", damage));
 
-    private static JsonObject Armour(string id, string texture, int protection) => new()
+    private static JsonObject Armour(string id, string texture, int protection) =>
+        Equipment(id, texture, 600, ("minecraft:wearable", new JsonObject { ["slot"] = "slot.armor.chest", ["protection"] = protection }));
+
+    /// <summary>An item of the equipment menu: an icon, a stack of one, its own components, then its durability.</summary>
+    private static JsonObject Equipment(string id, string texture, int durability, params (string Name, JsonNode Value)[] own)
     {
-        ["format_version"] = "1.20.0",
-        ["minecraft:item"] = new JsonObject
+        var components = new JsonObject
         {
-            ["description"] = new JsonObject
+            ["minecraft:icon"] = new JsonObject { ["texture"] = texture },
+            ["minecraft:max_stack_size"] = 1,
+        };
+        foreach (var (name, value) in own)
+        {
+            components[name] = value;
+        }
+
+        components["minecraft:durability"] = new JsonObject { ["max_durability"] = durability };
+        return new JsonObject
+        {
+            ["format_version"] = "1.20.0",
+            ["minecraft:item"] = new JsonObject
             {
-                ["identifier"] = id,
-                ["menu_category"] = new JsonObject { ["category"] = "equipment" },
+                ["description"] = new JsonObject
+                {
+                    ["identifier"] = id,
+                    ["menu_category"] = new JsonObject { ["category"] = "equipment" },
+                },
+                ["components"] = components,
             },
-            ["components"] = new JsonObject
-            {
-                ["minecraft:icon"] = new JsonObject { ["texture"] = texture },
-                ["minecraft:max_stack_size"] = 1,
-                ["minecraft:wearable"] = new JsonObject { ["slot"] = "slot.armor.chest", ["protection"] = protection },
-                ["minecraft:durability"] = new JsonObject { ["max_durability"] = 600 },
-            },
-        },
-    };
+        };
+    }
 
     private static JsonObject ItemAtlas(string packName, params string[] textures)
     {
