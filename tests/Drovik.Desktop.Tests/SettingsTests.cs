@@ -67,7 +67,11 @@ public sealed class SettingsTests
     public void The_shipped_settings_file_is_valid()
     {
         var file = Path.Combine(AppContext.BaseDirectory, "appsettings.json");
-        var config = new ConfigurationBuilder().AddJsonFile(file, optional: false).Build();
+        // The data folder's default depends on the user's home; this checks the shipped values, not the machine.
+        var config = new ConfigurationBuilder()
+            .AddJsonFile(file, optional: false)
+            .AddInMemoryCollection(new Dictionary<string, string?> { ["Storage:DataFolder"] = Path.GetTempPath() })
+            .Build();
 
         var settings = SettingsReader.Read(config);
 
