@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Drovik.Player;
+using Drovik.Player.Elements;
 using Drovik.Player.Objects;
 
 namespace Drovik.Desktop.Scripting;
@@ -39,21 +40,12 @@ public static class TreeDump
         json.WriteEndObject();
         if (node.Image is { } image)
         {
-            json.WriteStartObject("image");
-            json.WriteString("color", image.Color.ToHex());
-            json.WriteNumber("fill", image.FillAmount);
-            json.WriteString("picture", image.Picture);
-            json.WriteBoolean("enabled", image.Enabled);
-            json.WriteEndObject();
+            WritePicture(json, "image", image.Color, image.FillAmount, image.Picture, image.Enabled);
         }
 
         if (node.RawImage is { } raw)
         {
-            json.WriteStartObject("rawImage");
-            json.WriteString("color", raw.Color.ToHex());
-            json.WriteString("picture", raw.Picture);
-            json.WriteBoolean("enabled", raw.Enabled);
-            json.WriteEndObject();
+            WritePicture(json, "rawImage", raw.Color, fill: null, raw.Picture, raw.Enabled);
         }
 
         if (node.Text is { } text)
@@ -70,5 +62,19 @@ public static class TreeDump
         {
             WriteObject(json, child);
         }
+    }
+
+    private static void WritePicture(Utf8JsonWriter json, string element, Rgba colour, float? fill, string? picture, bool enabled)
+    {
+        json.WriteStartObject(element);
+        json.WriteString("color", colour.ToHex());
+        if (fill is { } amount)
+        {
+            json.WriteNumber("fill", amount);
+        }
+
+        json.WriteString("picture", picture);
+        json.WriteBoolean("enabled", enabled);
+        json.WriteEndObject();
     }
 }
