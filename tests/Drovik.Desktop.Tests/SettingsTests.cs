@@ -28,6 +28,8 @@ public sealed class SettingsTests
     [InlineData("Ads:Banner", "", "is missing")]
     [InlineData("Ads:Inter", "two words", "cannot contain spaces")]
     [InlineData("Window:Width", "wide", "not a size in pixels")]
+    [InlineData("Downloads:IdleSeconds", "0", "not a number of seconds")]
+    [InlineData("Downloads:ConnectSeconds", "soon", "not a number of seconds")]
     [InlineData("Storage:DataFolder", "relative/folder", "not an absolute folder path")]
     public void A_bad_value_stops_with_a_message_naming_the_setting(string key, string value, string problem)
     {

@@ -42,4 +42,10 @@ public sealed record DesktopSettings
 
     /// <summary>The program that opens stored files instead of the system's opener, or null.</summary>
     public string? OpenerCommand { get; init; }
+
+    /// <summary>How long a download may take to connect to its server.</summary>
+    public TimeSpan ConnectTimeout { get; init; } = TimeSpan.FromSeconds(SettingsReader.DefaultConnectSeconds);
+
+    /// <summary>How long a download may go without receiving a byte before it fails.</summary>
+    public TimeSpan IdleTimeout { get; init; } = TimeSpan.FromSeconds(SettingsReader.DefaultIdleSeconds);
 }

@@ -13,6 +13,10 @@ public static partial class SettingsReader
         "Catalogue:BonusPath",
     ];
 
+    public const double DefaultConnectSeconds = 15;
+
+    public const double DefaultIdleSeconds = 30;
+
     public static DesktopSettings Read(IConfiguration config)
     {
         var server = Optional(config, "PackServer:BaseAddress") is { } address ? BaseAddress("PackServer:BaseAddress", address) : null;
@@ -33,6 +37,8 @@ public static partial class SettingsReader
             WindowHeight = WindowSide(config, "Window:Height", 960),
             FontFamily = Optional(config, "Window:FontFamily"),
             OpenerCommand = Optional(config, "Opener:Command"),
+            ConnectTimeout = Seconds(config, "Downloads:ConnectSeconds", DefaultConnectSeconds),
+            IdleTimeout = Seconds(config, "Downloads:IdleSeconds", DefaultIdleSeconds),
         };
     }
 
@@ -101,6 +107,18 @@ public static partial class SettingsReader
         return int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var side) && side is >= 100 and <= 16384
             ? side
             : throw new SettingsException(key, $"\"{value}\" is not a size in pixels from 100 to 16384.");
+    }
+
+    private static TimeSpan Seconds(IConfiguration config, string key, double fallback)
+    {
+        if (Optional(config, key) is not { } value)
+        {
+            return TimeSpan.FromSeconds(fallback);
+        }
+
+        return double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) && seconds is > 0 and <= 3600
+            ? TimeSpan.FromSeconds(seconds)
+            : throw new SettingsException(key, $"\"{value}\" is not a number of seconds greater than 0 and at most 3600.");
     }
 
     private static string Required(IConfiguration config, string key) =>
