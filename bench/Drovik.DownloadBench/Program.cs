@@ -18,13 +18,14 @@ var baseUrl = args[0];
 var data = args[1];
 var log = new MemoryLog();
 var catalogue = new MorvaneDrovikmod { FilePath1 = baseUrl };
-using var http = new HttpClient { Timeout = Timeout.InfiniteTimeSpan };
+using var http = new HttpClient(new SocketsHttpHandler { AllowAutoRedirect = false }) { Timeout = Timeout.InfiniteTimeSpan };
 var watch = new Stopwatch();
-var staging = new BodyStaging(data);
-var storage = new TimedStorage(new FileStorage(data, staging), watch);
-var downloader = new PackDownloader(catalogue, new DesktopHttpClient(http, data, staging), storage, log);
+var work = new WorkInFlight();
+var report = new Drovik.Desktop.Overlay.DownloadIndicator();
+var storage = new TimedStorage(new FileStorage(data, log, work), watch);
+var downloader = new PackDownloader(catalogue, new DesktopHttpClient(http, data, new DownloadLimits(data, TimeSpan.FromSeconds(30), TimeSpan.FromSeconds(15)), report, log, work), storage, log);
 var root = new ScreenObject("Canvas");
-var button = root.AddBehaviour(new down(downloader, new PackOpener(catalogue, storage, log), new DesktopContentOpener(log, "true"))
+var button = root.AddBehaviour(new down(downloader, new PackOpener(catalogue, storage, log), new DesktopContentOpener(log, report, "true"))
 {
     toast = new ScreenObject("Toast", root).AddImage(),
     toastText = new ScreenObject("ToastText", root).AddText(),
@@ -67,16 +68,16 @@ sealed class One(ScreenObject root) : IScreenSource
     public ScreenObject Create(int build) => root;
 }
 
-/// <summary>Notes when the transfer ended and the write began.</summary>
+/// <summary>Notes when the transfer ended and the store began.</summary>
 sealed class TimedStorage(Drovik.App.Platform.IStorage inner, Stopwatch watch) : Drovik.App.Platform.IStorage
 {
     public TimeSpan WriteStartedAt { get; private set; }
 
     public string PersistentDataPath => inner.PersistentDataPath;
 
-    public Drovik.App.Platform.IStorageWrite WriteAllBytes(string path, byte[] bytes)
+    public Drovik.App.Platform.IStorageWrite Store(Drovik.App.Platform.IHttpDownload download, string path)
     {
         WriteStartedAt = watch.Elapsed;
-        return inner.WriteAllBytes(path, bytes);
+        return inner.Store(download, path);
     }
 }

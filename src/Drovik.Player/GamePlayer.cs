@@ -13,7 +13,8 @@ namespace Drovik.Player;
 /// <summary>
 /// Runs one screen at a time, frame by frame. One frame, in order:
 /// <list type="number">
-/// <item>actions posted from other threads, in order of arrival;</item>
+/// <item>actions posted from other threads, in order of arrival (only those queued when the frame began: what
+/// they post in turn waits for the next frame);</item>
 /// <item>input: keys, then button presses and releases, then drags, in the order they came;</item>
 /// <item>pending <c>Start</c>s;</item>
 /// <item><c>Update</c>s, in tree order;</item>
@@ -21,7 +22,10 @@ namespace Drovik.Player;
 /// <item>layout; then a requested screen change: the current screen ends and the next is built.</item>
 /// </list>
 /// Drawing follows, outside the player. Hiding an object ends the tasks of its behaviours, running their
-/// finally blocks; so does ending a screen, after which <c>OnDestroy</c> runs.
+/// finally blocks; so does ending a screen, after which <c>OnDestroy</c> runs. A hook, a button handler, a task
+/// step or a posted action that throws is logged as an error and the frame goes on.
+/// Overlays are roots of the platform's own (ads, indicators) that outlive screens and are drawn, and take
+/// presses, above the running screen, the last added topmost.
 /// </summary>
 public sealed class GamePlayer : IObjectHost
 {
@@ -31,6 +35,7 @@ public sealed class GamePlayer : IObjectHost
     private readonly ConcurrentQueue<Action> _posted = new();
     private readonly List<Behaviour> _pendingStarts = [];
     private readonly List<Behaviour> _updating = [];
+    private readonly List<ScreenObject> _overlays = [];
     private readonly Layout _layout = new();
     private readonly InputRouter _router;
     private int? _pendingScreen;
@@ -43,7 +48,7 @@ public sealed class GamePlayer : IObjectHost
         _log = log;
         Input = new PlayerInput(platform);
         Tasks = new TaskRunner(log);
-        _router = new InputRouter(Input, _layout);
+        _router = new InputRouter(Input, _layout, (what, ex) => _log.LogError($"{what} failed: {ErrorText.Of(ex)}"));
     }
 
     /// <summary>App time of the current frame, in seconds; the same for the whole frame.</summary>
@@ -58,6 +63,9 @@ public sealed class GamePlayer : IObjectHost
 
     /// <summary>The running screen's root object.</summary>
     public ScreenObject? Root { get; private set; }
+
+    /// <summary>The overlays' roots, in drawing order.</summary>
+    public IReadOnlyList<ScreenObject> Overlays => _overlays;
 
     /// <summary>The build number of the running screen.</summary>
     public int? CurrentScreen { get; private set; }
@@ -88,6 +96,24 @@ public sealed class GamePlayer : IObjectHost
         _pendingScreen = build;
     }
 
+    /// <summary>
+    /// Adds a root drawn above the screen and every earlier overlay, kept across screen changes; its behaviours
+    /// run from now on. Its name must differ from the screen's root and the other overlays'.
+    /// </summary>
+    public void AddOverlay(ScreenObject root)
+    {
+        if (root.Parent is not null || _overlays.Contains(root))
+        {
+            throw new InvalidOperationException($"{root.Path} cannot become an overlay: it is not a free root.");
+        }
+
+        _overlays.Add(root);
+        root.AttachTo(this);
+        Interlocked.Increment(ref _version);
+        root.ForEachActiveInHierarchy(((IObjectHost)this).Activated);
+        _layout.Run(Root, _overlays);
+    }
+
     /// <summary>Builds and starts the first screen at once. Errors in its design propagate.</summary>
     public void Begin(int build)
     {
@@ -99,22 +125,18 @@ public sealed class GamePlayer : IObjectHost
         SwitchTo(build, _screens.Create(build));
     }
 
-    /// <summary>The object at a path of slash-separated names from the root (the root's name first).</summary>
+    /// <summary>The object at a path of slash-separated names from a root (the screen's or an overlay's name first).</summary>
     public ScreenObject? Find(string path)
     {
-        if (Root is null)
-        {
-            return null;
-        }
-
         var slash = path.IndexOf('/');
         var head = slash < 0 ? path : path[..slash];
-        if (head != Root.Name)
+        var root = Root?.Name == head ? Root : _overlays.Find(o => o.Name == head);
+        if (root is null)
         {
             return null;
         }
 
-        return slash < 0 ? Root : Root.Find(path[(slash + 1)..]);
+        return slash < 0 ? root : root.Find(path[(slash + 1)..]);
     }
 
     /// <summary>The topmost visible button at a canvas point, as a press there would hit it.</summary>
@@ -127,7 +149,8 @@ public sealed class GamePlayer : IObjectHost
         FrameCount++;
         Tasks.BeginFrame(Time, FrameCount);
 
-        while (_posted.TryDequeue(out var action))
+        // Only what was queued when the frame began: an action that posts more cannot hold the frame forever.
+        for (var queued = _posted.Count; queued > 0 && _posted.TryDequeue(out var action); queued--)
         {
             Guard(action, "A posted action");
         }
@@ -136,7 +159,7 @@ public sealed class GamePlayer : IObjectHost
         RunPendingStarts();
         RunUpdates();
         Tasks.Step();
-        _layout.Run(Root);
+        _layout.Run(Root, _overlays);
 
         if (_pendingScreen is { } next)
         {
@@ -189,7 +212,6 @@ public sealed class GamePlayer : IObjectHost
         }
 
         SwitchTo(build, next);
-        _layout.Run(Root);
     }
 
     private void SwitchTo(int build, ScreenObject next)
@@ -201,11 +223,13 @@ public sealed class GamePlayer : IObjectHost
 
         Root = next;
         CurrentScreen = build;
-        _pendingStarts.Clear();
+
+        // The old screen's starts will never run; an overlay's still will.
+        _pendingStarts.RemoveAll(b => b.Object.Host != this);
         next.AttachTo(this);
         Interlocked.Increment(ref _version);
         next.ForEachActiveInHierarchy(((IObjectHost)this).Activated);
-        _layout.Run(Root);
+        _layout.Run(Root, _overlays);
     }
 
     private void EndScreen(ScreenObject old)
@@ -250,13 +274,13 @@ public sealed class GamePlayer : IObjectHost
 
     private void RunUpdates()
     {
-        if (Root is null)
-        {
-            return;
-        }
-
         _updating.Clear();
         Collect(Root);
+        foreach (var overlay in _overlays)
+        {
+            Collect(overlay);
+        }
+
         foreach (var behaviour in _updating)
         {
             // An earlier update this frame may have hidden it, or ended the screen.
@@ -267,8 +291,13 @@ public sealed class GamePlayer : IObjectHost
         }
     }
 
-    private void Collect(ScreenObject node)
+    private void Collect(ScreenObject? node)
     {
+        if (node is null)
+        {
+            return;
+        }
+
         if (!node.ActiveSelf)
         {
             return;
@@ -289,7 +318,7 @@ public sealed class GamePlayer : IObjectHost
         }
         catch (Exception ex)
         {
-            _log.LogError($"{behaviour.GetType().Name}.{name} on {behaviour.Object.Path} failed: {ex}");
+            _log.LogError($"{behaviour.GetType().Name}.{name} on {behaviour.Object.Path} failed: {ErrorText.Of(ex)}");
         }
     }
 
@@ -301,7 +330,7 @@ public sealed class GamePlayer : IObjectHost
         }
         catch (Exception ex)
         {
-            _log.LogError($"{what} failed: {ex}");
+            _log.LogError($"{what} failed: {ErrorText.Of(ex)}");
         }
     }
 }

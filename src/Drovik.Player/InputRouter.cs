@@ -7,9 +7,10 @@ namespace Drovik.Player;
 
 /// <summary>
 /// Turns queued input into calls: keys are marked down for the frame; a press and a release over the same
-/// topmost visible button click it; a drag goes to the topmost object under its start that handles drags.
+/// topmost visible button click it; a drag goes to the topmost object under its start that handles drags. A
+/// handler that throws is reported and the rest of the input goes on.
 /// </summary>
-internal sealed class InputRouter(PlayerInput input, Layout layout)
+internal sealed class InputRouter(PlayerInput input, Layout layout, Action<string, Exception> handlerFailed)
 {
     private Button? _pressed;
     private IDragHandler? _dragging;
@@ -54,21 +55,50 @@ internal sealed class InputRouter(PlayerInput input, Layout layout)
                 _pressed = null;
                 if (pressed is not null && pressed.Owner.ActiveInHierarchy && ButtonAt(release.Position) == pressed)
                 {
-                    pressed.Click();
+                    Click(pressed);
                 }
 
                 break;
             case DragStarted start:
                 _dragging = DragHandlerAt(start.Position);
-                _dragging?.OnBeginDrag(new DragEvent(start.Position, Vector2.Zero));
+                Guarded(_dragging, h => h.OnBeginDrag(new DragEvent(start.Position, Vector2.Zero)));
                 break;
             case DragMoved move:
-                _dragging?.OnDrag(new DragEvent(move.Position, move.Delta));
+                Guarded(_dragging, h => h.OnDrag(new DragEvent(move.Position, move.Delta)));
                 break;
             case DragEnded end:
-                _dragging?.OnEndDrag(new DragEvent(end.Position, Vector2.Zero));
+                Guarded(_dragging, h => h.OnEndDrag(new DragEvent(end.Position, Vector2.Zero)));
                 _dragging = null;
                 break;
+        }
+    }
+
+    private void Click(Button button)
+    {
+        try
+        {
+            button.Click();
+        }
+        catch (Exception ex)
+        {
+            handlerFailed($"A button handler on {button.Owner.Path}", ex);
+        }
+    }
+
+    private void Guarded(IDragHandler? handler, Action<IDragHandler> call)
+    {
+        if (handler is null)
+        {
+            return;
+        }
+
+        try
+        {
+            call(handler);
+        }
+        catch (Exception ex)
+        {
+            handlerFailed($"A drag handler of {handler.GetType().Name}", ex);
         }
     }
 

@@ -13,12 +13,21 @@ internal sealed class Layout
 
     public IReadOnlyList<ScreenObject> Visible => _visible;
 
-    public void Run(ScreenObject? root)
+    /// <summary>Places the screen's root, then the overlays above it.</summary>
+    public void Run(ScreenObject? root, IReadOnlyList<ScreenObject> overlays)
     {
         _visible.Clear();
         if (root is not null && root.ActiveSelf)
         {
             Place(root, Vector2.Zero);
+        }
+
+        foreach (var overlay in overlays)
+        {
+            if (overlay.ActiveSelf)
+            {
+                Place(overlay, Vector2.Zero);
+            }
         }
     }
 

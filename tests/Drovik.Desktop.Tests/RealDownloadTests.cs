@@ -33,7 +33,7 @@ public sealed class RealDownloadTests : IAsyncLifetime
         Directory.CreateDirectory(Content);
         await File.WriteAllBytesAsync(Path.Combine(Content, "Drovik3.mcaddon"), Bytes(3, 1 << 20));
         await File.WriteAllBytesAsync(Path.Combine(Content, "Drovik Horror Map.mcworld"), Bytes(9, 4096));
-        await File.WriteAllBytesAsync(Path.Combine(Content, "Drovik4.mcaddon"), Bytes(4, (int)BodyStaging.MinimumLength + 12345));
+        await File.WriteAllBytesAsync(Path.Combine(Content, "Drovik4.mcaddon"), Bytes(4, (int)(8 << 20) + 12345));
         _server = await PackServerHost.StartAsync(new PackServerOptions
         {
             ContentDirectory = Content,
@@ -79,7 +79,7 @@ public sealed class RealDownloadTests : IAsyncLifetime
     public void A_body_cut_short_logs_the_error_and_leaves_no_file_and_no_staged_copy()
     {
         Directory.CreateDirectory(Data);
-        using var stub = new StatusStub("200 OK", contentLength: BodyStaging.MinimumLength * 2, sent: 3 << 20);
+        using var stub = new StatusStub("200 OK", contentLength: (8 << 20) * 2, sent: 3 << 20);
 
         var run = Download(stub.BaseAddress, pack: 3);
 
@@ -155,15 +155,16 @@ public sealed class RealDownloadTests : IAsyncLifetime
         var log = new MemoryLog();
         var b = server.ToString();
         var catalogue = new MorvaneDrovikmod { FilePath1 = b, FilePath2 = b, FilePath3 = b, FilePath4 = b, FilePath5 = b, BonusPath = b };
-        using var http = new HttpClient();
-        var staging = new BodyStaging(Data);
-        var storage = new FileStorage(Data, staging);
-        var downloader = new PackDownloader(catalogue, new DesktopHttpClient(http, _folder, staging), storage, log);
+        using var http = new HttpClient(new SocketsHttpHandler { AllowAutoRedirect = false });
+        var work = new WorkInFlight();
+        var report = new Overlay.DownloadIndicator();
+        var storage = new FileStorage(Data, log, work);
+        var downloader = new PackDownloader(catalogue, new DesktopHttpClient(http, _folder, new DownloadLimits(Data, TimeSpan.FromSeconds(5), TimeSpan.FromSeconds(5)), report, log, work), storage, log);
         var opener = new PackOpener(catalogue, storage, log);
         var screen = new ScreenObject("Canvas");
         var toast = new ScreenObject("Toast", screen);
         var text = new ScreenObject("ToastText", screen);
-        var button = screen.AddBehaviour(new down(downloader, opener, new DesktopContentOpener(log, "true")) { toast = toast.AddImage(), toastText = text.AddText() });
+        var button = screen.AddBehaviour(new down(downloader, opener, new DesktopContentOpener(log, report, "true")) { toast = toast.AddImage(), toastText = text.AddText() });
         var player = new GamePlayer(new ManualClock(), new OneScreen(screen), log, RuntimePlatform.Linux);
         player.Begin(0);
         player.RunFrame();

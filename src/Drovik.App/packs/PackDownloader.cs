@@ -7,7 +7,7 @@ namespace Drovik.App.Packs;
 
 /// <summary>
 /// The download task shared by every download button: GET the item, and on success store the body under the
-/// item's name in the private data folder. Failures reach only the log; the request is released on every path.
+/// item's name in the private data folder. Failures reach the log; the download is released on every path.
 /// </summary>
 public sealed class PackDownloader(MorvaneDrovikmod catalogue, IHttpClient http, IStorage storage, IPlatformLog log)
 {
@@ -31,20 +31,22 @@ public sealed class PackDownloader(MorvaneDrovikmod catalogue, IHttpClient http,
 
     private IEnumerator<IWait?> Run(DownloadItem item)
     {
-        using var request = http.Get(item.SourceUrl);
-        yield return request;
-        if (request.Error is { } error)
+        using var download = http.Download(item.SourceUrl);
+        yield return download;
+        if (download.Error is { } error)
         {
+            // The platform has logged its own error line naming the URL; this is the task's line.
             log.Log(error);
             yield break;
         }
 
-        // Atomic: a failed write leaves an earlier copy as it was.
-        var write = storage.WriteAllBytes(StoredPath(storage, item.StoredName), request.Body ?? []);
+        // Atomic: a failed store leaves an earlier copy as it was.
+        var write = storage.Store(download, StoredPath(storage, item.StoredName));
         yield return write;
         if (write.Error is { } writeError)
         {
-            log.LogError(writeError);
+            // The platform has logged its own error line naming the path; this is the task's line.
+            log.Log(writeError);
             yield break;
         }
 

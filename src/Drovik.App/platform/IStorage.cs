@@ -1,5 +1,3 @@
-using Drovik.Player.Tasks;
-
 namespace Drovik.App.Platform;
 
 /// <summary>The app's private data folder.</summary>
@@ -9,8 +7,9 @@ public interface IStorage
     string PersistentDataPath { get; }
 
     /// <summary>
-    /// Writes the whole array to the file, creating or replacing it, atomically: a failed or interrupted write
-    /// leaves an earlier file as it was. The write runs outside the frame loop; the operation is done when it ends.
+    /// Makes the body of a successful download the file at the path, creating or replacing it, atomically: a
+    /// failed store leaves an earlier file as it was. It runs outside the frame loop; the operation is done when
+    /// it ends.
     /// </summary>
-    IStorageWrite WriteAllBytes(string path, byte[] bytes);
+    IStorageWrite Store(IHttpDownload download, string path);
 }

@@ -2,7 +2,7 @@ using Drovik.Player.Tasks;
 
 namespace Drovik.App.Platform;
 
-/// <summary>A whole-file write in progress; once done, <see cref="Error"/> is null when it succeeded.</summary>
+/// <summary>A store into the data folder in progress; once done, <see cref="Error"/> is null when it succeeded.</summary>
 public interface IStorageWrite : IRequest
 {
     string? Error { get; }

@@ -1,6 +1,8 @@
+using System.Net;
 using Drovik.App.Core;
 using Drovik.App.Packs;
 using Drovik.App.Platform;
+using Drovik.Desktop.Overlay;
 using Drovik.Desktop.Platform;
 using Drovik.Desktop.Settings;
 using Drovik.Player.Diagnostics;
@@ -17,13 +19,35 @@ public static class AppServices
             .AddSingleton(log)
             .AddSingleton(CatalogueFromSettings.Create(settings, packServer))
             .AddSingleton<ISystemInfo>(system)
-            // The transfer itself sets no time-out: a large pack on a slow line may take long.
-            .AddSingleton(_ => new HttpClient { Timeout = Timeout.InfiniteTimeSpan })
-            .AddSingleton(new BodyStaging(settings.DataFolder))
-            .AddSingleton<IHttpClient>(s => new DesktopHttpClient(s.GetRequiredService<HttpClient>(), assets.Root, s.GetRequiredService<BodyStaging>()))
-            .AddSingleton<IStorage>(s => new FileStorage(settings.DataFolder, s.GetRequiredService<BodyStaging>()))
-            .AddSingleton<IContentOpener>(new DesktopContentOpener(log, settings.OpenerCommand))
+            .AddSingleton<DownloadIndicator>()
+            .AddSingleton<IDownloadReport>(s => s.GetRequiredService<DownloadIndicator>())
+            .AddSingleton<WorkInFlight>()
+            .AddSingleton(_ => HttpClientFor(settings))
+            .AddSingleton<IHttpClient>(s => new DesktopHttpClient(
+                s.GetRequiredService<HttpClient>(),
+                assets.Root,
+                new DownloadLimits(settings.DataFolder, settings.IdleTimeout, settings.ConnectTimeout),
+                s.GetRequiredService<IDownloadReport>(),
+                log,
+                s.GetRequiredService<WorkInFlight>()))
+            .AddSingleton<IStorage>(s => new FileStorage(settings.DataFolder, log, s.GetRequiredService<WorkInFlight>()))
+            .AddSingleton<IContentOpener>(s => new DesktopContentOpener(log, s.GetRequiredService<IDownloadReport>(), settings.OpenerCommand))
             .AddTransient<PackDownloader>()
             .AddTransient<PackOpener>()
             .BuildServiceProvider();
+
+    /// <summary>
+    /// Redirects are followed by hand, each hop checked; the connect limit is the handler's. The transfer as a
+    /// whole has no time-out: a large pack on a slow line may take long, and the idle limit ends a stalled one.
+    /// </summary>
+    private static HttpClient HttpClientFor(DesktopSettings settings) =>
+        new(new SocketsHttpHandler
+        {
+            AllowAutoRedirect = false,
+            AutomaticDecompression = DecompressionMethods.None,
+            ConnectTimeout = settings.ConnectTimeout,
+        })
+        {
+            Timeout = Timeout.InfiniteTimeSpan,
+        };
 }

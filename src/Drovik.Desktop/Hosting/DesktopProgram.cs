@@ -1,4 +1,6 @@
+using Drovik.Desktop.Platform;
 using Drovik.Desktop.Scripting;
+using Microsoft.Extensions.DependencyInjection;
 
 namespace Drovik.Desktop.Hosting;
 
@@ -49,7 +51,7 @@ public static class DesktopProgram
         {
             session.BuiltIn?.Launch();
             var runner = new ScriptRunner(session.Steps!, session.Player, session.Clock, () => session.Log.Lines, session.System, screenshots: null, output);
-            HeadlessHost.Run(session.Player, (Drovik.Player.Timing.ManualClock)session.Clock, runner.Tick);
+            HeadlessHost.Run(session.Player, (Drovik.Player.Timing.ManualClock)session.Clock, runner.Tick, session.Services.GetRequiredService<WorkInFlight>());
             runner.Interrupted("the app quit before the script ended.");
             return runner.ExitCode ?? ExitCodes.StepFailed;
         }

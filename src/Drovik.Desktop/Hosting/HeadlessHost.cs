@@ -1,14 +1,19 @@
+using Drovik.Desktop.Platform;
 using Drovik.Player;
 using Drovik.Player.Timing;
 
 namespace Drovik.Desktop.Hosting;
 
-/// <summary>Runs frames of 1/60 s on a manual clock, as fast as they go, until the app or the script quits.</summary>
+/// <summary>
+/// Runs frames of 1/60 s on a manual clock, as fast as they go, until the app or the script quits. While the
+/// platform has work in flight (a transfer, a store) the clock stands still, so app time never outruns it: a
+/// script's wait after a press covers the download it started.
+/// </summary>
 public static class HeadlessHost
 {
     public const double FrameSeconds = 1.0 / 60;
 
-    public static void Run(GamePlayer player, ManualClock clock, Func<bool> beforeFrame)
+    public static void Run(GamePlayer player, ManualClock clock, Func<bool> beforeFrame, WorkInFlight? work = null)
     {
         while (beforeFrame())
         {
@@ -16,6 +21,13 @@ public static class HeadlessHost
             if (player.QuitRequested)
             {
                 return;
+            }
+
+            if (work is { Any: true })
+            {
+                // Real work takes real time: give it some instead of spinning.
+                Thread.Sleep(1);
+                continue;
             }
 
             clock.Advance(FrameSeconds);

@@ -1,5 +1,6 @@
 using Drovik.App.Core;
 using Drovik.Desktop.Logging;
+using Drovik.Desktop.Overlay;
 using Drovik.Desktop.Platform;
 using Drovik.Desktop.Scripting;
 using Drovik.Desktop.Settings;
@@ -88,7 +89,9 @@ public sealed class Session : IDisposable
             }
         }
 
-        // The log file opens beside the services and the screen; lines written meanwhile wait for it.
+        // The log file opens beside the services and the screen; lines written meanwhile wait for it. Temporary
+        // files a killed run left go first, before any download can start.
+        var swept = Task.Run(() => TemporaryFiles.Sweep(settings.DataFolder));
         var opening = Task.Run(() => new DesktopLog(settings.DataFolder, output));
         var early = new DeferredLog();
         var system = new DesktopSystemInfo(settings.Language, settings.PackageId);
@@ -99,6 +102,7 @@ public sealed class Session : IDisposable
         try
         {
             var player = new GamePlayer(clock, Screens(assets, services, catalog.GetAwaiter().GetResult()), early, CurrentPlatform());
+            player.AddOverlay(new PlatformLayer(services.GetRequiredService<DownloadIndicator>()).Root);
             player.Begin(MainScreen);
             if (!launch.Headless)
             {
@@ -108,6 +112,11 @@ public sealed class Session : IDisposable
 
             var log = opening.GetAwaiter().GetResult();
             early.Attach(log);
+            if (swept.GetAwaiter().GetResult() is > 0 and var count)
+            {
+                log.Log($"Removed {count} temporary download file(s) left by an earlier run.");
+            }
+
             return (new Session(settings, steps, log, system, builtIn, services, clock, player), ExitCodes.Ok);
         }
         catch (ScreenDesignException ex)

@@ -6,31 +6,45 @@ namespace Drovik.Desktop.Platform;
 
 /// <summary>
 /// Opens a stored file with the system's opener for its type (xdg-open on Linux, open on macOS, the shell's
-/// association on Windows), or with the program of the setting Opener:Command. The path is passed as one
-/// argument, never through a command line.
+/// association on Windows), or with the program of the setting Opener:Command. The program is resolved to an
+/// absolute path from PATH, never the current folder, and the path is passed as one argument, never through a
+/// command line. What happened is shown on the download indicator too, in a user's words.
 /// </summary>
-public sealed class DesktopContentOpener(IPlatformLog log, string? command) : IContentOpener
+public sealed class DesktopContentOpener(IPlatformLog log, IDownloadReport report, string? command) : IContentOpener
 {
     public void Open(string path)
     {
+        var name = Path.GetFileName(path);
         if (!Readable(path))
         {
             log.LogError(IContentOpener.MissingFileLine + path);
+            report.Notice(name, File.Exists(path) ? "cannot be read" : "is not downloaded yet: press Download first", failed: true);
             return;
         }
 
-        var start = StartInfo(path);
+        if (StartInfo(path) is not { } start)
+        {
+            var program = command ?? SystemOpener;
+            log.LogError($"Cannot open {path}: the opener \"{program}\" is not an absolute path or a program on PATH.");
+            report.Notice(name, $"cannot be opened: \"{program}\" was not found", failed: true);
+            return;
+        }
+
         try
         {
             using var process = Process.Start(start);
+            report.Notice(name, "sent to the game", failed: false);
         }
         catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
             log.LogError($"Cannot start the opener \"{start.FileName}\" for {path}: {ex.Message}");
+            report.Notice(name, $"cannot be opened: {ex.Message}", failed: true);
         }
     }
 
-    private ProcessStartInfo StartInfo(string path)
+    private static string SystemOpener => OperatingSystem.IsMacOS() ? "open" : "xdg-open";
+
+    private ProcessStartInfo? StartInfo(string path)
     {
         if (command is null && OperatingSystem.IsWindows())
         {
@@ -38,7 +52,12 @@ public sealed class DesktopContentOpener(IPlatformLog log, string? command) : IC
             return new ProcessStartInfo(path) { UseShellExecute = true };
         }
 
-        var start = new ProcessStartInfo(command ?? (OperatingSystem.IsMacOS() ? "open" : "xdg-open")) { UseShellExecute = false };
+        if (ExecutableSearch.Resolve(command ?? SystemOpener) is not { } program)
+        {
+            return null;
+        }
+
+        var start = new ProcessStartInfo(program) { UseShellExecute = false };
         start.ArgumentList.Add(path);
         return start;
     }

@@ -1,13 +1,39 @@
+using System.Collections.Concurrent;
 using Drovik.App.Platform;
+using Drovik.Player.Diagnostics;
 
 namespace Drovik.Desktop.Platform;
 
 /// <summary>
-/// GET through <see cref="HttpClient"/>, the transfer on the thread pool; <c>file:</c> locations read the
-/// packaged asset folder and nothing outside it. Large bodies are also staged to disk while they arrive
-/// (see <see cref="BodyStaging"/>), when a staging folder is given.
+/// GET through <see cref="HttpClient"/>, the transfers on the thread pool; <c>file:</c> locations read the
+/// packaged asset folder and nothing outside it. The client's handler must not follow redirects itself: each hop
+/// is checked here. Disposing cancels the downloads still running and waits briefly for their temporary files to go.
 /// </summary>
-public sealed class DesktopHttpClient(HttpClient client, string assetFolder, BodyStaging? staging = null) : IHttpClient
+public sealed class DesktopHttpClient(HttpClient client, string assetFolder, DownloadLimits limits, IDownloadReport report, IPlatformLog log, WorkInFlight work)
+    : IHttpClient, IDisposable
 {
-    public IHttpRequest Get(string url) => DesktopHttpRequest.Start(client, url, assetFolder, staging);
+    private static readonly TimeSpan ShutdownWait = TimeSpan.FromSeconds(2);
+
+    private readonly ConcurrentDictionary<DesktopHttpDownload, byte> _running = new();
+
+    public IHttpRequest Get(string url) => DesktopHttpRequest.Start(client, url, assetFolder);
+
+    public IHttpDownload Download(string url)
+    {
+        var download = DesktopHttpDownload.Start(client, url, limits, report, log, work);
+        _running[download] = 0;
+        _ = download.Running.ContinueWith(_ => _running.TryRemove(download, out var _), TaskScheduler.Default);
+        return download;
+    }
+
+    public void Dispose()
+    {
+        var running = _running.Keys.ToArray();
+        foreach (var download in running)
+        {
+            download.Dispose();
+        }
+
+        Task.WaitAll([.. running.Select(d => d.Running)], ShutdownWait);
+    }
 }

@@ -1,86 +1,60 @@
 using Drovik.App.Platform;
+using Drovik.Player.Diagnostics;
 
 namespace Drovik.Desktop.Platform;
 
 /// <summary>
-/// The private data folder on disk. A whole-file write goes to a temporary file in the same folder, which is
-/// then renamed over the target: a failed or interrupted write never leaves a half-written file, and an earlier
-/// copy survives it. Writes run on the thread pool so a large pack does not hold up the frame loop.
+/// The private data folder on disk. A download's body already lies in a temporary file in this folder, so
+/// storing it is a rename over the target: a failed store never leaves a half-written file, and an earlier copy
+/// survives it. The rename runs on the thread pool so a slow disk does not hold up the frame loop.
 /// </summary>
-public sealed class FileStorage(string dataFolder, BodyStaging? staging = null) : IStorage
+public sealed class FileStorage(string dataFolder, IPlatformLog log, WorkInFlight work) : IStorage
 {
-    private const int WriteChunk = 4 << 20;
-
     public string PersistentDataPath { get; } = Path.TrimEndingDirectorySeparator(Path.GetFullPath(dataFolder));
 
-    public IStorageWrite WriteAllBytes(string path, byte[] bytes)
+    public IStorageWrite Store(IHttpDownload download, string path)
     {
         var write = new Write();
         var full = Path.GetFullPath(path);
         if (!string.Equals(Path.GetDirectoryName(full), PersistentDataPath, StringComparison.Ordinal))
         {
-            write.Finish($"Refusing to write outside the data folder: {path}");
+            Fail(write, download, path, "it is outside the data folder");
             return write;
         }
 
-        _ = Task.Run(() => write.Finish(staging is not null && staging.TryTake(bytes, out var staged) ? Rename(staged, full) : WriteAtomically(full, bytes)));
+        if (!download.IsDone || download.Error is not null || download.BodyFile is not { } body)
+        {
+            Fail(write, download, path, "the download has no complete body to store");
+            return write;
+        }
+
+        work.Enter();
+        _ = Task.Run(() =>
+        {
+            try
+            {
+                File.Move(body, full, overwrite: true);
+                (download as DesktopHttpDownload)?.Stored(null);
+                write.Finish(null);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                TemporaryFiles.TryDelete(body);
+                Fail(write, download, path, ex.Message);
+            }
+            finally
+            {
+                work.Exit();
+            }
+        });
         return write;
     }
 
-    /// <summary>Moves a complete staged copy into place; its folder is the data folder, so this is a rename.</summary>
-    private static string? Rename(string staged, string path)
+    private void Fail(Write write, IHttpDownload download, string path, string reason)
     {
-        try
-        {
-            File.Move(staged, path, overwrite: true);
-            return null;
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            TryDelete(staged);
-            return $"Cannot write {path}: {ex.Message}";
-        }
-    }
-
-    /// <summary>Writes and renames; returns the error text, or null.</summary>
-    internal static string? WriteAtomically(string path, byte[] bytes)
-    {
-        var folder = Path.GetDirectoryName(path)!;
-        var temporary = Path.Combine(folder, $".{Path.GetFileName(path)}.{Guid.NewGuid():N}.part");
-        try
-        {
-            Directory.CreateDirectory(folder);
-            using (var file = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 0))
-            {
-                file.SetLength(bytes.Length);
-
-                // One huge write() is several times slower here than a run of moderate ones.
-                for (var offset = 0; offset < bytes.Length; offset += WriteChunk)
-                {
-                    file.Write(bytes, offset, Math.Min(WriteChunk, bytes.Length - offset));
-                }
-            }
-
-            File.Move(temporary, path, overwrite: true);
-            return null;
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            TryDelete(temporary);
-            return $"Cannot write {path}: {ex.Message}";
-        }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            // Nothing more to do: a stray temporary file is harmless and never read.
-        }
+        log.LogError($"Cannot store {path}: {reason}");
+        (download as DesktopHttpDownload)?.Stored($"cannot store it: {reason}");
+        write.Finish($"Cannot write {path}: {reason}");
     }
 
     private sealed class Write : IStorageWrite

@@ -101,7 +101,7 @@ public sealed class TaskRunner
         }
         catch (Exception ex)
         {
-            _log.LogError($"Task of {task.Owner.GetType().Name} on {task.Owner.Object.Path} failed: {ex}");
+            _log.LogError($"Task of {task.Owner.GetType().Name} on {task.Owner.Object.Path} failed: {ErrorText.Of(ex)}");
             more = false;
         }
         finally

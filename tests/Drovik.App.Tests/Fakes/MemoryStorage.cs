@@ -2,7 +2,7 @@ using Drovik.App.Platform;
 
 namespace Drovik.App.Tests.Fakes;
 
-/// <summary>A private data folder held in memory; writes complete at once unless told to fail.</summary>
+/// <summary>A private data folder held in memory; stores complete at once unless told to fail.</summary>
 internal sealed class MemoryStorage : IStorage
 {
     public const string Folder = "/data/Drovik";
@@ -13,7 +13,7 @@ internal sealed class MemoryStorage : IStorage
 
     public string PersistentDataPath => Folder;
 
-    public IStorageWrite WriteAllBytes(string path, byte[] bytes)
+    public IStorageWrite Store(IHttpDownload download, string path)
     {
         if (NextWriteError is { } error)
         {
@@ -21,7 +21,7 @@ internal sealed class MemoryStorage : IStorage
             return new Done(error);
         }
 
-        Files[path] = bytes;
+        Files[path] = ((FakeHttp.FakeRequest)download).Body ?? throw new InvalidOperationException("Nothing to store: the download did not succeed.");
         return new Done(null);
     }
 

@@ -86,7 +86,7 @@ public sealed class DownloaderTests
     }
 
     [Fact]
-    public void A_failed_write_is_logged_as_an_error_and_the_request_is_still_released()
+    public void A_failed_store_is_logged_and_the_download_is_still_released()
     {
         var fixture = Pages();
         fixture.Storage.NextWriteError = "No space left on device";
@@ -97,7 +97,6 @@ public sealed class DownloaderTests
         fixture.Step(2);
 
         Assert.Equal(["DownloadFile", "No space left on device"], fixture.LogTexts);
-        Assert.True(fixture.Log.Lines[1].IsError);
         Assert.DoesNotContain(DownloadItems.PackOneStoredLine, fixture.LogTexts);
         Assert.True(fixture.Http.Requests[0].Disposed);
     }

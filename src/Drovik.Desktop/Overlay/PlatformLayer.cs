@@ -1,0 +1,46 @@
+using System.Numerics;
+using Drovik.Player.Elements;
+using Drovik.Player.Objects;
+
+namespace Drovik.Desktop.Overlay;
+
+/// <summary>
+/// The platform's own layer above every screen, root <c>Platform</c>, as a phone's system draws its shade:
+/// the download strip <c>Platform/Downloads</c> (its text says what is downloading or how it ended) with its bar
+/// <c>Platform/Downloads/Bar/Fill</c>. The app's behaviours never touch it.
+/// </summary>
+public sealed class PlatformLayer
+{
+    public const string RootName = "Platform";
+
+    internal static readonly Rgba TextColour = Rgba.White;
+    internal static readonly Rgba FailureColour = new(0xFF, 0xA8, 0x9C);
+
+    public PlatformLayer(DownloadIndicator indicator)
+    {
+        Root = new ScreenObject(RootName);
+        Downloads = new ScreenObject("Downloads", Root);
+        Downloads.Rect.Size = new Vector2(1000, 118);
+        Downloads.Rect.LocalPosition = new Vector3(0, 960 - 24 - 59, 0);
+        Downloads.AddImage().Color = new Rgba(0x1A, 0x1D, 0x26, 0xEE);
+        var text = Downloads.AddText();
+        (text.Size, text.Color, text.Alignment, text.Wrap) = (36, TextColour, TextAlignment.Center, false);
+        Downloads.SetActive(false);
+
+        DownloadBar = new ScreenObject("Bar", Downloads);
+        DownloadBar.Rect.Size = new Vector2(920, 10);
+        DownloadBar.Rect.LocalPosition = new Vector3(0, -40, 0);
+        DownloadBar.AddImage().Color = new Rgba(0xFF, 0xFF, 0xFF, 0x38);
+        DownloadFill = new ScreenObject("Fill", DownloadBar);
+        DownloadFill.AddImage().Color = new Rgba(0x6F, 0xD0, 0x8C);
+        Root.AddBehaviour(new DownloadStrip(indicator, this));
+    }
+
+    public ScreenObject Root { get; }
+
+    public ScreenObject Downloads { get; }
+
+    internal ScreenObject DownloadBar { get; }
+
+    internal ScreenObject DownloadFill { get; }
+}

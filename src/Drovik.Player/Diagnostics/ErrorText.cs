@@ -1,0 +1,11 @@
+namespace Drovik.Player.Diagnostics;
+
+/// <summary>An exception as one log line: its kind, its message and where it was thrown, without the stack.</summary>
+public static class ErrorText
+{
+    public static string Of(Exception ex)
+    {
+        var site = ex.TargetSite is { } method ? $" (in {method.DeclaringType?.Name}.{method.Name})" : "";
+        return $"{ex.GetType().Name}: {ex.Message}{site}";
+    }
+}
