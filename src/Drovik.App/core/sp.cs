@@ -102,10 +102,17 @@ public sealed class sp(PackDownloader downloader) : Behaviour
     {
         yield return new WaitSeconds(SplashSeconds);
 
-        // Not a full panel switch: panels shown meanwhile (by the back key, say) stay as they are.
+        // Not a full panel switch: panels shown meanwhile (by the back key, say) stay as they are, and the first
+        // panel comes up only while no other is visible, so two panels never share the screen.
         s1.SetActive(false);
-        s2.SetActive(true);
+        if (!OtherPanelVisible())
+        {
+            s2.SetActive(true);
+        }
     }
+
+    private bool OtherPanelVisible() => s3.ActiveSelf || s4.ActiveSelf || s5.ActiveSelf || s6.ActiveSelf || s7.ActiveSelf
+        || s8.ActiveSelf || s9.ActiveSelf || s10.ActiveSelf;
 
     private IEnumerator<IWait?> e() => ToastTask.Run(toast, toastText);
 }

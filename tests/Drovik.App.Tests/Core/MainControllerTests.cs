@@ -50,7 +50,7 @@ public sealed class MainControllerTests
     }
 
     [Fact]
-    public void Back_during_the_splash_shows_its_panel_at_once_and_the_splash_end_touches_only_s1_and_s2()
+    public void Back_during_the_splash_shows_its_panel_at_once_and_the_splash_end_never_adds_a_second_panel()
     {
         var main = new MainScreenFixture(numberScene: 3);
         main.RunUntil(1);
@@ -60,7 +60,21 @@ public sealed class MainControllerTests
         Assert.Equal([3], main.VisiblePanels);
 
         main.RunUntil(5.1);
-        Assert.Equal([2, 3], main.VisiblePanels);
+        Assert.Equal([3], main.VisiblePanels);
+    }
+
+    [Fact]
+    public void Back_to_home_during_the_splash_then_another_panel_keeps_that_panel_alone_at_the_splash_end()
+    {
+        var main = new MainScreenFixture(numberScene: 2);
+        main.RunUntil(1);
+        main.Player.Input.Enqueue(new KeyPressed(Key.Escape));
+        main.Step();
+        main.Controller.LoadScene(main.Panel(3));
+
+        main.RunUntil(5.1);
+
+        Assert.Equal([3], main.VisiblePanels);
     }
 
     [Fact]
