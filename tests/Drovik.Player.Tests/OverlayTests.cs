@@ -1,0 +1,107 @@
+using System.Numerics;
+using Drovik.Player.Input;
+using Drovik.Player.Objects;
+
+namespace Drovik.Player.Tests;
+
+public sealed class OverlayTests
+{
+    [Fact]
+    public void An_overlay_is_found_by_path_drawn_above_the_screen_and_takes_presses_first_across_screen_changes()
+    {
+        var clicks = new List<string>();
+        var journal = new List<string>();
+        var harness = new Harness(
+            (0, () => Screen("Canvas", clicks)),
+            (1, () => Screen("Other", clicks)));
+        var overlay = new ScreenObject("Platform");
+        var strip = new ScreenObject("Strip", overlay);
+        strip.Rect.Size = new Vector2(400, 200);
+        strip.AddButton().AddClickHandler(() => clicks.Add("overlay"));
+        overlay.AddBehaviour(new Recorder(journal, "overlay"));
+        harness.Player.AddOverlay(overlay);
+        harness.Player.Begin(0);
+        harness.Step();
+
+        Assert.Same(strip, harness.Player.Find("Platform/Strip"));
+        Assert.Same(strip, harness.Player.Visible[^1]);
+        Click(harness, Vector2.Zero);
+
+        harness.Player.LoadScreen(1);
+        harness.Step();
+        Click(harness, Vector2.Zero);
+        strip.SetActive(false);
+        harness.Step();
+        Click(harness, Vector2.Zero);
+
+        Assert.Equal(["overlay", "overlay", "Other"], clicks);
+        Assert.Equal(["overlay.Awake", "overlay.OnEnable", "overlay.Start"], journal.Take(3));
+        Assert.DoesNotContain("overlay.OnDestroy", journal);
+        Assert.True(journal.Count(j => j == "overlay.Update") >= 5);
+    }
+
+    [Fact]
+    public void A_throwing_button_handler_is_logged_and_the_frame_goes_on()
+    {
+        var clicks = new List<string>();
+        var harness = new Harness((0, () =>
+        {
+            var root = new ScreenObject("Canvas");
+            var bad = new ScreenObject("Bad", root);
+            bad.Rect.Size = new Vector2(400, 200);
+            bad.AddButton().AddClickHandler(() => throw new InvalidOperationException("broken handler"));
+            var good = new ScreenObject("Good", root);
+            good.Rect.Size = new Vector2(400, 200);
+            good.Rect.LocalPosition = new Vector3(0, 500, 0);
+            good.AddButton().AddClickHandler(() => clicks.Add("good"));
+            return root;
+        }));
+        harness.Player.Begin(0);
+        harness.Step();
+
+        harness.Player.Input.Enqueue(new PointerPressed(Vector2.Zero));
+        harness.Player.Input.Enqueue(new PointerReleased(Vector2.Zero));
+        harness.Player.Input.Enqueue(new PointerPressed(new Vector2(0, 500)));
+        harness.Player.Input.Enqueue(new PointerReleased(new Vector2(0, 500)));
+        harness.Step();
+
+        Assert.Equal(["good"], clicks);
+        var error = Assert.Single(harness.Log.Lines, l => l.IsError);
+        Assert.StartsWith("A button handler on Canvas/Bad failed: InvalidOperationException: broken handler (in ", error.Text);
+        Assert.DoesNotContain("\n", error.Text);
+    }
+
+    [Fact]
+    public void A_posted_action_that_posts_again_runs_once_a_frame()
+    {
+        var harness = new Harness((0, () => new ScreenObject("Canvas")));
+        harness.Player.Begin(0);
+        var runs = 0;
+        void Again()
+        {
+            runs++;
+            harness.Player.Post(Again);
+        }
+
+        harness.Player.Post(Again);
+        harness.Step(3);
+
+        Assert.Equal(3, runs);
+    }
+
+    private static ScreenObject Screen(string name, List<string> clicks)
+    {
+        var root = new ScreenObject(name);
+        var button = new ScreenObject("Button", root);
+        button.Rect.Size = new Vector2(400, 200);
+        button.AddButton().AddClickHandler(() => clicks.Add(name));
+        return root;
+    }
+
+    private static void Click(Harness harness, Vector2 at)
+    {
+        harness.Player.Input.Enqueue(new PointerPressed(at));
+        harness.Player.Input.Enqueue(new PointerReleased(at));
+        harness.Step();
+    }
+}
