@@ -48,7 +48,7 @@ public sealed class ContentOpenerTests : IDisposable
     }
 
     [Theory]
-    [InlineData("missing", "Drovik2.mcaddon · is not downloaded yet: press Download first")]
+    [InlineData("missing", "Drovik2.mcaddon · not downloaded yet: press Download first")]
     [InlineData("no-opener", "Drovik2.mcaddon · cannot be opened: \"no-such-opener-here\" was not found")]
     public void A_failure_is_logged_as_an_error_and_shown_in_a_users_words(string situation, string shown)
     {

@@ -24,7 +24,7 @@ public sealed class DownloadIndicatorTests
         indicator.Ended(first, "stored", failed: false);
         Assert.Equal(new DownloadStatus("Drovik1.mcaddon · stored", null, Running: false, Failed: false), indicator.Status());
 
-        indicator.Notice("Drovik2.mcaddon", "is not downloaded yet: press Download first", failed: true);
-        Assert.Equal(new DownloadStatus("Drovik2.mcaddon · is not downloaded yet: press Download first", null, Running: false, Failed: true), indicator.Status());
+        indicator.Notice("Drovik2.mcaddon", "not downloaded yet: press Download first", failed: true);
+        Assert.Equal(new DownloadStatus("Drovik2.mcaddon · not downloaded yet: press Download first", null, Running: false, Failed: true), indicator.Status());
     }
 }

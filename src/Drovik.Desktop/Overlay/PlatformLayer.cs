@@ -20,16 +20,17 @@ public sealed class PlatformLayer
     {
         Root = new ScreenObject(RootName);
         Downloads = new ScreenObject("Downloads", Root);
-        Downloads.Rect.Size = new Vector2(1000, 118);
-        Downloads.Rect.LocalPosition = new Vector3(0, 960 - 24 - 59, 0);
+        // A slim strip along the very top, above the panels' titles, as a phone's shade sits above the app.
+        Downloads.Rect.Size = new Vector2(1000, 76);
+        Downloads.Rect.LocalPosition = new Vector3(0, 960 - 8 - 38, 0);
         Downloads.AddImage().Color = new Rgba(0x1A, 0x1D, 0x26, 0xEE);
         var text = Downloads.AddText();
-        (text.Size, text.Color, text.Alignment, text.Wrap) = (36, TextColour, TextAlignment.Center, false);
+        (text.Size, text.Color, text.Alignment, text.Wrap) = (28, TextColour, TextAlignment.Center, false);
         Downloads.SetActive(false);
 
         DownloadBar = new ScreenObject("Bar", Downloads);
-        DownloadBar.Rect.Size = new Vector2(920, 10);
-        DownloadBar.Rect.LocalPosition = new Vector3(0, -40, 0);
+        DownloadBar.Rect.Size = new Vector2(940, 6);
+        DownloadBar.Rect.LocalPosition = new Vector3(0, -30, 0);
         DownloadBar.AddImage().Color = new Rgba(0xFF, 0xFF, 0xFF, 0x38);
         DownloadFill = new ScreenObject("Fill", DownloadBar);
         DownloadFill.AddImage().Color = new Rgba(0x6F, 0xD0, 0x8C);

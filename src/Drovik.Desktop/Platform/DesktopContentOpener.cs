@@ -18,7 +18,7 @@ public sealed class DesktopContentOpener(IPlatformLog log, IDownloadReport repor
         if (!Readable(path))
         {
             log.LogError(IContentOpener.MissingFileLine + path);
-            report.Notice(name, File.Exists(path) ? "cannot be read" : "is not downloaded yet: press Download first", failed: true);
+            report.Notice(name, File.Exists(path) ? "cannot be read" : "not downloaded yet: press Download first", failed: true);
             return;
         }
 
