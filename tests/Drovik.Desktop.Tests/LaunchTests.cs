@@ -18,10 +18,26 @@ public sealed class LaunchTests
     [InlineData(new[] { "--headless" }, "needs --script")]
     [InlineData(new[] { "--script" }, "needs a value")]
     [InlineData(new[] { "--time-scale", "0" }, "greater than 0")]
+    [InlineData(new[] { "--script", "--headless" }, "--script needs a value")]
     [InlineData(new[] { "stray" }, "unexpected argument")]
+    [InlineData(new[] { "--verbose" }, "unknown option --verbose.")]
+    [InlineData(new[] { "--bogus=1", "--App:Language=ru" }, "unknown option --bogus.")]
+    [InlineData(new[] { "--Window:Width", "--headless" }, "--Window:Width needs a value")]
+    [InlineData(new[] { "--App:Language=ru", "--Window:Width" }, "--Window:Width needs a value")]
     public void A_bad_command_line_says_what_is_wrong(string[] args, string problem)
     {
         Assert.Contains(problem, Assert.Throws<LaunchException>(() => LaunchOptions.Parse(args)).Message);
+    }
+
+    [Fact]
+    public void An_unknown_option_exits_2_with_the_usage_and_runs_nothing()
+    {
+        var error = new StringWriter();
+
+        var code = DesktopProgram.Run(["--headless", "--script", "none.txt", "--verbose"], TextWriter.Null, error);
+
+        Assert.Equal(2, code);
+        Assert.Equal(["unknown option --verbose.", "Usage: Drovik.Desktop [--script FILE [--headless] [--time-scale X]] [--Section:Key=value ...]"], error.ToString().ReplaceLineEndings("\n").Split('\n').Take(2));
     }
 
     [Theory]
