@@ -59,13 +59,15 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Contains("\"path\": \"Canvas/s1/Name\"", File.ReadAllText(Path.Combine(_folder, "tree.json")));
     }
 
-    [Fact]
-    public void A_bad_setting_stops_the_program_with_one_message()
+    [Theory]
+    [InlineData("--Catalogue:FilePath2=http://host/no-slash", "Setting Catalogue:FilePath2: \"http://host/no-slash\" must end in \"/\", because file names are appended to it.")]
+    [InlineData("--Storage:DataFolderr=/x", "Setting Storage:DataFolderr is not known; did you mean Storage:DataFolder? It comes from the command line.")]
+    public void A_bad_setting_stops_the_program_with_one_message(string setting, string message)
     {
-        var (code, output) = Run(["quit"], "--Catalogue:FilePath2=http://host/no-slash");
+        var (code, output) = Run(["quit"], setting);
 
         Assert.Equal(3, code);
-        Assert.Contains("Setting Catalogue:FilePath2: \"http://host/no-slash\" must end in \"/\"", output);
+        Assert.Equal(message, output.Trim());
     }
 
     [Theory]

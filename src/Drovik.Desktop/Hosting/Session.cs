@@ -135,7 +135,7 @@ public sealed class Session : IDisposable
         {
             return new ConfigurationBuilder()
                 .AddJsonFile(file, optional: true)
-                .AddEnvironmentVariables("DROVIK_")
+                .AddEnvironmentVariables(SettingKeys.EnvironmentPrefix)
                 .AddCommandLine([.. settingArgs])
                 .Build();
         }
