@@ -70,6 +70,23 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Equal(message, output.Trim());
     }
 
+    [Fact]
+    public void A_data_folder_that_cannot_be_written_stops_the_program_at_start()
+    {
+        var inTheWay = Path.Combine(_folder, "a-file");
+        File.WriteAllText(inTheWay, "");
+        foreach (var folder in new[] { Path.Combine(inTheWay, "data"), "/proc/drovik/data" })
+        {
+            var (code, output) = Run(["quit"], $"--Storage:DataFolder={folder}");
+
+            Assert.Equal(3, code);
+            Assert.StartsWith($"Setting Storage:DataFolder: \"{folder}\" cannot be written: ", output);
+            Assert.Single(output.Trim().Split('\n'));
+        }
+
+        Assert.Equal([inTheWay, Path.Combine(_folder, "script.txt")], Directory.GetFileSystemEntries(_folder).Order());
+    }
+
     [Theory]
     [InlineData("main.json", "{ \"name\": \"Canvas\", \"children\": [ { \"name\": \"s1\", \"image\": { \"color\": \"pink\" } } ] }", "main.json: $.children[0].image.color: \"pink\" is not a colour")]
     [InlineData("builds.json", "{ \"zero\": \"main.json\" }", "builds.json: $.zero: a build number is a whole number")]

@@ -88,6 +88,16 @@ public sealed class Session : IDisposable
             }
         }
 
+        try
+        {
+            DataFolderCheck.EnsureWritable(settings.DataFolder);
+        }
+        catch (SettingsException ex)
+        {
+            error.WriteLine(ex.Message);
+            return (null, ExitCodes.BadSetup);
+        }
+
         // The log file opens beside the services and the screen; lines written meanwhile wait for it.
         var opening = Task.Run(() => new DesktopLog(settings.DataFolder, output));
         var early = new DeferredLog();
