@@ -90,6 +90,7 @@ public sealed class HeadlessRunTests : IDisposable
     [Theory]
     [InlineData("main.json", "{ \"name\": \"Canvas\", \"children\": [ { \"name\": \"s1\", \"image\": { \"color\": \"pink\" } } ] }", "main.json: $.children[0].image.color: \"pink\" is not a colour")]
     [InlineData("builds.json", "{ \"zero\": \"main.json\" }", "builds.json: $.zero: a build number is a whole number")]
+    [InlineData("builds.json", "{ \"11\": \"guide-addon.json\" }", "builds.json: $: there is no screen 0 (the main screen).")]
     public void A_broken_screen_file_stops_the_program_with_one_message_naming_file_and_place(string file, string content, string message)
     {
         var assets = Path.Combine(_folder, "assets");

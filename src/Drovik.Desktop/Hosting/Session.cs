@@ -192,6 +192,11 @@ public sealed class Session : IDisposable
         }
 
         var builds = BuildList.Parse("builds.json", buildList);
+        if (!builds.ContainsKey(MainScreen))
+        {
+            throw new ScreenDesignException("builds.json", "$", $"there is no screen {MainScreen} (the main screen).");
+        }
+
         var loader = new ScreenDesignLoader(
             services,
             catalog,
