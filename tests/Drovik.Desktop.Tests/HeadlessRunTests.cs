@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Drovik.Desktop.Hosting;
 
 namespace Drovik.Desktop.Tests;
@@ -35,6 +36,23 @@ public sealed class HeadlessRunTests : IDisposable
 
         Assert.Equal(2, code);
         Assert.Contains(":2: fly away: unknown step", output);
+    }
+
+    [Theory]
+    [InlineData("wait-until visible Canvas/s3 0.2", "waited 0.2 s of real time for Canvas/s3 to be visible; it is hidden.")]
+    [InlineData("wait-until hidden Canvas/s2 0.2", "waited 0.2 s of real time for Canvas/s2 to be hidden; it is visible.")]
+    [InlineData("wait-until visible Canvas/Nothing 0.2", "waited 0.2 s of real time for Canvas/Nothing to be visible; it is absent.")]
+    [InlineData("wait-until log No such line 0.2", "waited 0.2 s of real time for a log line reading exactly \"No such line\"; none was written.")]
+    public void A_wait_until_that_does_not_come_true_fails_after_its_real_time_limit(string step, string why)
+    {
+        var watch = Stopwatch.StartNew();
+
+        // The first two hold as soon as the splash is gone; absent counts as hidden.
+        var (code, output) = Run("wait-until visible Canvas/s2", "wait-until hidden Canvas/Nothing 0", step, "quit");
+
+        Assert.Equal(1, code);
+        Assert.Contains($"FAILED line 3: {step}: {why}", output);
+        Assert.InRange(watch.Elapsed.TotalSeconds, 0.2, 20);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Drovik.Desktop.Platform;
 using Drovik.Player;
 using Drovik.Player.Diagnostics;
@@ -26,6 +27,7 @@ public sealed class ScriptRunner(
 
     private int _next;
     private double? _waitUntil;
+    private long? _awaitingSince;
     private bool _awaitingShot;
 
     /// <summary>0 when every step held, 1 when one did not; null while running.</summary>
@@ -94,6 +96,13 @@ public sealed class ScriptRunner(
 
                 _waitUntil = null;
                 return true;
+            case WaitUntilVisibleStep until:
+                var shown = player.Find(until.Path)?.ActiveInHierarchy;
+                return Awaited(until.Seconds, (shown ?? false) == until.Visible, () =>
+                    $"waited {until.Seconds} s of real time for {until.Path} to be {(until.Visible ? "visible" : "hidden")}; it is {shown switch { null => "absent", true => "visible", false => "hidden" }}.");
+            case WaitUntilLogStep until:
+                return Awaited(until.Seconds, logLines().Any(l => l.Text == until.Text), () =>
+                    $"waited {until.Seconds} s of real time for a log line reading exactly \"{until.Text}\"; none was written.");
             case ClickStep click:
                 var target = Visible(click.Path);
                 var center = target.Rect.WorldCenter;
@@ -149,6 +158,28 @@ public sealed class ScriptRunner(
             default:
                 throw new ScriptStepFailed("this step is not known to the runner.");
         }
+    }
+
+    /// <summary>
+    /// Whether an awaited condition holds; false (run a frame) while it does not and the real-time limit is not up.
+    /// Real time, because a headless run's clock races ahead of it.
+    /// </summary>
+    private bool Awaited(double seconds, bool holds, Func<string> why)
+    {
+        if (holds)
+        {
+            _awaitingSince = null;
+            return true;
+        }
+
+        _awaitingSince ??= Stopwatch.GetTimestamp();
+        if (Stopwatch.GetElapsedTime(_awaitingSince.Value).TotalSeconds < seconds)
+        {
+            return false;
+        }
+
+        _awaitingSince = null;
+        throw new ScriptStepFailed(why());
     }
 
     private bool Shoot(ShotStep shot)
