@@ -28,7 +28,7 @@ public sealed class GameWindow : IDisposable
     private readonly TextTextureCache _texts;
     private readonly SceneRenderer _renderer;
     private readonly WindowInput _input = new();
-    private readonly Queue<string> _screenshots = new();
+    private readonly Queue<(string Path, TaskCompletionSource Written)> _screenshots = new();
     private bool _disposed;
 
     /// <summary>Opens the window. Font loading starts on a worker thread meanwhile, so the first frame rarely waits for it.</summary>
@@ -87,14 +87,20 @@ public sealed class GameWindow : IDisposable
     /// <summary>Frames drawn so far (frames with nothing new to show are not drawn).</summary>
     public long FramesDrawn { get; private set; }
 
-    /// <summary>Queues a PNG of the whole window, taken when the next frame is drawn (which it then will be).</summary>
-    public void CaptureScreenshot(string path)
+    /// <summary>
+    /// Queues a PNG of the whole window, taken when the next frame is drawn (which it then will be). The task ends
+    /// once the file is written, or fails with the reason it could not be (which is also logged).
+    /// </summary>
+    public Task CaptureScreenshot(string path)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
+        var written = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         lock (_screenshots)
         {
-            _screenshots.Enqueue(Path.GetFullPath(path));
+            _screenshots.Enqueue((Path.GetFullPath(path), written));
         }
+
+        return written.Task;
     }
 
     /// <summary>
@@ -208,7 +214,7 @@ public sealed class GameWindow : IDisposable
 
     private void TakeScreenshots()
     {
-        string[] paths;
+        (string Path, TaskCompletionSource Written)[] shots;
         lock (_screenshots)
         {
             if (_screenshots.Count == 0)
@@ -216,31 +222,85 @@ public sealed class GameWindow : IDisposable
                 return;
             }
 
-            paths = [.. _screenshots];
+            shots = [.. _screenshots];
             _screenshots.Clear();
         }
 
         // Flush what is batched, so the capture holds this frame.
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
+        byte[]? png;
         try
         {
-            foreach (var path in paths)
-            {
-                if (Path.GetDirectoryName(path) is { Length: > 0 } folder)
-                {
-                    Directory.CreateDirectory(folder);
-                }
-
-                if (!Raylib.ExportImage(image, path))
-                {
-                    _log.LogError($"Screenshot could not be written: {path}");
-                }
-            }
+            png = EncodePng(image);
         }
         finally
         {
             Raylib.UnloadImage(image);
+        }
+
+        foreach (var (path, written) in shots)
+        {
+            try
+            {
+                WritePng(path, png ?? throw new IOException("the frame could not be encoded as PNG."));
+                written.TrySetResult();
+            }
+            catch (Exception ex)
+            {
+                // A file that cannot be written must not end the frame, nor the run: the caller learns it from the task.
+                _log.LogError($"Screenshot could not be written: {path}: {ex.Message}");
+                written.TrySetException(ex);
+            }
+        }
+    }
+
+    private static unsafe byte[]? EncodePng(Image image)
+    {
+        int size;
+        byte* data;
+        fixed (byte* type = ".png\0"u8)
+        {
+            data = Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
+        }
+
+        if (data == null)
+        {
+            return null;
+        }
+
+        try
+        {
+            return new ReadOnlySpan<byte>(data, size).ToArray();
+        }
+        finally
+        {
+            Raylib.MemFree(data);
+        }
+    }
+
+    /// <summary>Written beside the file and moved into place, so a failed write leaves no part of a picture.</summary>
+    private static void WritePng(string path, byte[] png)
+    {
+        if (Path.GetDirectoryName(path) is { Length: > 0 } folder)
+        {
+            Directory.CreateDirectory(folder);
+        }
+
+        var temporary = path + ".tmp";
+        try
+        {
+            File.WriteAllBytes(temporary, png);
+            File.Move(temporary, path, overwrite: true);
+        }
+        catch
+        {
+            if (File.Exists(temporary))
+            {
+                File.Delete(temporary);
+            }
+
+            throw;
         }
     }
 

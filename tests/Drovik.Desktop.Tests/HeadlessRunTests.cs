@@ -56,6 +56,23 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     [Fact]
+    public void A_dump_that_cannot_be_written_fails_its_step_and_leaves_nothing_behind()
+    {
+        var folder = Directory.CreateDirectory(Path.Combine(_folder, "a-folder")).FullName;
+
+        foreach (var target in new[] { "/proc/drovik/tree.json", folder })
+        {
+            var (code, output) = Run($"dump {target}", "quit");
+
+            Assert.Equal(1, code);
+            Assert.Contains($"FAILED line 1: dump {target}: cannot write {target}: ", output);
+        }
+
+        Assert.Empty(Directory.GetFileSystemEntries(folder));
+        Assert.Empty(Directory.GetFiles(_folder, "*.tmp"));
+    }
+
+    [Fact]
     public void Every_home_button_leads_to_its_panel_and_back_returns_home()
     {
         var (code, output) = Run(

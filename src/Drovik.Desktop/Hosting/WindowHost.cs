@@ -111,8 +111,6 @@ public static class WindowHost
 
     private sealed class WindowScreenshots(GameWindow window) : IScreenshots
     {
-        public int Pending => window.PendingScreenshots;
-
-        public void Capture(string path) => window.CaptureScreenshot(path);
+        public Task Capture(string path) => window.CaptureScreenshot(path);
     }
 }

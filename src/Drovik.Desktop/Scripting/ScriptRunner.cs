@@ -28,7 +28,7 @@ public sealed class ScriptRunner(
     private int _next;
     private double? _waitUntil;
     private long? _awaitingSince;
-    private bool _awaitingShot;
+    private Task? _shot;
 
     /// <summary>0 when every step held, 1 when one did not; null while running.</summary>
     public int? ExitCode { get; private set; }
@@ -190,34 +190,62 @@ public sealed class ScriptRunner(
             return true;
         }
 
-        if (!_awaitingShot)
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(shot.File))!);
-            screenshots.Capture(Path.GetFullPath(shot.File));
-            _awaitingShot = true;
-            return false;
-        }
-
-        if (screenshots.Pending > 0)
+        var full = FullPath(shot.File);
+        _shot ??= screenshots.Capture(full);
+        if (!_shot.IsCompleted)
         {
             return false;
         }
 
-        _awaitingShot = false;
-        return true;
+        var taken = _shot;
+        _shot = null;
+        return taken.Exception?.GetBaseException() is { } failure
+            ? throw new ScriptStepFailed($"cannot write {full}: {failure.Message}")
+            : true;
     }
 
+    /// <summary>Writes the tree beside the file and moves it into place, so a failed write leaves nothing behind.</summary>
     private void WriteDump(string file)
     {
-        var full = Path.GetFullPath(file);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        var full = FullPath(file);
         var temporary = full + ".tmp";
-        using (var stream = File.Create(temporary))
+        var created = false;
+        try
         {
-            TreeDump.Write(player, stream);
-        }
+            if (Path.GetDirectoryName(full) is { Length: > 0 } folder)
+            {
+                Directory.CreateDirectory(folder);
+            }
 
-        File.Move(temporary, full, overwrite: true);
+            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write))
+            {
+                created = true;
+                TreeDump.Write(player, stream);
+            }
+
+            File.Move(temporary, full, overwrite: true);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            if (created)
+            {
+                File.Delete(temporary);
+            }
+
+            throw new ScriptStepFailed($"cannot write {full}: {ex.Message}");
+        }
+    }
+
+    private static string FullPath(string file)
+    {
+        try
+        {
+            return Path.GetFullPath(file);
+        }
+        catch (ArgumentException ex)
+        {
+            throw new ScriptStepFailed($"{file} is not a file path: {ex.Message}");
+        }
     }
 
     private ScreenObject Visible(string path)
