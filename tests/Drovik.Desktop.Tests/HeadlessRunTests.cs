@@ -1,5 +1,7 @@
 using System.Diagnostics;
+using Drovik.App.Packs;
 using Drovik.Desktop.Hosting;
+using Drovik.PackServer.Content;
 
 namespace Drovik.Desktop.Tests;
 
@@ -36,6 +38,22 @@ public sealed class HeadlessRunTests : IDisposable
 
         Assert.Equal(2, code);
         Assert.Contains(":2: fly away: unknown step", output);
+    }
+
+    [Fact]
+    public void A_download_pressed_at_once_finds_the_built_in_pack_server_listening()
+    {
+        var (code, output) = Run(
+            // The splash's 5 s of app time pass in a few milliseconds.
+            "wait-until visible Canvas/s2",
+            "click Canvas/s2/Packs", "click Canvas/s3/Pack1", "click Canvas/s4/Download",
+            $"wait-until log {DownloadItems.PackOneStoredLine} 20",
+            "quit");
+
+        Assert.True(code == 0, output);
+        Assert.Equal(
+            SampleContent.Build().Single(f => f.Name == "Drovik1.mcaddon").Bytes,
+            File.ReadAllBytes(Path.Combine(_folder, "data", "Drovik1.mcaddon")));
     }
 
     [Theory]

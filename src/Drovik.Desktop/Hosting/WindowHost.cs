@@ -9,7 +9,8 @@ namespace Drovik.Desktop.Hosting;
 /// Runs the app in a window. The window opens at once on this thread while the session (command line,
 /// settings, services, the main screen) is prepared on another, so a command line or setting the program cannot
 /// use shows the window for a moment before the program stops with its message. The built-in pack server starts
-/// once the first frame is drawn. A script's steps run between frames when one is given.
+/// once the first frame is drawn. A script's steps run between frames when one is given, from the moment that
+/// server listens.
 /// </summary>
 public static class WindowHost
 {
@@ -60,7 +61,7 @@ public static class WindowHost
     {
         var runner = session.Steps is null
             ? null
-            : new ScriptRunner(session.Steps, session.Player, session.Clock, () => session.Log.Lines, session.System, new WindowScreenshots(window), output);
+            : new ScriptRunner(session.Steps, session.Player, session.Clock, () => session.Log.Lines, session.System, new WindowScreenshots(window), output, session.BuiltIn?.Listening);
         var announced = false;
         void AfterFirstFrame(bool running)
         {

@@ -11,7 +11,8 @@ namespace Drovik.Desktop.Scripting;
 /// <summary>
 /// Runs a script's steps between frames. <see cref="Tick"/> is called before every frame; it carries out steps
 /// until one needs frames to pass (a wait, an input step, a screenshot) and returns false once the run is over.
-/// Input goes through the same queue the mouse and keyboard use.
+/// Input goes through the same queue the mouse and keyboard use. The first step waits, frames running, until
+/// <paramref name="ready"/> (the built-in pack server's start) is done, so a script can download at once.
 /// </summary>
 public sealed class ScriptRunner(
     IReadOnlyList<ScriptStep> steps,
@@ -20,7 +21,8 @@ public sealed class ScriptRunner(
     Func<IReadOnlyList<LogLine>> logLines,
     DesktopSystemInfo system,
     IScreenshots? screenshots,
-    TextWriter output)
+    TextWriter output,
+    Task? ready = null)
 {
     // Same tolerance as the task waits: 1/60 s steps summed drift a little.
     private const double Tolerance = 1e-6;
@@ -38,6 +40,11 @@ public sealed class ScriptRunner(
         if (ExitCode is not null)
         {
             return false;
+        }
+
+        if (_next == 0 && ready is { IsCompleted: false })
+        {
+            return true;
         }
 
         while (_next < steps.Count)
