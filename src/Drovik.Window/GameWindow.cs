@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Drovik.Player;
 using Drovik.Player.Diagnostics;
 using Drovik.Window.Drawing;
@@ -38,6 +39,12 @@ public sealed class GameWindow : IDisposable
         if (Interlocked.Exchange(ref _open, 1) == 1)
         {
             throw new InvalidOperationException("A game window is already open in this process.");
+        }
+
+        if (UnreachableDisplay() is { } why)
+        {
+            Interlocked.Exchange(ref _open, 0);
+            throw new InvalidOperationException($"The window could not be opened: {why}.");
         }
 
         _options = options;
@@ -302,6 +309,38 @@ public sealed class GameWindow : IDisposable
 
             throw;
         }
+    }
+
+    /// <summary>
+    /// Why the X display cannot be reached, or null when it can (or the system has no X). Raylib's window library
+    /// reaches the screen through X11 only, and raylib crashes the process instead of failing when it cannot, so
+    /// the display is tried first with X11's own call.
+    /// </summary>
+    private static unsafe string? UnreachableDisplay()
+    {
+        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS())
+        {
+            return null;
+        }
+
+        // Left loaded: the window library loads the same library next.
+        if (!NativeLibrary.TryLoad("libX11.so.6", out var xlib)
+            || !NativeLibrary.TryGetExport(xlib, "XOpenDisplay", out var open)
+            || !NativeLibrary.TryGetExport(xlib, "XCloseDisplay", out var close))
+        {
+            return "the X11 library (libX11.so.6) is not installed";
+        }
+
+        var display = ((delegate* unmanaged<byte*, nint>)open)(null);
+        if (display == 0)
+        {
+            return Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } name
+                ? $"the X display \"{name}\" cannot be reached"
+                : "DISPLAY is not set, and the window needs an X11 display (XWayland under Wayland)";
+        }
+
+        _ = ((delegate* unmanaged<nint, int>)close)(display);
+        return null;
     }
 
     private string? PreferredFamily()

@@ -41,6 +41,35 @@ public sealed class LaunchTests
     }
 
     [Theory]
+    [InlineData(null, null, "No display to open the window on: set DISPLAY, or run a script with --headless.")]
+    [InlineData(":4321", null, "The window could not be opened: the X display \":4321\" cannot be reached.")]
+    [InlineData(null, "wayland-0", "The window could not be opened: DISPLAY is not set, and the window needs an X11 display (XWayland under Wayland).")]
+    public void Without_a_display_to_reach_the_program_stops_with_one_message_instead_of_crashing(string? display, string? wayland, string message)
+    {
+        Assert.SkipUnless(OperatingSystem.IsLinux(), "the display variables are the Linux way to a screen");
+        var data = Path.Combine(Path.GetTempPath(), $"drovik-display-{Guid.NewGuid():N}");
+        try
+        {
+            var (code, _, error) = ProgramProcess.Run(
+                [$"--Storage:DataFolder={data}"],
+                new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = wayland });
+
+            Assert.Equal((3, message), (code, error.Trim()));
+            if (display is null && wayland is null)
+            {
+                Assert.False(Directory.Exists(data), "nothing is written without a display");
+            }
+        }
+        finally
+        {
+            if (Directory.Exists(data))
+            {
+                Directory.Delete(data, recursive: true);
+            }
+        }
+    }
+
+    [Theory]
     [InlineData("ru_RU.UTF-8", "ru-RU")]
     [InlineData("pt_BR", "pt-BR")]
     [InlineData("ar_EG.UTF-8@latin", "ar-EG")]

@@ -14,8 +14,23 @@ namespace Drovik.Desktop.Hosting;
 /// </summary>
 public static class WindowHost
 {
+    public const string NoDisplay = "No display to open the window on: set DISPLAY, or run a script with --headless.";
+
     public static int Run(IReadOnlyList<string> args, AssetFolders assets, TextWriter output, TextWriter error)
     {
+        if (!HasDisplay(Environment.GetEnvironmentVariable))
+        {
+            // Raylib crashes the process when it finds no display, so it is not called at all; a bad command line
+            // still gets its own answer.
+            if (DesktopProgram.Parse(args, error) is null)
+            {
+                return ExitCodes.BadScript;
+            }
+
+            error.WriteLine(NoDisplay);
+            return ExitCodes.BadSetup;
+        }
+
         var preparing = Task.Run<(Session? Session, int ExitCode)>(() => DesktopProgram.Parse(args, error) is { } launch
             ? Session.Prepare(launch, assets, output, error)
             : (null, ExitCodes.BadScript));
@@ -92,6 +107,11 @@ public static class WindowHost
         runner.Interrupted("the window closed before the script ended.");
         return runner.ExitCode ?? ExitCodes.StepFailed;
     }
+
+    /// <summary>Whether a window can be asked for: always on Windows and macOS; elsewhere an X11 or Wayland display must be set.</summary>
+    internal static bool HasDisplay(Func<string, string?> environment) =>
+        OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()
+        || !string.IsNullOrEmpty(environment("DISPLAY")) || !string.IsNullOrEmpty(environment("WAYLAND_DISPLAY"));
 
     /// <summary>The main screen's pictures shown at start, read straight from its design file; none if it does not read.</summary>
     private static IReadOnlyList<string> PicturesOfTheFirstFrame(AssetFolders assets)
