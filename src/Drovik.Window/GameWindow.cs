@@ -312,9 +312,9 @@ public sealed class GameWindow : IDisposable
     }
 
     /// <summary>
-    /// Why the X display cannot be reached, or null when it can (or the system has no X). Raylib's window library
-    /// reaches the screen through X11 only, and raylib crashes the process instead of failing when it cannot, so
-    /// the display is tried first with X11's own call.
+    /// Why the X display cannot be reached, or null when it can (and on Windows and macOS, which draw without X).
+    /// Raylib's window library reaches the screen through X11 only, and raylib crashes the process instead of
+    /// failing when it cannot, so the display is tried first with X11's own call.
     /// </summary>
     private static unsafe string? UnreachableDisplay()
     {

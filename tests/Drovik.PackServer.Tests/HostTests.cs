@@ -78,15 +78,15 @@ public sealed class HostTests
     [InlineData(new[] { "--urls", "http://127.0.0.1:65536" }, "\"http://127.0.0.1:65536\" is not one")]
     [InlineData(new[] { "--urls", "http://127.0.0.1:8080;http://127.0.0.1:8081/sub" }, "\"http://127.0.0.1:8081/sub\" is not one")]
     [InlineData(new[] { "--urls", " ; " }, "there is no address")]
-    public void The_standalone_server_refuses_a_listen_address_without_http_a_host_and_a_port(string[] args, string problem)
+    public async Task The_standalone_server_refuses_a_listen_address_without_http_a_host_and_a_port(string[] args, string problem)
     {
         using var server = StartServer(args);
-        var error = server.StandardError.ReadToEndAsync(Ct);
+        var error = await server.StandardError.ReadToEndAsync(Ct).WaitAsync(TimeSpan.FromSeconds(30), Ct);
+        await server.WaitForExitAsync(Ct);
 
-        Assert.True(server.WaitForExit(TimeSpan.FromSeconds(30)), "the server did not stop");
         Assert.Equal(2, server.ExitCode);
-        Assert.Contains(problem, error.Result);
-        Assert.Single(error.Result.Trim().Split('\n'));
+        Assert.Contains(problem, error);
+        Assert.Single(error.Trim().Split('\n'));
     }
 
     [Theory]

@@ -14,11 +14,11 @@ namespace Drovik.Desktop.Hosting;
 /// </summary>
 public static class WindowHost
 {
-    public const string NoDisplay = "No display to open the window on: set DISPLAY, or run a script with --headless.";
+    private const string NoDisplay = "No display to open the window on: set DISPLAY, or run a script with --headless.";
 
     public static int Run(IReadOnlyList<string> args, AssetFolders assets, TextWriter output, TextWriter error)
     {
-        if (!HasDisplay(Environment.GetEnvironmentVariable))
+        if (!HasDisplay())
         {
             // Raylib crashes the process when it finds no display, so it is not called at all; a bad command line
             // still gets its own answer.
@@ -109,9 +109,10 @@ public static class WindowHost
     }
 
     /// <summary>Whether a window can be asked for: always on Windows and macOS; elsewhere an X11 or Wayland display must be set.</summary>
-    internal static bool HasDisplay(Func<string, string?> environment) =>
+    private static bool HasDisplay() =>
         OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()
-        || !string.IsNullOrEmpty(environment("DISPLAY")) || !string.IsNullOrEmpty(environment("WAYLAND_DISPLAY"));
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
     /// <summary>The main screen's pictures shown at start, read straight from its design file; none if it does not read.</summary>
     private static IReadOnlyList<string> PicturesOfTheFirstFrame(AssetFolders assets)

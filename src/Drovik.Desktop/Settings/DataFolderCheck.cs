@@ -19,7 +19,7 @@ public static class DataFolderCheck
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            throw new SettingsException("Storage:DataFolder", $"\"{folder}\" cannot be written: {ex.Message}");
+            throw new SettingsException("Storage:DataFolder", $"\"{folder}\" cannot be written: {ex.Message}", ex);
         }
     }
 }
