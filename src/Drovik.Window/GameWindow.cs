@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Drovik.Player;
 using Drovik.Player.Diagnostics;
 using Drovik.Window.Drawing;
@@ -28,7 +29,7 @@ public sealed class GameWindow : IDisposable
     private readonly TextTextureCache _texts;
     private readonly SceneRenderer _renderer;
     private readonly WindowInput _input = new();
-    private readonly Queue<string> _screenshots = new();
+    private readonly Queue<(string Path, TaskCompletionSource Written)> _screenshots = new();
     private bool _disposed;
 
     /// <summary>Opens the window. Font loading starts on a worker thread meanwhile, so the first frame rarely waits for it.</summary>
@@ -38,6 +39,12 @@ public sealed class GameWindow : IDisposable
         if (Interlocked.Exchange(ref _open, 1) == 1)
         {
             throw new InvalidOperationException("A game window is already open in this process.");
+        }
+
+        if (UnreachableDisplay() is { } why)
+        {
+            Interlocked.Exchange(ref _open, 0);
+            throw new InvalidOperationException($"The window could not be opened: {why}.");
         }
 
         _options = options;
@@ -87,14 +94,20 @@ public sealed class GameWindow : IDisposable
     /// <summary>Frames drawn so far (frames with nothing new to show are not drawn).</summary>
     public long FramesDrawn { get; private set; }
 
-    /// <summary>Queues a PNG of the whole window, taken when the next frame is drawn (which it then will be).</summary>
-    public void CaptureScreenshot(string path)
+    /// <summary>
+    /// Queues a PNG of the whole window, taken when the next frame is drawn (which it then will be). The task ends
+    /// once the file is written, or fails with the reason it could not be (which is also logged).
+    /// </summary>
+    public Task CaptureScreenshot(string path)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
+        var written = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         lock (_screenshots)
         {
-            _screenshots.Enqueue(Path.GetFullPath(path));
+            _screenshots.Enqueue((Path.GetFullPath(path), written));
         }
+
+        return written.Task;
     }
 
     /// <summary>
@@ -208,7 +221,7 @@ public sealed class GameWindow : IDisposable
 
     private void TakeScreenshots()
     {
-        string[] paths;
+        (string Path, TaskCompletionSource Written)[] shots;
         lock (_screenshots)
         {
             if (_screenshots.Count == 0)
@@ -216,32 +229,118 @@ public sealed class GameWindow : IDisposable
                 return;
             }
 
-            paths = [.. _screenshots];
+            shots = [.. _screenshots];
             _screenshots.Clear();
         }
 
         // Flush what is batched, so the capture holds this frame.
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
+        byte[]? png;
         try
         {
-            foreach (var path in paths)
-            {
-                if (Path.GetDirectoryName(path) is { Length: > 0 } folder)
-                {
-                    Directory.CreateDirectory(folder);
-                }
-
-                if (!Raylib.ExportImage(image, path))
-                {
-                    _log.LogError($"Screenshot could not be written: {path}");
-                }
-            }
+            png = EncodePng(image);
         }
         finally
         {
             Raylib.UnloadImage(image);
         }
+
+        foreach (var (path, written) in shots)
+        {
+            try
+            {
+                WritePng(path, png ?? throw new IOException("the frame could not be encoded as PNG."));
+                written.TrySetResult();
+            }
+            catch (Exception ex)
+            {
+                // A file that cannot be written must not end the frame, nor the run: the caller learns it from the task.
+                _log.LogError($"Screenshot could not be written: {path}: {ex.Message}");
+                written.TrySetException(ex);
+            }
+        }
+    }
+
+    private static unsafe byte[]? EncodePng(Image image)
+    {
+        int size;
+        byte* data;
+        fixed (byte* type = ".png\0"u8)
+        {
+            data = Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
+        }
+
+        if (data == null)
+        {
+            return null;
+        }
+
+        try
+        {
+            return new ReadOnlySpan<byte>(data, size).ToArray();
+        }
+        finally
+        {
+            Raylib.MemFree(data);
+        }
+    }
+
+    /// <summary>Written beside the file and moved into place, so a failed write leaves no part of a picture.</summary>
+    private static void WritePng(string path, byte[] png)
+    {
+        if (Path.GetDirectoryName(path) is { Length: > 0 } folder)
+        {
+            Directory.CreateDirectory(folder);
+        }
+
+        var temporary = path + ".tmp";
+        try
+        {
+            File.WriteAllBytes(temporary, png);
+            File.Move(temporary, path, overwrite: true);
+        }
+        catch
+        {
+            if (File.Exists(temporary))
+            {
+                File.Delete(temporary);
+            }
+
+            throw;
+        }
+    }
+
+    /// <summary>
+    /// Why the X display cannot be reached, or null when it can (and on Windows and macOS, which draw without X).
+    /// Raylib's window library reaches the screen through X11 only, and raylib crashes the process instead of
+    /// failing when it cannot, so the display is tried first with X11's own call.
+    /// </summary>
+    private static unsafe string? UnreachableDisplay()
+    {
+        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS())
+        {
+            return null;
+        }
+
+        // Left loaded: the window library loads the same library next.
+        if (!NativeLibrary.TryLoad("libX11.so.6", out var xlib)
+            || !NativeLibrary.TryGetExport(xlib, "XOpenDisplay", out var open)
+            || !NativeLibrary.TryGetExport(xlib, "XCloseDisplay", out var close))
+        {
+            return "the X11 library (libX11.so.6) is not installed";
+        }
+
+        var display = ((delegate* unmanaged<byte*, nint>)open)(null);
+        if (display == 0)
+        {
+            return Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } name
+                ? $"the X display \"{name}\" cannot be reached"
+                : "DISPLAY is not set, and the window needs an X11 display (XWayland under Wayland)";
+        }
+
+        _ = ((delegate* unmanaged<nint, int>)close)(display);
+        return null;
     }
 
     private string? PreferredFamily()

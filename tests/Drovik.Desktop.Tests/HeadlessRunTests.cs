@@ -1,4 +1,7 @@
+using System.Diagnostics;
+using Drovik.App.Packs;
 using Drovik.Desktop.Hosting;
+using Drovik.PackServer.Content;
 
 namespace Drovik.Desktop.Tests;
 
@@ -38,6 +41,56 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     [Fact]
+    public void A_download_pressed_at_once_finds_the_built_in_pack_server_listening()
+    {
+        var (code, output) = Run(
+            // The splash's 5 s of app time pass in a few milliseconds.
+            "wait-until visible Canvas/s2",
+            "click Canvas/s2/Packs", "click Canvas/s3/Pack1", "click Canvas/s4/Download",
+            $"wait-until log {DownloadItems.PackOneStoredLine} 20",
+            "quit");
+
+        Assert.True(code == 0, output);
+        Assert.Equal(
+            SampleContent.Build().Single(f => f.Name == "Drovik1.mcaddon").Bytes,
+            File.ReadAllBytes(Path.Combine(_folder, "data", "Drovik1.mcaddon")));
+    }
+
+    [Theory]
+    [InlineData("wait-until visible Canvas/s3 0.2", "waited 0.2 s of real time for Canvas/s3 to be visible; it is hidden.")]
+    [InlineData("wait-until hidden Canvas/s2 0.2", "waited 0.2 s of real time for Canvas/s2 to be hidden; it is visible.")]
+    [InlineData("wait-until visible Canvas/Nothing 0.2", "waited 0.2 s of real time for Canvas/Nothing to be visible; it is absent.")]
+    [InlineData("wait-until log No such line 0.2", "waited 0.2 s of real time for a log line reading exactly \"No such line\"; none was written.")]
+    public void A_wait_until_that_does_not_come_true_fails_after_its_real_time_limit(string step, string why)
+    {
+        var watch = Stopwatch.StartNew();
+
+        // The first two hold as soon as the splash is gone; absent counts as hidden.
+        var (code, output) = Run("wait-until visible Canvas/s2", "wait-until hidden Canvas/Nothing 0", step, "quit");
+
+        Assert.Equal(1, code);
+        Assert.Contains($"FAILED line 3: {step}: {why}", output);
+        Assert.InRange(watch.Elapsed.TotalSeconds, 0.2, 20);
+    }
+
+    [Fact]
+    public void A_dump_that_cannot_be_written_fails_its_step_and_leaves_nothing_behind()
+    {
+        var folder = Directory.CreateDirectory(Path.Combine(_folder, "a-folder")).FullName;
+
+        foreach (var target in new[] { "/proc/drovik/tree.json", folder })
+        {
+            var (code, output) = Run($"dump {target}", "quit");
+
+            Assert.Equal(1, code);
+            Assert.Contains($"FAILED line 1: dump {target}: cannot write {target}: ", output);
+        }
+
+        Assert.Empty(Directory.GetFileSystemEntries(folder));
+        Assert.Empty(Directory.GetFiles(_folder, "*.tmp"));
+    }
+
+    [Fact]
     public void Every_home_button_leads_to_its_panel_and_back_returns_home()
     {
         var (code, output) = Run(
@@ -59,18 +112,38 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Contains("\"path\": \"Canvas/s1/Name\"", File.ReadAllText(Path.Combine(_folder, "tree.json")));
     }
 
-    [Fact]
-    public void A_bad_setting_stops_the_program_with_one_message()
+    [Theory]
+    [InlineData("--Catalogue:FilePath2=http://host/no-slash", "Setting Catalogue:FilePath2: \"http://host/no-slash\" must end in \"/\", because file names are appended to it.")]
+    [InlineData("--Storage:DataFolderr=/x", "Setting Storage:DataFolderr is not known; did you mean Storage:DataFolder? It comes from the command line.")]
+    public void A_bad_setting_stops_the_program_with_one_message(string setting, string message)
     {
-        var (code, output) = Run(["quit"], "--Catalogue:FilePath2=http://host/no-slash");
+        var (code, output) = Run(["quit"], setting);
 
         Assert.Equal(3, code);
-        Assert.Contains("Setting Catalogue:FilePath2: \"http://host/no-slash\" must end in \"/\"", output);
+        Assert.Equal(message, output.Trim());
+    }
+
+    [Fact]
+    public void A_data_folder_that_cannot_be_written_stops_the_program_at_start()
+    {
+        var inTheWay = Path.Combine(_folder, "a-file");
+        File.WriteAllText(inTheWay, "");
+        foreach (var folder in new[] { Path.Combine(inTheWay, "data"), "/proc/drovik/data" })
+        {
+            var (code, output) = Run(["quit"], $"--Storage:DataFolder={folder}");
+
+            Assert.Equal(3, code);
+            Assert.StartsWith($"Setting Storage:DataFolder: \"{folder}\" cannot be written: ", output);
+            Assert.Single(output.Trim().Split('\n'));
+        }
+
+        Assert.Equal([inTheWay, Path.Combine(_folder, "script.txt")], Directory.GetFileSystemEntries(_folder).Order());
     }
 
     [Theory]
     [InlineData("main.json", "{ \"name\": \"Canvas\", \"children\": [ { \"name\": \"s1\", \"image\": { \"color\": \"pink\" } } ] }", "main.json: $.children[0].image.color: \"pink\" is not a colour")]
     [InlineData("builds.json", "{ \"zero\": \"main.json\" }", "builds.json: $.zero: a build number is a whole number")]
+    [InlineData("builds.json", "{ \"11\": \"guide-addon.json\" }", "builds.json: $: there is no screen 0 (the main screen).")]
     public void A_broken_screen_file_stops_the_program_with_one_message_naming_file_and_place(string file, string content, string message)
     {
         var assets = Path.Combine(_folder, "assets");

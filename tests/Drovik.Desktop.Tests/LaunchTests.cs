@@ -18,10 +18,55 @@ public sealed class LaunchTests
     [InlineData(new[] { "--headless" }, "needs --script")]
     [InlineData(new[] { "--script" }, "needs a value")]
     [InlineData(new[] { "--time-scale", "0" }, "greater than 0")]
+    [InlineData(new[] { "--script", "--headless" }, "--script needs a value")]
     [InlineData(new[] { "stray" }, "unexpected argument")]
+    [InlineData(new[] { "--verbose" }, "unknown option --verbose.")]
+    [InlineData(new[] { "--bogus=1", "--App:Language=ru" }, "unknown option --bogus.")]
+    [InlineData(new[] { "--Window:Width", "--headless" }, "--Window:Width needs a value")]
+    [InlineData(new[] { "--App:Language=ru", "--Window:Width" }, "--Window:Width needs a value")]
     public void A_bad_command_line_says_what_is_wrong(string[] args, string problem)
     {
         Assert.Contains(problem, Assert.Throws<LaunchException>(() => LaunchOptions.Parse(args)).Message);
+    }
+
+    [Fact]
+    public void An_unknown_option_exits_2_with_the_usage_and_runs_nothing()
+    {
+        var error = new StringWriter();
+
+        var code = DesktopProgram.Run(["--headless", "--script", "none.txt", "--verbose"], TextWriter.Null, error);
+
+        Assert.Equal(2, code);
+        Assert.Equal(["unknown option --verbose.", "Usage: Drovik.Desktop [--script FILE [--headless] [--time-scale X]] [--Section:Key=value ...]"], error.ToString().ReplaceLineEndings("\n").Split('\n').Take(2));
+    }
+
+    [Theory]
+    [InlineData(null, null, "No display to open the window on: set DISPLAY, or run a script with --headless.")]
+    [InlineData(":4321", null, "The window could not be opened: the X display \":4321\" cannot be reached.")]
+    [InlineData(null, "wayland-0", "The window could not be opened: DISPLAY is not set, and the window needs an X11 display (XWayland under Wayland).")]
+    public void Without_a_display_to_reach_the_program_stops_with_one_message_instead_of_crashing(string? display, string? wayland, string message)
+    {
+        Assert.SkipUnless(OperatingSystem.IsLinux(), "the display variables are the Linux way to a screen");
+        var data = Path.Combine(Path.GetTempPath(), $"drovik-display-{Guid.NewGuid():N}");
+        try
+        {
+            var (code, _, error) = ProgramProcess.Run(
+                [$"--Storage:DataFolder={data}"],
+                new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = wayland });
+
+            Assert.Equal((3, message), (code, error.Trim()));
+            if (display is null && wayland is null)
+            {
+                Assert.False(Directory.Exists(data), "nothing is written without a display");
+            }
+        }
+        finally
+        {
+            if (Directory.Exists(data))
+            {
+                Directory.Delete(data, recursive: true);
+            }
+        }
     }
 
     [Theory]

@@ -27,6 +27,37 @@ public sealed class ScriptParserTests
     }
 
     [Theory]
+    [InlineData("wait-until visible Canvas/s3", "Canvas/s3", true, 30)]
+    [InlineData("wait-until hidden Canvas/DownToast 2.5", "Canvas/DownToast", false, 2.5)]
+    [InlineData("wait 3600", null, false, 3600)]
+    public void Waits_read_their_path_and_limit(string line, string? path, bool visible, double seconds)
+    {
+        var step = Assert.Single(ScriptParser.Parse("s.txt", line));
+
+        Assert.Equal(path is null ? new WaitStep(1, line, seconds) : new WaitUntilVisibleStep(1, line, path, visible, seconds), step);
+    }
+
+    [Theory]
+    [InlineData("wait-until log Попытка скачать файл", "Попытка скачать файл", 30)]
+    [InlineData("wait-until log Попытка скачать файл 20", "Попытка скачать файл", 20)]
+    [InlineData("wait-until log Loading 3  files   0.5", "Loading 3  files", 0.5)]
+    [InlineData("wait-until log Download failed: 404 Not Found", "Download failed: 404 Not Found", 30)]
+    public void A_log_wait_takes_a_last_word_that_is_a_number_as_its_limit(string line, string text, double seconds)
+    {
+        Assert.Equal(new WaitUntilLogStep(1, line, text, seconds), Assert.Single(ScriptParser.Parse("s.txt", line)));
+    }
+
+    [Theory]
+    [InlineData("wait 1e300", 1, "more than the limit of 3600 s")]
+    [InlineData("wait 3600.5", 1, "more than the limit of 3600 s")]
+    [InlineData("wait-until visible", 1, "expected \"wait-until visible PATH [S]\"")]
+    [InlineData("wait-until shown Canvas/s2", 1, "expected \"wait-until visible PATH [S]\"")]
+    [InlineData("wait-until visible Canvas/s2 5 6", 1, "expected \"wait-until visible PATH [S]\"")]
+    [InlineData("wait-until hidden Canvas/s1 soon", 1, "is not a number")]
+    [InlineData("wait-until hidden Canvas/s1 4000", 1, "more than the limit of 3600 s")]
+    [InlineData("wait-until log Started 1e9", 1, "more than the limit of 3600 s")]
+    [InlineData("wait-until log Started -1", 1, "cannot be negative")]
+    [InlineData("wait-until log 20", 1, "expected \"wait-until visible PATH [S]\", \"wait-until hidden PATH [S]\" or \"wait-until log TEXT [S]\"")]
     [InlineData("wait", 1, "expected \"wait S\"")]
     [InlineData("wait soon", 1, "is not a number")]
     [InlineData("wait -1", 1, "cannot be negative")]

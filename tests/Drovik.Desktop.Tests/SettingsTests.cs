@@ -1,5 +1,6 @@
 using Drovik.Desktop.Settings;
 using Microsoft.Extensions.Configuration;
+using Microsoft.Extensions.Primitives;
 
 namespace Drovik.Desktop.Tests;
 
@@ -38,6 +39,70 @@ public sealed class SettingsTests
         Assert.Equal(key, error.Key);
         Assert.StartsWith($"Setting {key}: ", error.Message);
         Assert.Contains(problem, error.Message);
+    }
+
+    [Theory]
+    [InlineData("Storage:DataFolderr", "Storage:DataFolder")]
+    [InlineData("window:widht", "Window:Width")]
+    [InlineData("Downloads:IdleSecond", "Downloads:IdleSeconds")]
+    [InlineData("Window:Language", "App:Language")]
+    [InlineData("DataFolder", "Storage:DataFolder")]
+    [InlineData("Telemetry:Enabled", null)]
+    [InlineData("Ads", null)]
+    public void A_key_that_is_not_known_stops_with_the_closest_known_key(string key, string? closest)
+    {
+        var error = Assert.Throws<SettingsException>(() => SettingsReader.Read(Config((key, "1"))));
+
+        Assert.Equal(key, error.Key);
+        Assert.Equal(closest is null ? $"Setting {key} is not known." : $"Setting {key} is not known; did you mean {closest}?", error.Message);
+    }
+
+    [Fact]
+    public void An_unknown_key_is_named_with_the_file_or_command_line_it_comes_from_and_empty_sections_are_fine()
+    {
+        var file = Path.Combine(Path.GetTempPath(), $"drovik-settings-{Guid.NewGuid():N}.json");
+        File.WriteAllText(file, """{ "Window": {}, "Opener": { "Command": "" }, "Catalogue": { "FilePath6": "http://x/" } }""");
+        try
+        {
+            IConfiguration Built(params string[] args) => new ConfigurationBuilder()
+                .AddInMemoryCollection(Valid).AddJsonFile(file).AddCommandLine(args).Build();
+
+            Assert.EndsWith($"did you mean Catalogue:FilePath1? It comes from {file}.", Assert.Throws<SettingsException>(() => SettingsReader.Read(Built())).Message);
+            Assert.EndsWith(
+                "Setting Ads:Baner is not known; did you mean Ads:Banner? It comes from the command line.",
+                Assert.Throws<SettingsException>(() => SettingsReader.Read(Built("--Ads:Baner", "x"))).Message);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    [Fact]
+    public void A_misspelt_environment_variable_stops_the_program_before_it_writes_anything()
+    {
+        var data = Path.Combine(Path.GetTempPath(), $"drovik-env-{Guid.NewGuid():N}");
+
+        var (code, output, error) = ProgramProcess.Run(
+            ["--headless", "--script", "none.txt"],
+            new Dictionary<string, string?> { ["DROVIK_Storage__DataFolderr"] = "/x", ["DROVIK_Storage__DataFolder"] = data });
+
+        Assert.Equal(3, code);
+        Assert.Equal("", output);
+        Assert.Equal(
+            "Setting Storage:DataFolderr is not known; did you mean Storage:DataFolder? It comes from the environment variable DROVIK_Storage__DataFolderr.",
+            error.Trim());
+        Assert.False(Directory.Exists(data));
+    }
+
+    [Fact]
+    public void The_known_keys_are_exactly_the_keys_the_reader_reads()
+    {
+        var config = new RecordingConfig(Config());
+
+        SettingsReader.Read(config);
+
+        Assert.Equal(SettingKeys.Known.Order(StringComparer.Ordinal), config.Read.Order(StringComparer.Ordinal));
     }
 
     [Fact]
@@ -89,5 +154,28 @@ public sealed class SettingsTests
         }
 
         return new ConfigurationBuilder().AddInMemoryCollection(values).Build();
+    }
+
+    /// <summary>Notes every key read by name.</summary>
+    private sealed class RecordingConfig(IConfiguration inner) : IConfiguration
+    {
+        public HashSet<string> Read { get; } = [];
+
+        public string? this[string key]
+        {
+            get
+            {
+                Read.Add(key);
+                return inner[key];
+            }
+
+            set => inner[key] = value;
+        }
+
+        public IEnumerable<IConfigurationSection> GetChildren() => inner.GetChildren();
+
+        public IChangeToken GetReloadToken() => inner.GetReloadToken();
+
+        public IConfigurationSection GetSection(string key) => inner.GetSection(key);
     }
 }

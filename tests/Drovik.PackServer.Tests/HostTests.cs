@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Net.Sockets;
 using Drovik.PackServer.Content;
 
@@ -65,5 +66,58 @@ public sealed class HostTests
     public void A_wildcard_bound_address_is_reached_on_loopback(string bound, string expected)
     {
         Assert.Equal(expected, PackServerHost.BaseAddressOf(bound).ToString());
+    }
+
+    [Theory]
+    [InlineData(new[] { "--urls" }, "--urls needs a value")]
+    [InlineData(new[] { "--urls", "--quiet" }, "--urls needs a value")]
+    [InlineData(new[] { "--urls", "8080" }, "\"8080\" is not one")]
+    [InlineData(new[] { "--urls", "ftp://127.0.0.1:8080" }, "\"ftp://127.0.0.1:8080\" is not one")]
+    [InlineData(new[] { "--urls", "http://127.0.0.1" }, "\"http://127.0.0.1\" is not one")]
+    [InlineData(new[] { "--urls", "http://:8080" }, "\"http://:8080\" is not one")]
+    [InlineData(new[] { "--urls", "http://127.0.0.1:65536" }, "\"http://127.0.0.1:65536\" is not one")]
+    [InlineData(new[] { "--urls", "http://127.0.0.1:8080;http://127.0.0.1:8081/sub" }, "\"http://127.0.0.1:8081/sub\" is not one")]
+    [InlineData(new[] { "--urls", " ; " }, "there is no address")]
+    public async Task The_standalone_server_refuses_a_listen_address_without_http_a_host_and_a_port(string[] args, string problem)
+    {
+        using var server = StartServer(args);
+        var error = await server.StandardError.ReadToEndAsync(Ct).WaitAsync(TimeSpan.FromSeconds(30), Ct);
+        await server.WaitForExitAsync(Ct);
+
+        Assert.Equal(2, server.ExitCode);
+        Assert.Contains(problem, error);
+        Assert.Single(error.Trim().Split('\n'));
+    }
+
+    [Theory]
+    [InlineData("http://127.0.0.1:0")]
+    [InlineData("HTTP://127.0.0.1:0/; http://0.0.0.0:0")]
+    public async Task The_standalone_server_starts_on_the_addresses_it_took_before(string urls)
+    {
+        using var content = new TempFolder();
+        using var server = StartServer(["--urls", urls, "--content", content.Path, "--quiet"]);
+        try
+        {
+            var line = await server.StandardOutput.ReadLineAsync(Ct).AsTask().WaitAsync(TimeSpan.FromSeconds(30), Ct);
+
+            Assert.StartsWith($"Serving {content.Path} at http://127.0.0.1:", line);
+        }
+        finally
+        {
+            server.Kill();
+            await server.WaitForExitAsync(Ct);
+        }
+    }
+
+    private static Process StartServer(string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Drovik.PackServer.dll"));
+        foreach (var arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        return Process.Start(start)!;
     }
 }

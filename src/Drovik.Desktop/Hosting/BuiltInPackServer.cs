@@ -8,13 +8,14 @@ namespace Drovik.Desktop.Hosting;
 /// <summary>
 /// The pack server the program runs inside itself when no other is set: on a free port of 127.0.0.1, with
 /// the sample content. The port is chosen at once so the catalogue knows its address; the server itself starts
-/// on the thread pool when launched, once the first frame is drawn.
+/// on the thread pool when launched (in a window, once the first frame is drawn).
 /// </summary>
 public sealed class BuiltInPackServer : IDisposable
 {
     private readonly int _port;
     private readonly string _cache;
     private readonly IPlatformLog _log;
+    private readonly TaskCompletionSource _listening = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private Task<PackServerHost?>? _starting;
 
     private BuiltInPackServer(int port, string cache, IPlatformLog log)
@@ -28,8 +29,15 @@ public sealed class BuiltInPackServer : IDisposable
     /// <summary>Takes a port (see <see cref="FreePort"/>); the sample content is built into "pack-server-cache" in the data folder on first use.</summary>
     public static BuiltInPackServer Reserve(int port, string dataFolder, IPlatformLog log) => new(port, Path.Combine(dataFolder, CacheFolderName), log);
 
-    /// <summary>Starts serving, on the thread pool; later calls do nothing.</summary>
-    public void Launch() => _starting ??= StartAsync(_port, _cache, _log);
+    /// <summary>Done once the server listens, or once it failed to start (which is logged); never before <see cref="Launch"/>.</summary>
+    public Task Listening => _listening.Task;
+
+    /// <summary>Starts serving, on the thread pool; later calls only return <see cref="Listening"/>.</summary>
+    public Task Launch()
+    {
+        _starting ??= StartAsync();
+        return Listening;
+    }
 
     public const string CacheFolderName = "pack-server-cache";
 
@@ -42,17 +50,21 @@ public sealed class BuiltInPackServer : IDisposable
         }
     }
 
-    private static async Task<PackServerHost?> StartAsync(int port, string cache, IPlatformLog log)
+    private async Task<PackServerHost?> StartAsync()
     {
         try
         {
-            return await PackServerHost.StartAsync(new PackServerOptions { Url = $"http://127.0.0.1:{port}", CacheDirectory = cache, Quiet = true });
+            return await PackServerHost.StartAsync(new PackServerOptions { Url = $"http://127.0.0.1:{_port}", CacheDirectory = _cache, Quiet = true });
         }
         catch (Exception ex)
         {
             // Downloads will fail and log their own errors; the app goes on.
-            log.LogError($"The built-in pack server could not start on 127.0.0.1:{port}: {ex.Message}");
+            _log.LogError($"The built-in pack server could not start on 127.0.0.1:{_port}: {ex.Message}");
             return null;
+        }
+        finally
+        {
+            _listening.TrySetResult();
         }
     }
 

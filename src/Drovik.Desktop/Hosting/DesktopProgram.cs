@@ -49,8 +49,11 @@ public static class DesktopProgram
 
         using (session)
         {
-            session.BuiltIn?.Launch();
-            var runner = new ScriptRunner(session.Steps!, session.Player, session.Clock, () => session.Log.Lines, session.System, screenshots: null, output);
+            // App time moves only with frames, and they run as fast as they go: the server gets going before the
+            // first one, so the script's first step finds it listening without the clock racing ahead meanwhile.
+            var ready = session.BuiltIn?.Launch();
+            ready?.Wait();
+            var runner = new ScriptRunner(session.Steps!, session.Player, session.Clock, () => session.Log.Lines, session.System, screenshots: null, output, ready);
             HeadlessHost.Run(session.Player, (Drovik.Player.Timing.ManualClock)session.Clock, runner.Tick, session.Services.GetRequiredService<WorkInFlight>());
             runner.Interrupted("the app quit before the script ended.");
             return runner.ExitCode ?? ExitCodes.StepFailed;

@@ -89,6 +89,16 @@ public sealed class Session : IDisposable
             }
         }
 
+        try
+        {
+            DataFolderCheck.EnsureWritable(settings.DataFolder);
+        }
+        catch (SettingsException ex)
+        {
+            error.WriteLine(ex.Message);
+            return (null, ExitCodes.BadSetup);
+        }
+
         // The log file opens beside the services and the screen; lines written meanwhile wait for it. Temporary
         // files a killed run left go first, before any download can start.
         var swept = Task.Run(() => TemporaryFiles.Sweep(settings.DataFolder));
@@ -144,7 +154,7 @@ public sealed class Session : IDisposable
         {
             return new ConfigurationBuilder()
                 .AddJsonFile(file, optional: true)
-                .AddEnvironmentVariables("DROVIK_")
+                .AddEnvironmentVariables(SettingKeys.EnvironmentPrefix)
                 .AddCommandLine([.. settingArgs])
                 .Build();
         }
@@ -191,6 +201,11 @@ public sealed class Session : IDisposable
         }
 
         var builds = BuildList.Parse("builds.json", buildList);
+        if (!builds.ContainsKey(MainScreen))
+        {
+            throw new ScreenDesignException("builds.json", "$", $"there is no screen {MainScreen} (the main screen).");
+        }
+
         var loader = new ScreenDesignLoader(
             services,
             catalog,

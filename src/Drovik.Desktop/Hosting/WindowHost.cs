@@ -9,12 +9,28 @@ namespace Drovik.Desktop.Hosting;
 /// Runs the app in a window. The window opens at once on this thread while the session (command line,
 /// settings, services, the main screen) is prepared on another, so a command line or setting the program cannot
 /// use shows the window for a moment before the program stops with its message. The built-in pack server starts
-/// once the first frame is drawn. A script's steps run between frames when one is given.
+/// once the first frame is drawn. A script's steps run between frames when one is given, from the moment that
+/// server listens.
 /// </summary>
 public static class WindowHost
 {
+    private const string NoDisplay = "No display to open the window on: set DISPLAY, or run a script with --headless.";
+
     public static int Run(IReadOnlyList<string> args, AssetFolders assets, TextWriter output, TextWriter error)
     {
+        if (!HasDisplay())
+        {
+            // Raylib crashes the process when it finds no display, so it is not called at all; a bad command line
+            // still gets its own answer.
+            if (DesktopProgram.Parse(args, error) is null)
+            {
+                return ExitCodes.BadScript;
+            }
+
+            error.WriteLine(NoDisplay);
+            return ExitCodes.BadSetup;
+        }
+
         var preparing = Task.Run<(Session? Session, int ExitCode)>(() => DesktopProgram.Parse(args, error) is { } launch
             ? Session.Prepare(launch, assets, output, error)
             : (null, ExitCodes.BadScript));
@@ -60,7 +76,7 @@ public static class WindowHost
     {
         var runner = session.Steps is null
             ? null
-            : new ScriptRunner(session.Steps, session.Player, session.Clock, () => session.Log.Lines, session.System, new WindowScreenshots(window), output);
+            : new ScriptRunner(session.Steps, session.Player, session.Clock, () => session.Log.Lines, session.System, new WindowScreenshots(window), output, session.BuiltIn?.Listening);
         var announced = false;
         void AfterFirstFrame(bool running)
         {
@@ -92,6 +108,12 @@ public static class WindowHost
         return runner.ExitCode ?? ExitCodes.StepFailed;
     }
 
+    /// <summary>Whether a window can be asked for: always on Windows and macOS; elsewhere an X11 or Wayland display must be set.</summary>
+    private static bool HasDisplay() =>
+        OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
     /// <summary>The main screen's pictures shown at start, read straight from its design file; none if it does not read.</summary>
     private static IReadOnlyList<string> PicturesOfTheFirstFrame(AssetFolders assets)
     {
@@ -111,8 +133,6 @@ public static class WindowHost
 
     private sealed class WindowScreenshots(GameWindow window) : IScreenshots
     {
-        public int Pending => window.PendingScreenshots;
-
-        public void Capture(string path) => window.CaptureScreenshot(path);
+        public Task Capture(string path) => window.CaptureScreenshot(path);
     }
 }

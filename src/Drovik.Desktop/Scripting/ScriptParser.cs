@@ -9,20 +9,30 @@ namespace Drovik.Desktop.Scripting;
 /// </summary>
 public static class ScriptParser
 {
+    /// <summary>The longest wait a step may ask for, in seconds: a longer one is a mistake, not a test.</summary>
+    public const double MaxSeconds = 3600;
+
+    /// <summary>How long a wait-until step waits, in seconds of real time, when its line sets no limit.</summary>
+    public const double DefaultWaitUntilSeconds = 30;
+
     public const string Usage = """
         Steps, one a line (# starts a comment):
-          wait S                 let S seconds of app time pass, frames running
-          click PATH             press and release at the centre of the object at PATH
-          drag PATH DY           one drag movement of DY pixels (y up) over PATH
-          key escape             the back key
-          lang CODE              from now on the system language reads as CODE
-          expect-visible PATH    the object is shown
-          expect-hidden PATH     the object is hidden (or absent)
-          expect-text PATH TEXT  the object's text is exactly TEXT
-          expect-log TEXT        a log line equal to TEXT was written since the start
-          shot FILE              a screenshot as PNG (window mode)
-          dump FILE              the live tree as JSON
-          quit                   end the run
+          wait S                      let S seconds of app time pass, frames running (S at most 3600)
+          wait-until visible PATH [S] run frames until the object is shown; fail after S s of real time (30)
+          wait-until hidden PATH [S]  run frames until the object is hidden or absent; fail after S s (30)
+          wait-until log TEXT [S]     run frames until a log line equal to TEXT was written; fail after S s (30);
+                                      a number as the last word of the line is S, not part of TEXT
+          click PATH                  press and release at the centre of the object at PATH
+          drag PATH DY                one drag movement of DY pixels (y up) over PATH
+          key escape                  the back key
+          lang CODE                   from now on the system language reads as CODE
+          expect-visible PATH         the object is shown
+          expect-hidden PATH          the object is hidden (or absent)
+          expect-text PATH TEXT       the object's text is exactly TEXT
+          expect-log TEXT             a log line equal to TEXT was written since the start
+          shot FILE                   a screenshot as PNG (window mode)
+          dump FILE                   the live tree as JSON
+          quit                        end the run
         """;
 
     public static IReadOnlyList<ScriptStep> Parse(string file, string text)
@@ -84,12 +94,48 @@ public static class ScriptParser
             return number;
         }
 
+        double Seconds(string value)
+        {
+            var seconds = Number(value, "seconds");
+            return seconds switch
+            {
+                < 0 => throw Fail("seconds cannot be negative."),
+                > MaxSeconds => throw Fail($"{value} seconds is more than the limit of {MaxSeconds} s."),
+                _ => seconds,
+            };
+        }
+
+        ScriptStep WaitUntil()
+        {
+            const string form = "wait-until visible PATH [S]\", \"wait-until hidden PATH [S]\" or \"wait-until log TEXT [S]";
+            switch (args.FirstOrDefault())
+            {
+                case "visible" or "hidden" when args.Length is 2 or 3:
+                    var limit = args.Length == 3 ? Seconds(args[2]) : DefaultWaitUntilSeconds;
+                    return new WaitUntilVisibleStep(line, source, args[1], Visible: args[0] == "visible", limit);
+                case "log" when args.Length >= 2:
+                    var text = RestAfterPath(form);
+                    var last = args[^1];
+                    if (double.TryParse(last, NumberStyles.Float, CultureInfo.InvariantCulture, out _))
+                    {
+                        // The limit is the last word; what comes before it is the awaited line.
+                        text = text[..^last.Length].TrimEnd();
+                        return text.Length > 0 ? new WaitUntilLogStep(line, source, text, Seconds(last)) : throw Fail($"expected \"{form}\".");
+                    }
+
+                    return new WaitUntilLogStep(line, source, text, DefaultWaitUntilSeconds);
+                default:
+                    throw Fail($"expected \"{form}\".");
+            }
+        }
+
         switch (verb)
         {
             case "wait":
                 Count(1, "wait S");
-                var seconds = Number(args[0], "seconds");
-                return seconds >= 0 ? new WaitStep(line, source, seconds) : throw Fail("seconds cannot be negative.");
+                return new WaitStep(line, source, Seconds(args[0]));
+            case "wait-until":
+                return WaitUntil();
             case "click":
                 Count(1, "click PATH");
                 return new ClickStep(line, source, args[0]);

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Drovik.Desktop.Platform;
 using Drovik.Player;
 using Drovik.Player.Diagnostics;
@@ -10,7 +11,8 @@ namespace Drovik.Desktop.Scripting;
 /// <summary>
 /// Runs a script's steps between frames. <see cref="Tick"/> is called before every frame; it carries out steps
 /// until one needs frames to pass (a wait, an input step, a screenshot) and returns false once the run is over.
-/// Input goes through the same queue the mouse and keyboard use.
+/// Input goes through the same queue the mouse and keyboard use. The first step waits, frames running, until
+/// <paramref name="ready"/> (the built-in pack server's start) is done, so a script can download at once.
 /// </summary>
 public sealed class ScriptRunner(
     IReadOnlyList<ScriptStep> steps,
@@ -19,14 +21,16 @@ public sealed class ScriptRunner(
     Func<IReadOnlyList<LogLine>> logLines,
     DesktopSystemInfo system,
     IScreenshots? screenshots,
-    TextWriter output)
+    TextWriter output,
+    Task? ready = null)
 {
     // Same tolerance as the task waits: 1/60 s steps summed drift a little.
     private const double Tolerance = 1e-6;
 
     private int _next;
     private double? _waitUntil;
-    private bool _awaitingShot;
+    private long? _awaitingSince;
+    private Task? _shot;
 
     /// <summary>0 when every step held, 1 when one did not; null while running.</summary>
     public int? ExitCode { get; private set; }
@@ -36,6 +40,11 @@ public sealed class ScriptRunner(
         if (ExitCode is not null)
         {
             return false;
+        }
+
+        if (_next == 0 && ready is { IsCompleted: false })
+        {
+            return true;
         }
 
         while (_next < steps.Count)
@@ -94,6 +103,13 @@ public sealed class ScriptRunner(
 
                 _waitUntil = null;
                 return true;
+            case WaitUntilVisibleStep until:
+                var shown = player.Find(until.Path)?.ActiveInHierarchy;
+                return Awaited(until.Seconds, (shown ?? false) == until.Visible, () =>
+                    $"waited {until.Seconds} s of real time for {until.Path} to be {(until.Visible ? "visible" : "hidden")}; it is {shown switch { null => "absent", true => "visible", false => "hidden" }}.");
+            case WaitUntilLogStep until:
+                return Awaited(until.Seconds, logLines().Any(l => l.Text == until.Text), () =>
+                    $"waited {until.Seconds} s of real time for a log line reading exactly \"{until.Text}\"; none was written.");
             case ClickStep click:
                 var target = Visible(click.Path);
                 var center = target.Rect.WorldCenter;
@@ -151,6 +167,28 @@ public sealed class ScriptRunner(
         }
     }
 
+    /// <summary>
+    /// Whether an awaited condition holds; false (run a frame) while it does not and the real-time limit is not up.
+    /// Real time, because a headless run's clock races ahead of it.
+    /// </summary>
+    private bool Awaited(double seconds, bool holds, Func<string> why)
+    {
+        if (holds)
+        {
+            _awaitingSince = null;
+            return true;
+        }
+
+        _awaitingSince ??= Stopwatch.GetTimestamp();
+        if (Stopwatch.GetElapsedTime(_awaitingSince.Value).TotalSeconds < seconds)
+        {
+            return false;
+        }
+
+        _awaitingSince = null;
+        throw new ScriptStepFailed(why());
+    }
+
     private bool Shoot(ShotStep shot)
     {
         if (screenshots is null)
@@ -159,34 +197,62 @@ public sealed class ScriptRunner(
             return true;
         }
 
-        if (!_awaitingShot)
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(shot.File))!);
-            screenshots.Capture(Path.GetFullPath(shot.File));
-            _awaitingShot = true;
-            return false;
-        }
-
-        if (screenshots.Pending > 0)
+        var full = FullPath(shot.File);
+        _shot ??= screenshots.Capture(full);
+        if (!_shot.IsCompleted)
         {
             return false;
         }
 
-        _awaitingShot = false;
-        return true;
+        var taken = _shot;
+        _shot = null;
+        return taken.Exception?.GetBaseException() is { } failure
+            ? throw new ScriptStepFailed($"cannot write {full}: {failure.Message}")
+            : true;
     }
 
+    /// <summary>Writes the tree beside the file and moves it into place, so a failed write leaves nothing behind.</summary>
     private void WriteDump(string file)
     {
-        var full = Path.GetFullPath(file);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        var full = FullPath(file);
         var temporary = full + ".tmp";
-        using (var stream = File.Create(temporary))
+        var created = false;
+        try
         {
-            TreeDump.Write(player, stream);
-        }
+            if (Path.GetDirectoryName(full) is { Length: > 0 } folder)
+            {
+                Directory.CreateDirectory(folder);
+            }
 
-        File.Move(temporary, full, overwrite: true);
+            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write))
+            {
+                created = true;
+                TreeDump.Write(player, stream);
+            }
+
+            File.Move(temporary, full, overwrite: true);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            if (created)
+            {
+                File.Delete(temporary);
+            }
+
+            throw new ScriptStepFailed($"cannot write {full}: {ex.Message}");
+        }
+    }
+
+    private static string FullPath(string file)
+    {
+        try
+        {
+            return Path.GetFullPath(file);
+        }
+        catch (ArgumentException ex)
+        {
+            throw new ScriptStepFailed($"{file} is not a file path: {ex.Message}");
+        }
     }
 
     private ScreenObject Visible(string path)

@@ -24,3 +24,9 @@ public sealed record ShotStep(int Line, string Source, string File) : ScriptStep
 public sealed record DumpStep(int Line, string Source, string File) : ScriptStep(Line, Source);
 
 public sealed record QuitStep(int Line, string Source) : ScriptStep(Line, Source);
+
+/// <summary>Frames run until the object at the path is visible (or hidden, or absent), for at most Seconds of real time.</summary>
+public sealed record WaitUntilVisibleStep(int Line, string Source, string Path, bool Visible, double Seconds) : ScriptStep(Line, Source);
+
+/// <summary>Frames run until a log line equal to the text has been written, for at most Seconds of real time.</summary>
+public sealed record WaitUntilLogStep(int Line, string Source, string Text, double Seconds) : ScriptStep(Line, Source);

@@ -6,8 +6,9 @@ using Drovik.Player.Objects;
 namespace Drovik.Desktop.Scripting;
 
 /// <summary>
-/// The live tree as JSON: for every object its path and whether it is active in the hierarchy, and for its
-/// elements the text, colour (#RRGGBBAA), fill amount and local position.
+/// The live tree as JSON, the screen's and then the overlays' (the platform's layer): for every object its path
+/// and whether it is active in the hierarchy, and for its elements the text, colour (#RRGGBBAA), fill amount and
+/// local position.
 /// </summary>
 public static class TreeDump
 {
@@ -21,6 +22,11 @@ public static class TreeDump
         if (player.Root is { } root)
         {
             WriteObject(json, root);
+        }
+
+        foreach (var overlay in player.Overlays)
+        {
+            WriteObject(json, overlay);
         }
 
         json.WriteEndArray();

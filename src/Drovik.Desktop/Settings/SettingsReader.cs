@@ -4,7 +4,10 @@ using Microsoft.Extensions.Configuration;
 
 namespace Drovik.Desktop.Settings;
 
-/// <summary>Reads and checks the settings; the first bad value stops with a <see cref="SettingsException"/>.</summary>
+/// <summary>
+/// Reads and checks the settings; a key that is not known (see <see cref="SettingKeys"/>) or the first bad value
+/// stops with a <see cref="SettingsException"/>.
+/// </summary>
 public static partial class SettingsReader
 {
     public static readonly string[] PackBaseKeys =
@@ -19,6 +22,7 @@ public static partial class SettingsReader
 
     public static DesktopSettings Read(IConfiguration config)
     {
+        UnknownKeys.Refuse(config);
         var server = Optional(config, "PackServer:BaseAddress") is { } address ? BaseAddress("PackServer:BaseAddress", address) : null;
         return new DesktopSettings
         {
