@@ -56,6 +56,67 @@ public sealed class HeadlessRunTests : IDisposable
             File.ReadAllBytes(Path.Combine(_folder, "data", "Drovik1.mcaddon")));
     }
 
+    [Fact]
+    public void Every_install_press_of_a_session_hands_its_pack_to_the_game_and_leads_to_its_kinds_guide()
+    {
+        var received = Path.Combine(_folder, "opened.txt");
+        var opener = Path.Combine(_folder, "opener.sh");
+        File.WriteAllText(opener, $"#!/bin/sh\nprintf '%s\\n' \"$1\" >> '{received}'\n");
+        if (!OperatingSystem.IsWindows())
+        {
+            File.SetUnixFileMode(opener, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        }
+
+        var data = Path.Combine(_folder, "data");
+        var (code, output) = Run(
+            [
+                "wait-until visible Canvas/s2",
+                "click Canvas/s2/Packs", "click Canvas/s3/Pack1", "click Canvas/s4/Download",
+                $"wait-until log {DownloadItems.PackOneStoredLine}",
+                "wait-until visible Platform/Downloads",
+                "expect-text Platform/Downloads Drovik1.mcaddon · stored",
+
+                // Pack 1: handed over on Install, then the panel's animation, the rating card and the add-on guide.
+                "click Canvas/s4/Install", "expect-visible Canvas/s5/InstallButton", "expect-hidden Canvas/s5/TextureInstallButton",
+                "click Canvas/s5/InstallButton", "wait-until visible Canvas/s5/Rat", "click Canvas/s5/Rat/Continue",
+                "wait-until visible Canvas/Home", "expect-text Canvas/Title Your add-on is on its way", "click Canvas/Home",
+
+                // Pack 5, a texture pack: its own button and guide, after an add-on completed in this session.
+                "wait-until visible Canvas/s2",
+                "click Canvas/s2/Packs", "click Canvas/s3/Pack5", "click Canvas/s4/Download", "wait 1",
+                "click Canvas/s4/Install", "expect-visible Canvas/s5/TextureInstallButton", "expect-hidden Canvas/s5/InstallButton",
+                "click Canvas/s5/TextureInstallButton", "wait 5.5", "click Canvas/s5/TextureInstallButton",
+                "wait 0.1", $"dump {Path.Combine(_folder, "texture.json")}", "click Canvas/Home",
+
+                // The world.
+                "wait-until visible Canvas/s2",
+                "click Canvas/s2/World", "click Canvas/s6/Download", "wait 1",
+                "click Canvas/s6/Install", "click Canvas/s7/InstallButton", "wait 5.5", "click Canvas/s7/InstallButton",
+                "wait 0.1", $"dump {Path.Combine(_folder, "world.json")}",
+                "quit",
+            ],
+            $"--Opener:Command={opener}");
+
+        Assert.True(code == 0, output);
+        Assert.Equal(
+            [data + "/Drovik1.mcaddon", data + "/Drovik5.mcpack", data + "/Drovik Horror Map.mcworld"],
+            File.ReadAllLines(received));
+        Assert.Contains("\"screen\": 16", File.ReadAllText(Path.Combine(_folder, "texture.json")));
+        Assert.Contains("\"screen\": 21", File.ReadAllText(Path.Combine(_folder, "world.json")));
+    }
+
+    [Fact]
+    public void Install_before_the_download_says_so_on_the_download_strip()
+    {
+        var (code, output) = Run(
+            "wait-until visible Canvas/s2",
+            "click Canvas/s2/Packs", "click Canvas/s3/Pack2", "click Canvas/s4/Install", "wait-until visible Platform/Downloads",
+            "expect-text Platform/Downloads Drovik2.mcaddon · not downloaded yet: press Download first",
+            "quit");
+
+        Assert.True(code == 0, output);
+    }
+
     [Theory]
     [InlineData("wait-until visible Canvas/s3 0.2", "waited 0.2 s of real time for Canvas/s3 to be visible; it is hidden.")]
     [InlineData("wait-until hidden Canvas/s2 0.2", "waited 0.2 s of real time for Canvas/s2 to be hidden; it is visible.")]
