@@ -73,7 +73,7 @@ public class MainScreenFrame
     private static (GamePlayer, ManualClock) Start(IScreenSource screens)
     {
         var clock = new ManualClock();
-        var player = new GamePlayer(clock, screens, new NullLog(), RuntimePlatform.Linux);
+        var player = new GamePlayer(clock, screens, new NullLog());
         player.Begin(0);
         return (player, clock);
     }

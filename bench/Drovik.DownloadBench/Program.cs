@@ -30,7 +30,7 @@ var button = root.AddBehaviour(new down(downloader, new PackOpener(catalogue, st
     toast = new ScreenObject("Toast", root).AddImage(),
     toastText = new ScreenObject("ToastText", root).AddText(),
 });
-var player = new GamePlayer(new ManualClock(), new One(root), log, RuntimePlatform.Linux);
+var player = new GamePlayer(new ManualClock(), new One(root), log);
 player.Begin(0);
 player.RunFrame();
 

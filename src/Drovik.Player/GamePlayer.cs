@@ -27,7 +27,7 @@ namespace Drovik.Player;
 /// Overlays are roots of the platform's own (ads, indicators) that outlive screens and are drawn, and take
 /// presses, above the running screen, the last added topmost.
 /// </summary>
-public sealed class GamePlayer : IObjectHost
+public sealed class GamePlayer : IObjectHost, IBehaviourContext
 {
     private readonly IClock _clock;
     private readonly IScreenSource _screens;
@@ -40,13 +40,14 @@ public sealed class GamePlayer : IObjectHost
     private readonly InputRouter _router;
     private int? _pendingScreen;
     private long _version;
+    private int _frameThread = Environment.CurrentManagedThreadId;
 
-    public GamePlayer(IClock clock, IScreenSource screens, IPlatformLog log, RuntimePlatform platform)
+    public GamePlayer(IClock clock, IScreenSource screens, IPlatformLog log)
     {
         _clock = clock;
         _screens = screens;
         _log = log;
-        Input = new PlayerInput(platform);
+        Input = new PlayerInput();
         Tasks = new TaskRunner(log);
         _router = new InputRouter(Input, _layout, (what, ex) => _log.LogError($"{what} failed: {ErrorText.Of(ex)}"));
     }
@@ -82,11 +83,16 @@ public sealed class GamePlayer : IObjectHost
     public void Post(Action action) => _posted.Enqueue(action);
 
     /// <summary>Asks to quit; the host ends its loop after this frame.</summary>
-    public void Quit() => QuitRequested = true;
+    public void Quit()
+    {
+        CheckFrameThread(nameof(Quit));
+        QuitRequested = true;
+    }
 
     /// <summary>Replaces the running screen at the end of this frame; an unknown number is logged and ignored.</summary>
     public void LoadScreen(int build)
     {
+        CheckFrameThread(nameof(LoadScreen));
         if (!_screens.Contains(build))
         {
             _log.LogError($"Screen {build} is not in the build list; staying on the current screen.");
@@ -114,9 +120,36 @@ public sealed class GamePlayer : IObjectHost
         _layout.Run(Root, _overlays);
     }
 
+    double IBehaviourContext.Time
+    {
+        get
+        {
+            CheckFrameThread(nameof(Time));
+            return Time;
+        }
+    }
+
+    PlayerInput IBehaviourContext.Input
+    {
+        get
+        {
+            CheckFrameThread(nameof(Input));
+            return Input;
+        }
+    }
+
+    IPlatformLog IBehaviourContext.Log => _log;
+
+    TaskHandle IBehaviourContext.StartTask(Behaviour owner, IEnumerator<IWait?> routine)
+    {
+        CheckFrameThread(nameof(IBehaviourContext.StartTask));
+        return Tasks.Start(owner, routine);
+    }
+
     /// <summary>Builds and starts the first screen at once. Errors in its design propagate.</summary>
     public void Begin(int build)
     {
+        _frameThread = Environment.CurrentManagedThreadId;
         if (!_screens.Contains(build))
         {
             throw new InvalidOperationException($"Screen {build} is not in the build list.");
@@ -145,6 +178,8 @@ public sealed class GamePlayer : IObjectHost
     /// <summary>Runs one frame at the clock's current time.</summary>
     public void RunFrame()
     {
+        // The thread that runs frames is the frame loop's; a host may hand the loop to another between frames.
+        _frameThread = Environment.CurrentManagedThreadId;
         Time = _clock.Now;
         FrameCount++;
         Tasks.BeginFrame(Time, FrameCount);
@@ -307,6 +342,17 @@ public sealed class GamePlayer : IObjectHost
         foreach (var child in node.Children)
         {
             Collect(child);
+        }
+    }
+
+    /// <summary>In debug builds, a call from a thread other than the frame loop's is a mistake caught at once.</summary>
+    [System.Diagnostics.Conditional("DEBUG")]
+    private void CheckFrameThread(string member)
+    {
+        if (Environment.CurrentManagedThreadId != _frameThread)
+        {
+            throw new InvalidOperationException(
+                $"{member} was called off the frame loop's thread; from another thread, post the work to the player instead.");
         }
     }
 

@@ -165,7 +165,7 @@ public sealed class RealDownloadTests : IAsyncLifetime
         var toast = new ScreenObject("Toast", screen);
         var text = new ScreenObject("ToastText", screen);
         var button = screen.AddBehaviour(new down(downloader, opener, new DesktopContentOpener(log, report, "true")) { toast = toast.AddImage(), toastText = text.AddText() });
-        var player = new GamePlayer(new ManualClock(), new OneScreen(screen), log, RuntimePlatform.Linux);
+        var player = new GamePlayer(new ManualClock(), new OneScreen(screen), log);
         player.Begin(0);
         player.RunFrame();
 

@@ -14,7 +14,7 @@ internal sealed class Harness
     public Harness(params (int Build, Func<ScreenObject> Create)[] screens)
     {
         Screens = new CodeScreens(screens.ToDictionary(s => s.Build, s => s.Create));
-        Player = new GamePlayer(Clock, Screens, Log, RuntimePlatform.Linux);
+        Player = new GamePlayer(Clock, Screens, Log);
     }
 
     public ManualClock Clock { get; } = new();

@@ -51,7 +51,7 @@ public sealed class InputTests
     [Fact]
     public void Keys_are_down_only_in_the_frame_they_arrive()
     {
-        var seen = new List<long>();
+        var seen = new List<double>();
         var harness = new Harness((0, () =>
         {
             var root = new ScreenObject("Canvas");
@@ -64,7 +64,8 @@ public sealed class InputTests
         harness.Player.Input.Enqueue(new KeyPressed(Key.Escape));
         harness.Step(3);
 
-        Assert.Equal([2L], seen);
+        // Seen in the one frame after it came, the second, which runs at one frame's time.
+        Assert.Equal([Harness.Frame], seen);
     }
 
     [Fact]
@@ -108,13 +109,13 @@ public sealed class InputTests
         harness.Step();
     }
 
-    private sealed class KeyWatcher(List<long> seen) : Behaviour
+    private sealed class KeyWatcher(List<double> seen) : Behaviour
     {
         protected override void Update()
         {
             if (Player.Input.GetKeyDown(Key.Escape))
             {
-                seen.Add(Player.FrameCount);
+                seen.Add(Player.Time);
             }
         }
     }

@@ -13,7 +13,7 @@ internal sealed class WindowScene : IDisposable
 {
     public WindowScene(Action<ScreenObject> build)
     {
-        Player = new GamePlayer(new ManualClock(), new OneScreen(build), Log, RuntimePlatform.Linux);
+        Player = new GamePlayer(new ManualClock(), new OneScreen(build), Log);
         Directory.CreateDirectory(Pictures);
     }
 

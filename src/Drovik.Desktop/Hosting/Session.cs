@@ -111,7 +111,7 @@ public sealed class Session : IDisposable
         IClock clock = launch.Headless ? new ManualClock() : new RealClock(launch.TimeScale);
         try
         {
-            var player = new GamePlayer(clock, Screens(assets, services, catalog.GetAwaiter().GetResult()), early, CurrentPlatform());
+            var player = new GamePlayer(clock, Screens(assets, services, catalog.GetAwaiter().GetResult()), early);
             player.AddOverlay(new PlatformLayer(services.GetRequiredService<DownloadIndicator>()).Root);
             player.Begin(MainScreen);
             if (!launch.Headless)
@@ -212,10 +212,4 @@ public sealed class Session : IDisposable
             picture => File.Exists(Path.Combine(assets.Pictures, picture)));
         return new DesignScreenSource(builds, Read, loader);
     }
-
-    private static RuntimePlatform CurrentPlatform() =>
-        OperatingSystem.IsWindows() ? RuntimePlatform.Windows
-        : OperatingSystem.IsMacOS() ? RuntimePlatform.MacOS
-        : OperatingSystem.IsAndroid() ? RuntimePlatform.Android
-        : RuntimePlatform.Linux;
 }

@@ -1,17 +1,13 @@
 namespace Drovik.Player.Input;
 
 /// <summary>
-/// Input as the behaviours see it during a frame: the keys that went down this frame and the platform kind.
+/// Input as the behaviours see it during a frame: the keys that went down this frame.
 /// Events queued between frames are applied at the next frame's input step.
 /// </summary>
 public sealed class PlayerInput
 {
     private readonly Queue<InputEvent> _queued = new();
     private readonly HashSet<Key> _downThisFrame = [];
-
-    public PlayerInput(RuntimePlatform platform) => Platform = platform;
-
-    public RuntimePlatform Platform { get; }
 
     /// <summary>Queues an event for the next frame. Call on the frame loop's thread.</summary>
     public void Enqueue(InputEvent inputEvent) => _queued.Enqueue(inputEvent);

@@ -13,23 +13,23 @@ namespace Drovik.Player.Objects;
 /// </summary>
 public abstract class Behaviour
 {
-    private GamePlayer? _player;
+    private IBehaviourContext? _context;
 
     /// <summary>The object this behaviour is attached to.</summary>
     public ScreenObject Object { get; internal set; } = null!;
 
-    /// <summary>The player running this behaviour; set before <see cref="Awake"/>.</summary>
-    protected GamePlayer Player => _player ?? throw new InvalidOperationException(
+    /// <summary>What this behaviour may use of the player running it; set before <see cref="Awake"/>.</summary>
+    protected IBehaviourContext Player => _context ?? throw new InvalidOperationException(
         $"{GetType().Name} on {Object?.Path ?? "(no object)"} is not on a running screen.");
 
     internal bool Awoken { get; set; }
 
     internal bool Started { get; set; }
 
-    internal void Bind(GamePlayer player) => _player = player;
+    internal void Bind(IBehaviourContext context) => _context = context;
 
     /// <summary>Starts a task now: it runs up to its first wait and is then stepped once per frame.</summary>
-    protected TaskHandle StartTask(IEnumerator<IWait?> routine) => Player.Tasks.Start(this, routine);
+    protected TaskHandle StartTask(IEnumerator<IWait?> routine) => Player.StartTask(this, routine);
 
     protected internal virtual void Awake()
     {

@@ -1,8 +1,9 @@
 namespace Drovik.Player.Tasks;
 
 /// <summary>
-/// Work that completes outside the frame loop (an HTTP transfer, say). A task that yields it resumes in the
-/// first frame that sees <see cref="IsDone"/>; completion should be posted to the player so it lands between frames.
+/// Work that completes outside the frame loop (an HTTP transfer, say). <see cref="IsDone"/> may turn true on any
+/// thread, once every result the work reports is in place; a task that yields the request checks it once per frame
+/// and resumes in the first frame that sees it.
 /// </summary>
 public interface IRequest : IWait
 {

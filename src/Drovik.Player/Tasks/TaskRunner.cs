@@ -88,7 +88,7 @@ public sealed class TaskRunner
         WaitSeconds => _now + Tolerance >= task.Due,
         WaitUntil until => until.Condition(),
         IRequest request => request.IsDone,
-        _ => true,
+        _ => throw new System.Diagnostics.UnreachableException("A task that yields an unknown wait has ended."),
     };
 
     private void Advance(RunningTask task)
@@ -124,6 +124,14 @@ public sealed class TaskRunner
 
         task.Wait = task.Routine.Current;
         task.YieldedFrame = _frame;
+        if (task.Wait is not (null or WaitSeconds or WaitUntil or IRequest))
+        {
+            // Any other wait could never be told over: the task ends here, said in the log.
+            _log.LogError($"Task of {task.Owner.GetType().Name} on {task.Owner.Object.Path} yielded {task.Wait.GetType().Name}, which is not a wait; it ends.");
+            End(task);
+            return;
+        }
+
         if (task.Wait is WaitSeconds seconds)
         {
             task.Due = _now + seconds.Seconds;

@@ -21,7 +21,7 @@ internal sealed class MainScreenFixture
     public MainScreenFixture(int numberScene = 2)
     {
         Screens = new Builds(this, numberScene);
-        Player = new GamePlayer(Clock, Screens, Log, RuntimePlatform.Linux);
+        Player = new GamePlayer(Clock, Screens, Log);
         Player.Begin(0);
     }
 

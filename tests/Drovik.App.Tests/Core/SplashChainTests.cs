@@ -17,7 +17,7 @@ public sealed class SplashChainTests
         Splash.SceneNumber = 0;
         Splash1.SceneNumber1 = 1;
         var clock = new ManualClock();
-        var player = new GamePlayer(clock, new Chain(), new MemoryLog(), RuntimePlatform.Linux);
+        var player = new GamePlayer(clock, new Chain(), new MemoryLog());
         player.Begin(0);
 
         RunFor(player, clock, 4.9);

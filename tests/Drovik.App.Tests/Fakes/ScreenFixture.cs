@@ -21,7 +21,7 @@ internal sealed class ScreenFixture
     {
         _build = build;
         Opener = new RecordingOpener(Storage, Log);
-        Player = new GamePlayer(Clock, new Source(this), Log, RuntimePlatform.Linux);
+        Player = new GamePlayer(Clock, new Source(this), Log);
         Player.Begin(0);
         Step();
     }

@@ -89,7 +89,7 @@ public sealed class LanguageAndThemeTests
         }).ToArray();
         var theme = new SetGameName(catalogue) { buttons = [.. images], back = [.. backs], Title = [.. titles] };
         root.AddBehaviour(theme);
-        var player = new Drovik.Player.GamePlayer(new Drovik.Player.Timing.ManualClock(), new OneScreen(root), new Drovik.Player.Diagnostics.MemoryLog(), Drovik.Player.Input.RuntimePlatform.Linux);
+        var player = new Drovik.Player.GamePlayer(new Drovik.Player.Timing.ManualClock(), new OneScreen(root), new Drovik.Player.Diagnostics.MemoryLog());
         player.Begin(0);
         player.RunFrame();
 
