@@ -23,8 +23,7 @@ public static class ContactSheet
                 c.DrawImage(im, r, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear));
             }
         }
-        using var data = sheet.Encode(SKEncodedImageFormat.Png, 100);
-        File.WriteAllBytes(outPath, data.ToArray());
+        File.WriteAllBytes(outPath, PictureFile.Encode(sheet));
         foreach (var i in images) i.Dispose();
     }
 }

@@ -1,5 +1,4 @@
 using Drovik.Pictures;
-using SkiaSharp;
 
 if (args.Length > 0 && args[0] == "--sheet")
 {
@@ -17,14 +16,10 @@ long total = 0;
 foreach (var (name, w, h, make) in Catalogue.All())
 {
     if (only != null && !name.Contains(only, StringComparison.OrdinalIgnoreCase)) continue;
-    using var bmp = make();
-    if (bmp.Width != w || bmp.Height != h)
-        throw new InvalidOperationException($"{name} came out {bmp.Width}x{bmp.Height}, expected {w}x{h}");
-    using var data = bmp.Encode(SKEncodedImageFormat.Png, 100);
-    var path = Path.Combine(outDir, name);
-    File.WriteAllBytes(path, data.ToArray());
-    total += data.Size;
-    Console.WriteLine($"{name,-28} {w}x{h} {data.Size / 1024,6} KiB");
+    var png = PictureFile.Render(name, w, h, make);
+    File.WriteAllBytes(Path.Combine(outDir, name), png);
+    total += png.Length;
+    Console.WriteLine($"{name,-28} {w}x{h} {png.Length / 1024,6} KiB");
 }
 Console.WriteLine($"total {total / 1024} KiB in {outDir}");
 

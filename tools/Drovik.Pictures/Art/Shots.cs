@@ -81,8 +81,9 @@ public static class Shots
                 float d = MathF.Sqrt((x - 80.5f) * (x - 80.5f) + (z - 90.5f) * (z - 90.5f));
                 if (d > 5 && d < 8.5f) g.Box(x, top - 1, z, x, top + (d < 7 ? 1 : 0), z, Blocks.Hay);
             }
-        byte egg = Blocks.Flat("egg_red", 0xE2452B, 0, 0.05f);
-        byte egg2 = Blocks.Flat("egg_gold", 0xF2B632, 0, 0.05f);
+        // The same egg blocks as the splash's nest (the committed picture was drawn with those).
+        byte egg = Blocks.Flat("egg_red", 0xE2452B);
+        byte egg2 = Blocks.Flat("egg_gold", 0xF2B632);
         g.Ellipsoid(V(78, top + 1.5f, 89), V(1.6f, 2.2f, 1.6f), egg);
         g.Ellipsoid(V(82.5f, top + 1.5f, 91), V(1.6f, 2.2f, 1.6f), egg2);
         g.Ellipsoid(V(80, top + 1.5f, 93.5f), V(1.6f, 2.2f, 1.6f), egg);

@@ -36,27 +36,52 @@ public sealed class Block
 
 public static class Blocks
 {
-    public static readonly List<Block> All = [new Block { Name = "air" }];
+    // Pictures may be drawn side by side (the byte-for-byte check renders them in parallel), and the flat blocks are
+    // registered while drawing, so registration is locked. Lookups stay lock-free on the ray tracer's hot path: a slot
+    // is written once, before its id is handed out, and ids are bytes, so 256 slots are all there can be.
+    private static readonly Block?[] All = new Block?[256];
     private static readonly Dictionary<string, byte> ByName = [];
+    private static readonly Lock Registry = new();
+    private static int _count;
 
-    public static Block Get(byte id) => All[id];
+    public static Block Get(byte id) => All[id] ?? throw new KeyNotFoundException($"no block with id {id}");
 
-    public static byte Id(string name) => ByName.TryGetValue(name, out var id)
-        ? id
-        : throw new KeyNotFoundException($"no block called '{name}'");
+    public static byte Id(string name)
+    {
+        lock (Registry)
+            return ByName.TryGetValue(name, out var id) ? id : throw new KeyNotFoundException($"no block called '{name}'");
+    }
 
     private static byte Add(Block b)
     {
-        All.Add(b);
-        var id = (byte)(All.Count - 1);
+        lock (Registry) return AddLocked(b);
+    }
+
+    private static byte AddLocked(Block b)
+    {
+        if (_count == All.Length) throw new InvalidOperationException($"more than {All.Length} kinds of block");
+        var id = (byte)_count++;
+        All[id] = b;
         ByName[b.Name] = id;
         return id;
     }
 
+    /// <summary>
+    /// The flat block called name, registered on first use. A later call must describe the same block: otherwise
+    /// whichever picture happened to be drawn first would decide how the others look.
+    /// </summary>
     public static byte Flat(string name, uint rgb, float emit = 0, float jitter = 0.06f)
     {
-        if (ByName.TryGetValue(name, out var id)) return id;
-        return Add(new Block { Name = name, Flat = Col.Hex(rgb), FlatEmit = emit, Jitter = jitter });
+        var colour = Col.Hex(rgb);
+        lock (Registry)
+        {
+            if (!ByName.TryGetValue(name, out var id))
+                return AddLocked(new Block { Name = name, Flat = colour, FlatEmit = emit, Jitter = jitter });
+            var b = All[id]!;
+            if (!b.IsFlat || b.Flat != colour || b.FlatEmit != emit || b.Jitter != jitter)
+                throw new InvalidOperationException($"block '{name}' is already registered differently");
+            return id;
+        }
     }
 
     private static byte Textured(string name, Tex top, Tex side, Tex? bottom = null) =>
@@ -69,6 +94,7 @@ public static class Blocks
 
     static Blocks()
     {
+        Add(new Block { Name = "air" });
         var grassTop = TexGen.Noise(0x5DA83A, 0.16f, 11);
         Grass = Textured("grass", grassTop, TexGen.GrassSide(0x5DA83A, 0x8A5A36, 12), TexGen.Noise(0x8A5A36, 0.18f, 13));
         Dirt = Textured("dirt", TexGen.Noise(0x8A5A36, 0.18f, 14), TexGen.Noise(0x8A5A36, 0.18f, 14));
