@@ -3,6 +3,7 @@ using BenchmarkDotNet.Attributes;
 using Drovik.App.Core;
 using Drovik.Player;
 using Drovik.Player.Diagnostics;
+using Drovik.Player.Driving;
 using Drovik.Player.Input;
 using Drovik.Player.Objects;
 using Drovik.Player.Screens;
@@ -21,10 +22,8 @@ namespace Drovik.Benchmarks;
 [MemoryDiagnoser]
 public class MainScreenFrame
 {
-    private GamePlayer _main = null!;
-    private GamePlayer _empty = null!;
-    private ManualClock _mainClock = null!;
-    private ManualClock _emptyClock = null!;
+    private PlayerDriver _main = null!;
+    private PlayerDriver _empty = null!;
     private Vector2 _nowhere;
 
     [GlobalSetup]
@@ -43,13 +42,13 @@ public class MainScreenFrame
         var builds = BuildList.Parse("builds.json", File.ReadAllText(Path.Combine(folder, "builds.json")));
         var screens = new DesignScreenSource(builds, name => File.ReadAllText(Path.Combine(folder, name)), loader);
 
-        (_main, _mainClock) = Start(screens);
-        (_empty, _emptyClock) = Start(new BlankScreen());
+        _main = Start(screens);
+        _empty = Start(new BlankScreen());
 
         // Past the splash, on the home panel: the state a user idles in.
         for (var i = 0; i < 400; i++)
         {
-            Frame(_main, _mainClock);
+            Frame(_main);
         }
 
         // A press and release over empty space each frame: input is routed and hit-tested, nothing is clicked.
@@ -57,25 +56,24 @@ public class MainScreenFrame
     }
 
     [Benchmark(Baseline = true)]
-    public void EmptyScreen() => Frame(_empty, _emptyClock);
+    public void EmptyScreen() => Frame(_empty);
 
     [Benchmark]
-    public void MainScreen() => Frame(_main, _mainClock);
+    public void MainScreen() => Frame(_main);
 
-    private void Frame(GamePlayer player, ManualClock clock)
+    private void Frame(PlayerDriver driver)
     {
-        player.Input.Enqueue(new PointerPressed(_nowhere));
-        player.Input.Enqueue(new PointerReleased(_nowhere));
-        player.RunFrame();
-        clock.Advance(1.0 / 60);
+        driver.Player.Input.Enqueue(new PointerPressed(_nowhere));
+        driver.Player.Input.Enqueue(new PointerReleased(_nowhere));
+        driver.Step();
     }
 
-    private static (GamePlayer, ManualClock) Start(IScreenSource screens)
+    private static PlayerDriver Start(IScreenSource screens)
     {
         var clock = new ManualClock();
         var player = new GamePlayer(clock, screens, new NullLog());
         player.Begin(0);
-        return (player, clock);
+        return new PlayerDriver(player, clock);
     }
 
     private sealed class BlankScreen : IScreenSource

@@ -169,7 +169,7 @@ public sealed class HeadlessRunTests : IDisposable
             "click Canvas/s1/Name");
 
         Assert.Equal(1, code);
-        Assert.Contains("FAILED line 25: click Canvas/s1/Name: no visible button is hit", output);
+        Assert.Contains("FAILED line 25: click Canvas/s1/Name: Canvas/s1/Name has no button that can be pressed.", output);
         Assert.Contains("\"path\": \"Canvas/s1/Name\"", File.ReadAllText(Path.Combine(_folder, "tree.json")));
     }
 

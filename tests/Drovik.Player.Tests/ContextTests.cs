@@ -16,7 +16,7 @@ public sealed class ContextTests
             return root;
         }));
         harness.Player.Begin(0);
-        harness.Step();
+        harness.Driver.Step();
 
         Exception? error = null;
         var other = new Thread(() =>
@@ -26,7 +26,7 @@ public sealed class ContextTests
         });
         other.Start();
         other.Join();
-        harness.Step();
+        harness.Driver.Step();
 
         Assert.IsType<InvalidOperationException>(error);
         Assert.Contains("off the frame loop's thread", error.Message);
@@ -50,7 +50,7 @@ public sealed class ContextTests
             return root;
         }));
         harness.Player.Begin(0);
-        harness.Step(3);
+        harness.Driver.Step(3);
 
         Assert.False(after);
         Assert.Equal(0, harness.Player.Tasks.Count);

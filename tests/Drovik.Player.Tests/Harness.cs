@@ -1,4 +1,6 @@
+using System.Numerics;
 using Drovik.Player.Diagnostics;
+using Drovik.Player.Driving;
 using Drovik.Player.Input;
 using Drovik.Player.Objects;
 using Drovik.Player.Screens;
@@ -6,15 +8,16 @@ using Drovik.Player.Timing;
 
 namespace Drovik.Player.Tests;
 
-/// <summary>A player on a manual clock with screens built by code.</summary>
+/// <summary>A player on a manual clock with screens built by code, and its driver.</summary>
 internal sealed class Harness
 {
-    public const double Frame = 1.0 / 60;
+    public const double Frame = PlayerDriver.FrameSeconds;
 
     public Harness(params (int Build, Func<ScreenObject> Create)[] screens)
     {
         Screens = new CodeScreens(screens.ToDictionary(s => s.Build, s => s.Create));
         Player = new GamePlayer(Clock, Screens, Log);
+        Driver = new PlayerDriver(Player, Clock);
     }
 
     public ManualClock Clock { get; } = new();
@@ -25,23 +28,14 @@ internal sealed class Harness
 
     public GamePlayer Player { get; }
 
-    /// <summary>Runs a frame at the current time, then moves the clock on by one frame.</summary>
-    public void Step(int frames = 1)
-    {
-        for (var i = 0; i < frames; i++)
-        {
-            Player.RunFrame();
-            Clock.Advance(Frame);
-        }
-    }
+    public PlayerDriver Driver { get; }
 
-    /// <summary>Runs frames until the clock has reached the given time.</summary>
-    public void RunUntil(double time)
+    /// <summary>A press and a release at a canvas point, handled in one frame: for routing by position, not by path.</summary>
+    public void ClickAt(Vector2 point)
     {
-        while (Clock.Now + 1e-9 < time)
-        {
-            Step();
-        }
+        Player.Input.Enqueue(new PointerPressed(point));
+        Player.Input.Enqueue(new PointerReleased(point));
+        Driver.Step();
     }
 
     internal sealed class CodeScreens(Dictionary<int, Func<ScreenObject>> screens) : IScreenSource

@@ -20,11 +20,11 @@ public sealed class InputTests
         }));
         harness.Player.Begin(0);
 
-        Click(harness, Vector2.Zero);
+        harness.ClickAt(Vector2.Zero);
         top!.SetActive(false);
-        harness.Step();
-        Click(harness, Vector2.Zero);
-        Click(harness, new Vector2(500, 0));
+        harness.Driver.Step();
+        harness.ClickAt(Vector2.Zero);
+        harness.ClickAt(new Vector2(500, 0));
 
         Assert.Equal(["over", "under"], clicks);
     }
@@ -43,7 +43,7 @@ public sealed class InputTests
 
         harness.Player.Input.Enqueue(new PointerPressed(Vector2.Zero));
         harness.Player.Input.Enqueue(new PointerReleased(new Vector2(300, 0)));
-        harness.Step();
+        harness.Driver.Step();
 
         Assert.Empty(clicks);
     }
@@ -59,10 +59,10 @@ public sealed class InputTests
             return root;
         }));
         harness.Player.Begin(0);
-        harness.Step();
+        harness.Driver.Step();
 
         harness.Player.Input.Enqueue(new KeyPressed(Key.Escape));
-        harness.Step(3);
+        harness.Driver.Step(3);
 
         // Seen in the one frame after it came, the second, which runs at one frame's time.
         Assert.Equal([Harness.Frame], seen);
@@ -89,7 +89,7 @@ public sealed class InputTests
         harness.Player.Input.Enqueue(new DragEnded(new Vector2(0, 20)));
         harness.Player.Input.Enqueue(new DragStarted(new Vector2(0, 900)));
         harness.Player.Input.Enqueue(new DragMoved(new Vector2(0, 950), new Vector2(0, 50)));
-        harness.Step();
+        harness.Driver.Step();
 
         Assert.Equal(["begin", "drag 30", "drag -10", "end"], drags);
     }
@@ -102,12 +102,6 @@ public sealed class InputTests
         return node;
     }
 
-    private static void Click(Harness harness, Vector2 at)
-    {
-        harness.Player.Input.Enqueue(new PointerPressed(at));
-        harness.Player.Input.Enqueue(new PointerReleased(at));
-        harness.Step();
-    }
 
     private sealed class KeyWatcher(List<double> seen) : Behaviour
     {

@@ -22,13 +22,13 @@ public sealed class LifecycleTests
         Assert.Equal(["root.Awake", "root.OnEnable", "panel.Awake", "panel.OnEnable"], journal);
 
         journal.Clear();
-        harness.Step();
+        harness.Driver.Step();
         Assert.Equal(["root.Start", "panel.Start", "root.Update", "panel.Update"], journal);
 
         journal.Clear();
         panel!.SetActive(false);
         panel.SetActive(true);
-        harness.Step();
+        harness.Driver.Step();
         Assert.Equal(["panel.OnDisable", "panel.OnEnable", "root.Update", "panel.Update"], journal);
     }
 
@@ -48,12 +48,12 @@ public sealed class LifecycleTests
         }));
 
         harness.Player.Begin(0);
-        harness.Step();
+        harness.Driver.Step();
         Assert.Empty(journal);
         Assert.False(harness.Player.Find("Canvas/panel/child")!.ActiveInHierarchy);
 
         hiddenPanel!.SetActive(true);
-        harness.Step();
+        harness.Driver.Step();
         Assert.Equal(["child.Awake", "child.OnEnable", "child.Start", "child.Update"], journal);
     }
 
@@ -65,17 +65,17 @@ public sealed class LifecycleTests
             (0, () => Screen("first", journal)),
             (1, () => Screen("second", journal)));
         harness.Player.Begin(0);
-        harness.Step();
+        harness.Driver.Step();
         journal.Clear();
 
         harness.Player.LoadScreen(1);
         Assert.Equal(0, harness.Player.CurrentScreen);
-        harness.Step();
+        harness.Driver.Step();
 
         Assert.Equal(1, harness.Player.CurrentScreen);
         Assert.Equal(["first.Update", "first.OnDisable", "first.OnDestroy", "second.Awake", "second.OnEnable"], journal);
         journal.Clear();
-        harness.Step();
+        harness.Driver.Step();
         Assert.Equal(["second.Start", "second.Update"], journal);
     }
 
@@ -85,10 +85,10 @@ public sealed class LifecycleTests
         var journal = new List<string>();
         var harness = new Harness((0, () => Screen("only", journal)));
         harness.Player.Begin(0);
-        harness.Step();
+        harness.Driver.Step();
 
         harness.Player.LoadScreen(7);
-        harness.Step();
+        harness.Driver.Step();
 
         Assert.Equal(0, harness.Player.CurrentScreen);
         Assert.Equal(1, harness.Screens.Created);
@@ -108,7 +108,7 @@ public sealed class LifecycleTests
             return root;
         }));
         harness.Player.Begin(0);
-        harness.Step();
+        harness.Driver.Step();
 
         Assert.Contains("after.Update", journal);
         Assert.Contains(harness.Log.Lines, l => l.IsError && l.Text.Contains("Throwing.Update"));
@@ -127,7 +127,7 @@ public sealed class LifecycleTests
         });
         Assert.Empty(seen);
 
-        harness.Step();
+        harness.Driver.Step();
         Assert.Equal([1, 2], seen);
     }
 

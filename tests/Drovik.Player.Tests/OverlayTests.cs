@@ -21,18 +21,18 @@ public sealed class OverlayTests
         overlay.AddBehaviour(new Recorder(journal, "overlay"));
         harness.Player.AddOverlay(overlay);
         harness.Player.Begin(0);
-        harness.Step();
+        harness.Driver.Step();
 
         Assert.Same(strip, harness.Player.Find("Platform/Strip"));
         Assert.Same(strip, harness.Player.Visible[^1]);
-        Click(harness, Vector2.Zero);
+        harness.ClickAt(Vector2.Zero);
 
         harness.Player.LoadScreen(1);
-        harness.Step();
-        Click(harness, Vector2.Zero);
+        harness.Driver.Step();
+        harness.ClickAt(Vector2.Zero);
         strip.SetActive(false);
-        harness.Step();
-        Click(harness, Vector2.Zero);
+        harness.Driver.Step();
+        harness.ClickAt(Vector2.Zero);
 
         Assert.Equal(["overlay", "overlay", "Other"], clicks);
         Assert.Equal(["overlay.Awake", "overlay.OnEnable", "overlay.Start"], journal.Take(3));
@@ -57,13 +57,13 @@ public sealed class OverlayTests
             return root;
         }));
         harness.Player.Begin(0);
-        harness.Step();
+        harness.Driver.Step();
 
         harness.Player.Input.Enqueue(new PointerPressed(Vector2.Zero));
         harness.Player.Input.Enqueue(new PointerReleased(Vector2.Zero));
         harness.Player.Input.Enqueue(new PointerPressed(new Vector2(0, 500)));
         harness.Player.Input.Enqueue(new PointerReleased(new Vector2(0, 500)));
-        harness.Step();
+        harness.Driver.Step();
 
         Assert.Equal(["good"], clicks);
         var error = Assert.Single(harness.Log.Lines, l => l.IsError);
@@ -84,7 +84,7 @@ public sealed class OverlayTests
         }
 
         harness.Player.Post(Again);
-        harness.Step(3);
+        harness.Driver.Step(3);
 
         Assert.Equal(3, runs);
     }
@@ -96,12 +96,5 @@ public sealed class OverlayTests
         button.Rect.Size = new Vector2(400, 200);
         button.AddButton().AddClickHandler(() => clicks.Add(name));
         return root;
-    }
-
-    private static void Click(Harness harness, Vector2 at)
-    {
-        harness.Player.Input.Enqueue(new PointerPressed(at));
-        harness.Player.Input.Enqueue(new PointerReleased(at));
-        harness.Step();
     }
 }

@@ -11,7 +11,7 @@ public sealed class TaskTests
         var resumedAt = new List<double>();
         Harness harness = null!;
         harness = OneTask(out _, player => Routine());
-        harness.RunUntil(3);
+        harness.Driver.RunUntil(3);
 
         // 1/60 steps summed reach 1.0 within rounding: the frame at t = 1 resumes, not the one after.
         Assert.Equal(2, resumedAt.Count);
@@ -36,17 +36,17 @@ public sealed class TaskTests
         var harness = OneTask(out _, _ => Routine());
 
         // Started in the first frame; tested from the second one on.
-        harness.Step(4);
+        harness.Driver.Step(4);
         Assert.Equal(["started"], steps);
         Assert.Equal(3, tests);
 
-        harness.Step();
+        harness.Driver.Step();
         Assert.Equal(["started", "condition"], steps);
-        harness.Step(2);
+        harness.Driver.Step(2);
         Assert.Equal(["started", "condition"], steps);
 
         request.IsDone = true;
-        harness.Step();
+        harness.Driver.Step();
         Assert.Equal(["started", "condition", "request"], steps);
 
         IEnumerator<IWait?> Routine()
@@ -65,14 +65,14 @@ public sealed class TaskTests
         var finallyRan = 0;
         var after = false;
         var harness = OneTask(out var owner, _ => Routine());
-        harness.Step(10);
+        harness.Driver.Step(10);
 
         owner.Object.SetActive(false);
 
         Assert.Equal(1, finallyRan);
         Assert.False(owner.Task!.IsRunning);
         owner.Object.SetActive(true);
-        harness.RunUntil(10);
+        harness.Driver.RunUntil(10);
         Assert.False(after);
         Assert.Equal(0, harness.Player.Tasks.Count);
 
@@ -96,7 +96,7 @@ public sealed class TaskTests
         var finallyRan = false;
         Recorder owner = null!;
         var harness = OneTask(out owner, _ => Routine());
-        harness.Step(3);
+        harness.Driver.Step(3);
 
         Assert.True(finallyRan);
         Assert.Equal(0, harness.Player.Tasks.Count);
@@ -130,9 +130,9 @@ public sealed class TaskTests
             }),
             (1, () => new ScreenObject("Other")));
         harness.Player.Begin(0);
-        harness.Step(2);
+        harness.Driver.Step(2);
         harness.Player.LoadScreen(1);
-        harness.Step();
+        harness.Driver.Step();
 
         Assert.True(finallyRan);
         Assert.False(owner!.Task!.IsRunning);

@@ -1,5 +1,6 @@
 using Drovik.Desktop.Platform;
 using Drovik.Desktop.Scripting;
+using Drovik.Player.Driving;
 using Microsoft.Extensions.DependencyInjection;
 
 namespace Drovik.Desktop.Hosting;
@@ -53,8 +54,9 @@ public static class DesktopProgram
             // first one, so the script's first step finds it listening without the clock racing ahead meanwhile.
             var ready = session.BuiltIn?.Launch();
             ready?.Wait();
-            var runner = new ScriptRunner(session.Steps!, session.Player, session.Clock, () => session.Log.Lines, session.System, screenshots: null, output, ready);
-            HeadlessHost.Run(session.Player, (Drovik.Player.Timing.ManualClock)session.Clock, runner.Tick, session.Services.GetRequiredService<WorkInFlight>());
+            var driver = new PlayerDriver(session.Player, (Drovik.Player.Timing.ManualClock)session.Clock);
+            var runner = new ScriptRunner(session.Steps!, driver, session.Clock, () => session.Log.Lines, session.System, screenshots: null, output, ready);
+            HeadlessHost.Run(driver, runner.Tick, session.Services.GetRequiredService<WorkInFlight>());
             runner.Interrupted("the app quit before the script ended.");
             return runner.ExitCode ?? ExitCodes.StepFailed;
         }

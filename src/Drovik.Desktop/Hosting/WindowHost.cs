@@ -1,5 +1,6 @@
 using Drovik.Desktop.Logging;
 using Drovik.Desktop.Scripting;
+using Drovik.Player.Driving;
 using Drovik.Player.Screens;
 using Drovik.Window;
 
@@ -76,7 +77,7 @@ public static class WindowHost
     {
         var runner = session.Steps is null
             ? null
-            : new ScriptRunner(session.Steps, session.Player, session.Clock, () => session.Log.Lines, session.System, new WindowScreenshots(window), output, session.BuiltIn?.Listening);
+            : new ScriptRunner(session.Steps, new PlayerDriver(session.Player), session.Clock, () => session.Log.Lines, session.System, new WindowScreenshots(window), output, session.BuiltIn?.Listening);
         var announced = false;
         void AfterFirstFrame(bool running)
         {

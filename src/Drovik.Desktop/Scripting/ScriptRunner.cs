@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using Drovik.Desktop.Platform;
-using Drovik.Player;
+using Drovik.Player.Driving;
 using Drovik.Player.Diagnostics;
 using Drovik.Player.Input;
 using Drovik.Player.Objects;
@@ -16,7 +16,7 @@ namespace Drovik.Desktop.Scripting;
 /// </summary>
 public sealed class ScriptRunner(
     IReadOnlyList<ScriptStep> steps,
-    GamePlayer player,
+    PlayerDriver driver,
     IClock clock,
     Func<IReadOnlyList<LogLine>> logLines,
     DesktopSystemInfo system,
@@ -57,7 +57,7 @@ public sealed class ScriptRunner(
                     return true;
                 }
             }
-            catch (ScriptStepFailed failure)
+            catch (Exception failure) when (failure is ScriptStepFailed or DriverException)
             {
                 return Fail(step, failure.Message);
             }
@@ -76,7 +76,7 @@ public sealed class ScriptRunner(
         }
 
         ExitCode = 0;
-        player.Quit();
+        driver.Player.Quit();
         return true;
     }
 
@@ -104,38 +104,26 @@ public sealed class ScriptRunner(
                 _waitUntil = null;
                 return true;
             case WaitUntilVisibleStep until:
-                var shown = player.Find(until.Path)?.ActiveInHierarchy;
+                var shown = driver.TryFind(until.Path)?.ActiveInHierarchy;
                 return Awaited(until.Seconds, (shown ?? false) == until.Visible, () =>
                     $"waited {until.Seconds} s of real time for {until.Path} to be {(until.Visible ? "visible" : "hidden")}; it is {shown switch { null => "absent", true => "visible", false => "hidden" }}.");
             case WaitUntilLogStep until:
                 return Awaited(until.Seconds, logLines().Any(l => l.Text == until.Text), () =>
                     $"waited {until.Seconds} s of real time for a log line reading exactly \"{until.Text}\"; none was written.");
             case ClickStep click:
-                var target = Visible(click.Path);
-                var center = target.Rect.WorldCenter;
-                if (player.ButtonAt(center) is null)
-                {
-                    throw new ScriptStepFailed($"no visible button is hit at the centre of {click.Path}.");
-                }
-
-                player.Input.Enqueue(new PointerPressed(center));
-                player.Input.Enqueue(new PointerReleased(center));
+                driver.Click(click.Path);
                 return true;
             case DragStep drag:
-                var start = Visible(drag.Path).Rect.WorldCenter;
-                var delta = new System.Numerics.Vector2(0, drag.DeltaY);
-                player.Input.Enqueue(new DragStarted(start));
-                player.Input.Enqueue(new DragMoved(start + delta, delta));
-                player.Input.Enqueue(new DragEnded(start + delta));
+                driver.Drag(drag.Path, drag.DeltaY);
                 return true;
             case KeyStep key:
-                player.Input.Enqueue(new KeyPressed(key.Key));
+                driver.PressKey(key.Key);
                 return true;
             case LangStep lang:
                 system.OverrideLanguage(lang.Code);
                 return true;
             case ExpectVisibleStep expect:
-                var found = player.Find(expect.Path);
+                var found = driver.TryFind(expect.Path);
                 if (expect.Visible && found is null)
                 {
                     throw new ScriptStepFailed($"there is no object at {expect.Path}.");
@@ -146,7 +134,7 @@ public sealed class ScriptRunner(
                     ? true
                     : throw new ScriptStepFailed($"{expect.Path} is {(visible ? "visible" : "hidden")}.");
             case ExpectTextStep expect:
-                var text = (player.Find(expect.Path) ?? throw new ScriptStepFailed($"there is no object at {expect.Path}.")).Text
+                var text = (driver.TryFind(expect.Path) ?? throw new ScriptStepFailed($"there is no object at {expect.Path}.")).Text
                     ?? throw new ScriptStepFailed($"{expect.Path} has no text element.");
                 return text.Value == expect.Text
                     ? true
@@ -227,7 +215,7 @@ public sealed class ScriptRunner(
             using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write))
             {
                 created = true;
-                TreeDump.Write(player, stream);
+                TreeDump.Write(driver.Player, stream);
             }
 
             File.Move(temporary, full, overwrite: true);
@@ -255,17 +243,11 @@ public sealed class ScriptRunner(
         }
     }
 
-    private ScreenObject Visible(string path)
-    {
-        var found = player.Find(path) ?? throw new ScriptStepFailed($"there is no object at {path}.");
-        return found.ActiveInHierarchy ? found : throw new ScriptStepFailed($"{path} is hidden.");
-    }
-
     private bool Fail(ScriptStep step, string why)
     {
         output.WriteLine($"FAILED line {step.Line}: {step.Source}: {why}");
         ExitCode = 1;
-        player.Quit();
+        driver.Player.Quit();
         return false;
     }
 

@@ -12,10 +12,10 @@ public sealed class MainControllerTests
     {
         var main = new MainScreenFixture();
 
-        main.RunUntil(5);
+        main.Driver.RunUntil(5);
         Assert.Equal([1], main.VisiblePanels);
 
-        main.Step();
+        main.Driver.Step();
         Assert.Equal([2], main.VisiblePanels);
     }
 
@@ -23,7 +23,7 @@ public sealed class MainControllerTests
     public void A_panel_switch_hides_all_others_and_shows_the_target_rerunning_its_on_show()
     {
         var main = new MainScreenFixture();
-        main.RunUntil(5.1);
+        main.Driver.RunUntil(5.1);
 
         main.Controller.LoadScene(main.Panel(4));
         Assert.Equal([4], main.VisiblePanels);
@@ -38,11 +38,11 @@ public sealed class MainControllerTests
     public void The_back_key_on_its_panel_shows_it_again_and_never_quits()
     {
         var main = new MainScreenFixture(numberScene: 2);
-        main.RunUntil(5.1);
+        main.Driver.RunUntil(5.1);
         var before = main.Shown["s2"];
 
         main.Player.Input.Enqueue(new KeyPressed(Key.Escape));
-        main.Step();
+        main.Driver.Step();
 
         Assert.Equal([2], main.VisiblePanels);
         Assert.Equal(before + 1, main.Shown["s2"]);
@@ -53,13 +53,13 @@ public sealed class MainControllerTests
     public void Back_during_the_splash_shows_its_panel_at_once_and_the_splash_end_never_adds_a_second_panel()
     {
         var main = new MainScreenFixture(numberScene: 3);
-        main.RunUntil(1);
+        main.Driver.RunUntil(1);
 
         main.Player.Input.Enqueue(new KeyPressed(Key.Escape));
-        main.Step();
+        main.Driver.Step();
         Assert.Equal([3], main.VisiblePanels);
 
-        main.RunUntil(5.1);
+        main.Driver.RunUntil(5.1);
         Assert.Equal([3], main.VisiblePanels);
     }
 
@@ -67,12 +67,12 @@ public sealed class MainControllerTests
     public void Back_to_home_during_the_splash_then_another_panel_keeps_that_panel_alone_at_the_splash_end()
     {
         var main = new MainScreenFixture(numberScene: 2);
-        main.RunUntil(1);
+        main.Driver.RunUntil(1);
         main.Player.Input.Enqueue(new KeyPressed(Key.Escape));
-        main.Step();
+        main.Driver.Step();
         main.Controller.LoadScene(main.Panel(3));
 
-        main.RunUntil(5.1);
+        main.Driver.RunUntil(5.1);
 
         Assert.Equal([3], main.VisiblePanels);
     }
@@ -91,7 +91,7 @@ public sealed class MainControllerTests
                 main.Player.Post(main.Controller.Toast);
             }
 
-            main.Step();
+            main.Driver.Step();
             if (main.ToastVisible)
             {
                 shownAt.Add(main.Player.Time);
@@ -107,24 +107,24 @@ public sealed class MainControllerTests
     public void Coming_back_to_the_main_screen_restarts_the_splash_and_resets_the_shared_state()
     {
         var main = new MainScreenFixture();
-        main.RunUntil(5.1);
+        main.Driver.RunUntil(5.1);
         sp.ads = 3;
         sp.interIsShow = true;
         sp.isDown = true;
 
         main.Player.Root!.GetBehaviour<load_notad>()!.LoadScene(11);
-        main.Step();
+        main.Driver.Step();
         Assert.Equal("Screen11", main.Player.Root!.Name);
 
         main.Player.Root!.GetBehaviour<load_notad>()!.LoadScene(0);
-        main.Step(2);
+        main.Driver.Step(2);
         Assert.Equal([1], main.VisiblePanels);
         Assert.Equal((1, false, false), (sp.ads, sp.interIsShow, sp.isDown));
 
         var restartedAt = main.Clock.Now;
-        main.RunUntil(restartedAt + 4.9);
+        main.Driver.RunUntil(restartedAt + 4.9);
         Assert.Equal([1], main.VisiblePanels);
-        main.RunUntil(restartedAt + 5.1);
+        main.Driver.RunUntil(restartedAt + 5.1);
         Assert.Equal([2], main.VisiblePanels);
     }
 

@@ -3,6 +3,7 @@ using Drovik.App.Packs;
 using Drovik.App.Tests.Fakes;
 using Drovik.Player;
 using Drovik.Player.Diagnostics;
+using Drovik.Player.Driving;
 using Drovik.Player.Input;
 using Drovik.Player.Objects;
 using Drovik.Player.Screens;
@@ -16,12 +17,13 @@ namespace Drovik.App.Tests.Core;
 /// </summary>
 internal sealed class MainScreenFixture
 {
-    public const double Frame = 1.0 / 60;
+    public const double Frame = PlayerDriver.FrameSeconds;
 
     public MainScreenFixture(int numberScene = 2)
     {
         Screens = new Builds(this, numberScene);
         Player = new GamePlayer(Clock, Screens, Log);
+        Driver = new PlayerDriver(Player, Clock);
         Player.Begin(0);
     }
 
@@ -39,6 +41,8 @@ internal sealed class MainScreenFixture
 
     public GamePlayer Player { get; }
 
+    public PlayerDriver Driver { get; }
+
     internal Builds Screens { get; }
 
     public sp Controller => Player.Root!.GetBehaviour<sp>()!;
@@ -52,24 +56,6 @@ internal sealed class MainScreenFixture
     public int[] VisiblePanels => [.. Enumerable.Range(1, 10).Where(n => Panel(n).ActiveInHierarchy)];
 
     public bool ToastVisible => Player.Find("Canvas/Toast")!.ActiveInHierarchy && Player.Find("Canvas/ToastText")!.ActiveInHierarchy;
-
-    public void Step(int frames = 1)
-    {
-        for (var i = 0; i < frames; i++)
-        {
-            Player.RunFrame();
-            Clock.Advance(Frame);
-        }
-    }
-
-    /// <summary>Runs frames until the clock has reached the given time (the frame at that time not yet run).</summary>
-    public void RunUntil(double time)
-    {
-        while (Clock.Now + 1e-9 < time)
-        {
-            Step();
-        }
-    }
 
     internal sealed class Builds(MainScreenFixture fixture, int numberScene) : IScreenSource
     {

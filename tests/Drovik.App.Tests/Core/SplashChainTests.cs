@@ -1,7 +1,7 @@
 using Drovik.App.Core;
 using Drovik.Player;
 using Drovik.Player.Diagnostics;
-using Drovik.Player.Input;
+using Drovik.Player.Driving;
 using Drovik.Player.Objects;
 using Drovik.Player.Screens;
 using Drovik.Player.Timing;
@@ -18,32 +18,23 @@ public sealed class SplashChainTests
         Splash1.SceneNumber1 = 1;
         var clock = new ManualClock();
         var player = new GamePlayer(clock, new Chain(), new MemoryLog());
+        var driver = new PlayerDriver(player, clock);
         player.Begin(0);
 
-        RunFor(player, clock, 4.9);
+        driver.RunFor(4.9);
         Assert.Equal(0, player.CurrentScreen);
-        RunFor(player, clock, 0.2);
+        driver.RunFor(0.2);
         Assert.Equal((1, 1), (player.CurrentScreen, Splash.SceneNumber));
 
-        RunFor(player, clock, 5.1);
+        driver.RunFor(5.1);
         Assert.Equal((2, 2), (player.CurrentScreen, Splash1.SceneNumber1));
 
         player.LoadScreen(0);
-        RunFor(player, clock, 6);
+        driver.RunFor(6);
         Assert.Equal(0, player.CurrentScreen);
         player.LoadScreen(1);
-        RunFor(player, clock, 6);
+        driver.RunFor(6);
         Assert.Equal(1, player.CurrentScreen);
-    }
-
-    private static void RunFor(GamePlayer player, ManualClock clock, double seconds)
-    {
-        var end = clock.Now + seconds;
-        while (clock.Now + 1e-9 < end)
-        {
-            player.RunFrame();
-            clock.Advance(1.0 / 60);
-        }
     }
 
     private sealed class Chain : IScreenSource

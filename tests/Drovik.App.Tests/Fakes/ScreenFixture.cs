@@ -2,6 +2,7 @@ using Drovik.App.Core;
 using Drovik.App.Packs;
 using Drovik.Player;
 using Drovik.Player.Diagnostics;
+using Drovik.Player.Driving;
 using Drovik.Player.Input;
 using Drovik.Player.Objects;
 using Drovik.Player.Screens;
@@ -12,7 +13,7 @@ namespace Drovik.App.Tests.Fakes;
 /// <summary>One screen built by the test, with the platform faked in memory, in a player on a manual clock.</summary>
 internal sealed class ScreenFixture
 {
-    public const double Frame = 1.0 / 60;
+    public const double Frame = PlayerDriver.FrameSeconds;
     public const string Base = "http://packs.test/Drovik/";
 
     private readonly Func<ScreenFixture, ScreenObject> _build;
@@ -22,8 +23,9 @@ internal sealed class ScreenFixture
         _build = build;
         Opener = new RecordingOpener(Storage, Log);
         Player = new GamePlayer(Clock, new Source(this), Log);
+        Driver = new PlayerDriver(Player, Clock);
         Player.Begin(0);
-        Step();
+        Driver.Step();
     }
 
     public ManualClock Clock { get; } = new();
@@ -45,6 +47,8 @@ internal sealed class ScreenFixture
 
     public GamePlayer Player { get; }
 
+    public PlayerDriver Driver { get; }
+
     /// <summary>The screens a press may lead to, in the order asked for.</summary>
     public List<int> ScreensLoaded { get; } = [];
 
@@ -54,25 +58,7 @@ internal sealed class ScreenFixture
 
     public string[] LogTexts => [.. Log.Lines.Select(l => l.Text)];
 
-    public ScreenObject Find(string path) => Player.Find(path)!;
-
-    public void Step(int frames = 1)
-    {
-        for (var i = 0; i < frames; i++)
-        {
-            Player.RunFrame();
-            Clock.Advance(Frame);
-        }
-    }
-
-    public void RunFor(double seconds)
-    {
-        var end = Clock.Now + seconds;
-        while (Clock.Now + 1e-9 < end)
-        {
-            Step();
-        }
-    }
+    public ScreenObject Find(string path) => Driver.Find(path);
 
     /// <summary>A toast's image and text objects on the root, hidden as designed.</summary>
     public static (ScreenObject Image, ScreenObject Text) Toast(ScreenObject root, string name)

@@ -58,7 +58,7 @@ public sealed class DownloaderTests
         }
 
         // One frame resumes after the transfer, the next after the write.
-        fixture.Step(2);
+        fixture.Driver.Step(2);
 
         Assert.Equal(
             ["Drovik1.mcaddon", "Drovik2.mcaddon", "Drovik3.mcaddon", "Drovik4.mcaddon", "Drovik5.mcpack", "Drovik Horror Map.mcworld"],
@@ -77,7 +77,7 @@ public sealed class DownloaderTests
 
         Down(fixture).DownloadFile();
         fixture.Http.Requests[0].Fail("HTTP/1.1 404 Not Found");
-        fixture.Step();
+        fixture.Driver.Step();
 
         Assert.Equal(["DownloadFile", "HTTP/1.1 404 Not Found"], fixture.LogTexts);
         Assert.False(fixture.Log.Lines[1].IsError);
@@ -94,7 +94,7 @@ public sealed class DownloaderTests
 
         Down(fixture).DownloadFile();
         fixture.Http.Requests[0].Succeed([9]);
-        fixture.Step(2);
+        fixture.Driver.Step(2);
 
         Assert.Equal(["DownloadFile", "No space left on device"], fixture.LogTexts);
         Assert.DoesNotContain(DownloadItems.PackOneStoredLine, fixture.LogTexts);
@@ -110,9 +110,9 @@ public sealed class DownloaderTests
         Down(fixture).DownloadFile();
 
         fixture.Http.Requests[1].Succeed([2]);
-        fixture.Step(2);
+        fixture.Driver.Step(2);
         fixture.Http.Requests[0].Succeed([1]);
-        fixture.Step(2);
+        fixture.Driver.Step(2);
 
         Assert.Equal([1], fixture.Storage.Files[Path3]);
     }
@@ -126,7 +126,7 @@ public sealed class DownloaderTests
 
         fixture.Find("Canvas/Page").SetActive(false);
         fixture.Http.Requests[0].Succeed([7]);
-        fixture.Step();
+        fixture.Driver.Step();
 
         Assert.True(fixture.Http.Requests[0].Disposed);
         Assert.Empty(fixture.Storage.Files);
@@ -139,9 +139,9 @@ public sealed class DownloaderTests
         SelectMod.MOD = 4;
         Down(fixture).Download();
 
-        fixture.RunFor(1.95);
+        fixture.Driver.RunFor(1.95);
         Assert.True(fixture.Find("Canvas/DownToast").ActiveSelf);
-        fixture.RunFor(0.1);
+        fixture.Driver.RunFor(0.1);
         Assert.False(fixture.Find("Canvas/DownToast").ActiveSelf);
         Assert.False(fixture.Http.Requests[0].IsDone);
     }

@@ -20,7 +20,7 @@ public sealed class InstallPanelTests
         panel.LoadingFile();
         while (!LoadFile.A && fixture.Clock.Now < 10)
         {
-            fixture.Step();
+            fixture.Driver.Step();
             if (text.Value != last)
             {
                 last = text.Value;
@@ -55,24 +55,24 @@ public sealed class InstallPanelTests
 
         var main = Panel<LoadFile>(out var loadFile);
         loadFile.LoadingFile();
-        main.Step();
+        main.Driver.Step();
         Assert.Equal([11], main.ScreensLoaded);
 
         var second = Panel<LoadFileMC_2>(out var mc2);
         mc2.LoadingFile();
-        second.RunFor(6);
+        second.Driver.RunFor(6);
         Assert.Empty(second.ScreensLoaded);
         Assert.True(LoadFileMC_2.A);
         Assert.False(LoadFileMC_3.A);
         Assert.False(second.Find("Canvas/Panel/Rat").ActiveSelf);
         mc2.LoadingFile();
-        second.Step();
+        second.Driver.Step();
         Assert.Equal([16], second.ScreensLoaded);
 
         LoadFileMC_3.A = true;
         var third = Panel<LoadFileMC_3>(out var mc3);
         mc3.LoadingFile();
-        third.Step();
+        third.Driver.Step();
         Assert.Equal([21], third.ScreensLoaded);
     }
 
@@ -90,7 +90,7 @@ public sealed class InstallPanelTests
         fixture.System.SystemLanguage = language;
 
         panel.LoadingFile();
-        fixture.RunFor(6);
+        fixture.Driver.RunFor(6);
 
         Assert.Equal(caption, fixture.Find("Canvas/Panel/Caption").Text!.Value);
     }

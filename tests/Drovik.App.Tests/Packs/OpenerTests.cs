@@ -31,7 +31,7 @@ public sealed class OpenerTests
 
         SelectMod.MOD = selected;
         DownloaderTests.Down(fixture).OpenFile();
-        fixture.Step(2);
+        fixture.Driver.Step(2);
 
         Assert.Equal(name is null ? [] : [$"{MemoryStorage.Folder}/{name}"], fixture.Opener.Opened);
         Assert.Equal(name is null ? [] : [PackOpener.LookingLine, PackOpener.OpeningLine], fixture.LogTexts);
@@ -44,7 +44,7 @@ public sealed class OpenerTests
         SelectMod.MOD = 2;
 
         DownloaderTests.Down(fixture).OpenFile();
-        fixture.Step(2);
+        fixture.Driver.Step(2);
 
         Assert.Equal(
             [PackOpener.LookingLine, IContentOpener.MissingFileLine + MemoryStorage.Folder + "/Drovik2.mcaddon", PackOpener.OpeningLine],
@@ -60,7 +60,7 @@ public sealed class OpenerTests
         fixture.Storage.Files[MemoryStorage.Folder + "/Drovik Horror Map.mcworld"] = [1];
 
         DownloaderTests.Down(fixture).OpenBonus();
-        fixture.Step(2);
+        fixture.Driver.Step(2);
 
         Assert.Equal([MemoryStorage.Folder + "/Drovik Horror Map.mcworld"], fixture.Opener.Opened);
     }
