@@ -53,6 +53,23 @@ public sealed class ScreenObject
 
     public Button? Button => _button;
 
+    /// <summary>The picture elements it carries, in drawing order: the image, then the raw image.</summary>
+    public IEnumerable<PictureElement> PictureElements
+    {
+        get
+        {
+            if (_image is not null)
+            {
+                yield return _image;
+            }
+
+            if (_rawImage is not null)
+            {
+                yield return _rawImage;
+            }
+        }
+    }
+
     /// <summary>Slash-separated names from the screen's root, the root's own name first.</summary>
     public string Path => Parent is null ? Name : Parent.Path + "/" + Name;
 

@@ -154,21 +154,19 @@ public sealed class ScreenDesignLoader(IServiceProvider services, BehaviourCatal
 
         private void Image(Image image, JsonElement json, string path)
         {
-            RequireKind(json, JsonValueKind.Object, path);
-            CheckKeys(json, path, ["color", "picture", "fill", "enabled"]);
-            image.Color = OptionalColor(json, "color", path) ?? image.Color;
-            image.Picture = OptionalPicture(json, path);
+            Picture(image, json, path, ["color", "picture", "fill", "enabled"]);
             image.FillAmount = OptionalFloat(json, "fill", path) ?? 1f;
-            image.Enabled = OptionalBool(json, "enabled", path) ?? true;
         }
 
-        private void RawImage(RawImage image, JsonElement json, string path)
+        private void RawImage(RawImage image, JsonElement json, string path) => Picture(image, json, path, ["color", "picture", "enabled"]);
+
+        private void Picture(PictureElement element, JsonElement json, string path, string[] keys)
         {
             RequireKind(json, JsonValueKind.Object, path);
-            CheckKeys(json, path, ["color", "picture", "enabled"]);
-            image.Color = OptionalColor(json, "color", path) ?? image.Color;
-            image.Picture = OptionalPicture(json, path);
-            image.Enabled = OptionalBool(json, "enabled", path) ?? true;
+            CheckKeys(json, path, keys);
+            element.Color = OptionalColor(json, "color", path) ?? element.Color;
+            element.Picture = OptionalPicture(json, path);
+            element.Enabled = OptionalBool(json, "enabled", path) ?? true;
         }
 
         private void Text(Text text, JsonElement json, string path)

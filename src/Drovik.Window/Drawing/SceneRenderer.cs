@@ -27,14 +27,12 @@ internal sealed class SceneRenderer(PictureCache pictures, TextTextureCache text
         {
             var area = Area(node, canvas);
 
-            if (node.Image is { Enabled: true } image)
+            foreach (var picture in node.PictureElements)
             {
-                DrawPicture(image.Picture, area, image.Color, image.FillAmount);
-            }
-
-            if (node.RawImage is { Enabled: true } raw)
-            {
-                DrawPicture(raw.Picture, area, raw.Color, 1f);
+                if (picture.Enabled)
+                {
+                    DrawPicture(picture.Picture, area, picture.Color, picture.DrawnFraction);
+                }
             }
 
             if (Request(node, area, canvas.Scale, pixelRatio) is { } request)
@@ -69,14 +67,12 @@ internal sealed class SceneRenderer(PictureCache pictures, TextTextureCache text
         _pictureNames.Clear();
         foreach (var node in visible)
         {
-            if (node.Image is { Enabled: true, Picture: { } picture })
+            foreach (var element in node.PictureElements)
             {
-                _pictureNames.Add(picture);
-            }
-
-            if (node.RawImage is { Enabled: true, Picture: { } raw })
-            {
-                _pictureNames.Add(raw);
+                if (element is { Enabled: true, Picture: { } picture })
+                {
+                    _pictureNames.Add(picture);
+                }
             }
 
             if (node.Text is not null && Request(node, Area(node, canvas), canvas.Scale, pixelRatio) is { } request)

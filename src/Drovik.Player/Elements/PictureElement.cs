@@ -1,0 +1,30 @@
+using Drovik.Player.Objects;
+
+namespace Drovik.Player.Elements;
+
+/// <summary>What an image and a raw image share: a picture (or none) tinted by a colour, drawn over the rect.</summary>
+public abstract class PictureElement : Element
+{
+    private Rgba _color = Rgba.White;
+    private string? _picture;
+
+    protected PictureElement(ScreenObject owner) : base(owner)
+    {
+    }
+
+    public Rgba Color
+    {
+        get => _color;
+        set => Set(ref _color, value);
+    }
+
+    /// <summary>The picture's name in the picture folder, or null for a plain rectangle of the colour.</summary>
+    public string? Picture
+    {
+        get => _picture;
+        set => Set(ref _picture, value);
+    }
+
+    /// <summary>How much of it is drawn, 0 to 1, from the left edge.</summary>
+    public virtual float DrawnFraction => 1f;
+}
