@@ -16,7 +16,10 @@ public sealed class PackRoadTests : IDisposable
         var received = Path.Combine(_run.Folder, "opened.txt");
         var opener = Path.Combine(_run.Folder, "opener.sh");
         File.WriteAllText(opener, $"#!/bin/sh\nprintf '%s\\n' \"$1\" >> '{received}'\n");
-        File.SetUnixFileMode(opener, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        if (!OperatingSystem.IsWindows())
+        {
+            File.SetUnixFileMode(opener, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        }
 
         var (code, output) = _run.Run(
             [
