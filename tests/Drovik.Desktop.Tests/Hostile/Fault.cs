@@ -21,6 +21,9 @@ public enum Fault
     /// <summary>200 with <c>Content-Length: 0</c>.</summary>
     EmptyOk,
 
+    /// <summary>200, chunked, with no chunk but the last: an empty body without a length to tell.</summary>
+    EmptyChunked,
+
     /// <summary>200 with a login page in HTML.</summary>
     LoginPage,
 

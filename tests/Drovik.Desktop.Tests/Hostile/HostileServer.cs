@@ -138,6 +138,10 @@ internal sealed class HostileServer : IDisposable
             case Fault.EmptyOk:
                 await HeadAsync(stream, "200 OK", "Content-Type: application/octet-stream", "Content-Length: 0");
                 break;
+            case Fault.EmptyChunked:
+                await HeadAsync(stream, "200 OK", "Transfer-Encoding: chunked");
+                await stream.WriteAsync("0\r\n\r\n"u8.ToArray(), stop);
+                break;
             case Fault.LoginPage:
                 var page = Ascii.GetBytes("<!DOCTYPE html><html><body><form method=\"post\"><input name=\"user\"><input name=\"password\" type=\"password\"></form></body></html>");
                 await HeadAsync(stream, "200 OK", "Content-Type: text/html; charset=utf-8", $"Content-Length: {page.Length}");

@@ -28,6 +28,7 @@ public sealed class HostileServerTests : IDisposable
     [InlineData(Fault.RedirectToFtp, "/Drovik1.mcaddon, which is not http or https")]
     [InlineData(Fault.ServerError, "HTTP/1.1 500 Internal Server Error")]
     [InlineData(Fault.EmptyOk, "the server sent an empty body")]
+    [InlineData(Fault.EmptyChunked, "the server sent an empty body")]
     [InlineData(Fault.LoginPage, "not a zip archive (text/html)")]
     [InlineData(Fault.TwoBytes, "not a zip archive")]
     [InlineData(Fault.ResetMidBody, "connection reset")]
