@@ -1,41 +1,75 @@
 #!/usr/bin/env bash
-# A 256 MiB pack from the pack server: the app's downloader beside curl writing the same file (curl -o), in
-# the same run, against the same server. Also the app's peak memory against its memory before the download.
-# Usage: bash bench/download.sh [MIB] [RUNS]
+# Pack downloads through the app's own downloader beside curl writing the same file (curl -o), in the same run,
+# against the same server: 256 MiB and 1 GiB, each with Content-Length (the pack server) and without it (the
+# bench's own server, chunked). For each: the throughput ratio to curl (median of runs), the app's peak memory
+# minus its memory before the download, and the longest frame while the download runs (worst of runs).
+# Usage: bash bench/download.sh [RUNS] [SIZES_MIB...]
 set -euo pipefail
 cd "$(dirname "$0")/.."
-mib=${1:-256}
-runs=${2:-3}
+runs=${1:-5}
+shift || true
+sizes=("${@:-256 1024}")
+read -r -a sizes <<<"${sizes[*]}"
 work=$(mktemp -d)
-server_pid=
-cleanup() { [ -n "$server_pid" ] && kill "$server_pid" 2>/dev/null; rm -rf "$work"; }
+pids=()
+cleanup() { for p in "${pids[@]}"; do kill "$p" 2>/dev/null || true; done; rm -rf "$work"; }
 trap cleanup EXIT
 
 dotnet build -c Release src/Drovik.PackServer -v q -nologo >/dev/null
 dotnet build -c Release bench/Drovik.DownloadBench -v q -nologo >/dev/null
+bench=bench/Drovik.DownloadBench/bin/Release/net10.0/Drovik.DownloadBench
+free_port() { python3 -c 'import socket; s=socket.socket(); s.bind(("127.0.0.1", 0)); print(s.getsockname()[1])'; }
 mkdir -p "$work/content"
-head -c $((mib * 1024 * 1024)) /dev/urandom >"$work/content/Drovik1.mcaddon"
-port=$(python3 -c 'import socket; s=socket.socket(); s.bind(("127.0.0.1", 0)); print(s.getsockname()[1])')
-src/Drovik.PackServer/bin/Release/net10.0/Drovik.PackServer --urls "http://127.0.0.1:$port" --content "$work/content" --quiet >/dev/null 2>&1 &
-server_pid=$!
-url="http://127.0.0.1:$port/Drovik/"
-for _ in $(seq 50); do curl -sf -o /dev/null -I "${url}Drovik1.mcaddon" && break; sleep 0.1; done
+file="$work/content/Drovik1.mcaddon"
+
+length_port=$(free_port)
+src/Drovik.PackServer/bin/Release/net10.0/Drovik.PackServer --urls "http://127.0.0.1:$length_port" --content "$work/content" --quiet >/dev/null 2>&1 &
+pids+=($!)
+chunked_port=$(free_port)
+"$bench" serve-chunked "$work/content" "$chunked_port" >/dev/null 2>&1 &
+pids+=($!)
+printf 'PK\003\004' >"$file"
+for port in "$length_port" "$chunked_port"; do
+  for _ in $(seq 100); do curl -sf -o /dev/null -I "http://127.0.0.1:$port/Drovik/Drovik1.mcaddon" && break; sleep 0.1; done
+done
 
 median() { sort -n | awk '{a[NR]=$1} END {print (NR % 2) ? a[(NR + 1) / 2] : (a[NR / 2] + a[NR / 2 + 1]) / 2}'; }
-for i in $(seq "$runs"); do
-  rm -f "$work/curl.out"
-  curl -s -o "$work/curl.out" -w '%{time_total}\n' "${url}Drovik1.mcaddon" >>"$work/curl.times"
-  rm -rf "$work/data"
-  bench/Drovik.DownloadBench/bin/Release/net10.0/Drovik.DownloadBench "$url" "$work/data" 2>/dev/null | tee -a "$work/app.lines" >/dev/null
-  cmp -s "$work/content/Drovik1.mcaddon" "$work/data/Drovik1.mcaddon" || { echo "stored file differs from the server's" >&2; exit 1; }
+maximum() { sort -n | tail -1; }
+field() { sed "s/.*$1=\([0-9.]*\).*/\1/" "$2"; }
+
+echo "targets: throughput at least 0.9 x curl; peak - before at most 64 MiB; longest frame under 33 ms"
+for mib in "${sizes[@]}"; do
+  # A body that passes the zip check: the signature, then random bytes.
+  { printf 'PK\003\004'; head -c $((mib * 1024 * 1024 - 4)) /dev/urandom; } >"$file"
+  for mode in length chunked; do
+    port=$length_port
+    [ "$mode" = chunked ] && port=$chunked_port
+    url="http://127.0.0.1:$port/Drovik/"
+    rm -f "$work/curl.times" "$work/app.lines"
+    for _ in $(seq "$runs"); do
+      rm -f "$work/curl.out"
+      curl -s -o "$work/curl.out" -w '%{time_total} %{time_starttransfer}\n' "${url}Drovik1.mcaddon" >>"$work/curl.times"
+      rm -f "$work/curl.out"
+      rm -rf "$work/data"
+      "$bench" "$url" "$work/data" 2>/dev/null >>"$work/app.lines"
+      cmp -s "$file" "$work/data/Drovik1.mcaddon" || { echo "$mib MiB $mode: the stored file differs from the server's" >&2; exit 1; }
+      rm -rf "$work/data"
+    done
+    c=$(cut -d' ' -f1 "$work/curl.times" | median)
+    a=$(field seconds "$work/app.lines" | median)
+    # The body alone: from the answer's headers to the end, without the one-time cost of a first request.
+    cb=$(awk '{print $1 - $2}' "$work/curl.times" | median)
+    ab=$(paste -d' ' <(field seconds "$work/app.lines") <(field headers_s "$work/app.lines") | awk '{print $1 - $2}' | median)
+    ah=$(field headers_s "$work/app.lines" | median)
+    growth=$(paste -d' ' <(field peak_kib "$work/app.lines") <(field rss_before_kib "$work/app.lines") | awk '{print $1 - $2}' | maximum)
+    frame=$(field longest_frame_ms "$work/app.lines" | maximum)
+    awk -v mib="$mib" -v mode="$mode" -v c="$c" -v a="$a" -v cb="$cb" -v ab="$ab" -v ah="$ah" -v growth="$growth" -v frame="$frame" 'BEGIN {
+      ratio = c / a;
+      printf "%5d MiB %-7s curl -o %5.2f s (%4.0f MiB/s)  Drovik %5.2f s (%4.0f MiB/s)  ratio %.2f%s  peak - before %4.1f MiB%s  longest frame %4.1f ms%s\n",
+        mib, mode, c, mib / c, a, mib / a, ratio, (ratio >= 0.9) ? "" : " (BELOW 0.9)",
+        growth / 1024, (growth <= 64 * 1024) ? "" : " (ABOVE 64)", frame, (frame < 1000 / 30) ? "" : " (NOT UNDER 33)";
+      printf "%5s     %-7s body alone (after the headers): curl %5.2f s, Drovik %5.2f s, ratio %.2f; Drovik had the headers after %.0f ms\n",
+        "", "", cb, ab, cb / ab, ah * 1000;
+    }'
+  done
 done
-c=$(median <"$work/curl.times")
-a=$(sed 's/.*seconds=\([0-9.]*\).*/\1/' "$work/app.lines" | median)
-before=$(tail -1 "$work/app.lines" | sed 's/.*rss_before_kib=\([0-9]*\).*/\1/')
-peak=$(tail -1 "$work/app.lines" | sed 's/.*peak_kib=\([0-9]*\).*/\1/')
-frame=$(tail -1 "$work/app.lines" | sed 's/.*longest_frame_ms=\([0-9.]*\).*/\1/')
-awk -v mib="$mib" -v c="$c" -v a="$a" -v before="$before" -v peak="$peak" -v frame="$frame" 'BEGIN {
-  size = mib * 1024;
-  printf "download of %d MiB, median of runs: curl -o %.2f s (%.0f MiB/s), Drovik %.2f s (%.0f MiB/s), throughput ratio %.2f (target >= 0.8)\n", mib, c, mib / c, a, mib / a, c / a;
-  printf "memory: before %.0f MiB, peak %.0f MiB, peak - before = %.2f x the file (target <= 1.1); longest frame during the download %.1f ms\n", before / 1024, peak / 1024, (peak - before) / size, frame;
-}'

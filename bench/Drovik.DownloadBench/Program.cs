@@ -12,16 +12,34 @@ using Drovik.Player.Screens;
 using Drovik.Player.Timing;
 
 // Usage: Drovik.DownloadBench BASE_URL DATA_FOLDER
+//        Drovik.DownloadBench serve-chunked FOLDER PORT
 // Downloads pack 1 from BASE_URL through a live screen's download button, as the program does, with frames
-// running on the main thread. Prints seconds, the longest frame, the resident memory before, and the peak.
+// (the download strip above the screen included) running on the main thread. Prints seconds, the longest
+// frame, the resident memory before, the peak, and when the headers were in and the store began. serve-chunked serves FOLDER's files chunked until killed.
+if (args is ["serve-chunked", var folder, var port])
+{
+    await new ChunkedServer(folder, int.Parse(port, CultureInfo.InvariantCulture)).RunAsync();
+    return;
+}
+
 var baseUrl = args[0];
 var data = args[1];
 var log = new MemoryLog();
 var catalogue = new MorvaneDrovikmod { FilePath1 = baseUrl };
-using var http = new HttpClient(new SocketsHttpHandler { AllowAutoRedirect = false }) { Timeout = Timeout.InfiniteTimeSpan };
+// Set up as the program's client is (AppServices).
+using var http = new HttpClient(new SocketsHttpHandler
+{
+    AllowAutoRedirect = false,
+    AutomaticDecompression = System.Net.DecompressionMethods.None,
+    ConnectTimeout = TimeSpan.FromSeconds(15),
+})
+{
+    Timeout = Timeout.InfiniteTimeSpan,
+};
 var watch = new Stopwatch();
 var work = new WorkInFlight();
-var report = new Drovik.Desktop.Overlay.DownloadIndicator();
+var indicator = new Drovik.Desktop.Overlay.DownloadIndicator();
+var report = new TimedReport(indicator, watch);
 var storage = new TimedStorage(new FileStorage(data, log, work), watch);
 var downloader = new PackDownloader(catalogue, new DesktopHttpClient(http, data, new DownloadLimits(data, TimeSpan.FromSeconds(30), TimeSpan.FromSeconds(15)), report, log, work), storage, log);
 var root = new ScreenObject("Canvas");
@@ -31,6 +49,7 @@ var button = root.AddBehaviour(new down(downloader, new PackOpener(catalogue, st
     toastText = new ScreenObject("ToastText", root).AddText(),
 });
 var player = new GamePlayer(new ManualClock(), new One(root), log);
+player.AddOverlay(new Drovik.Desktop.Overlay.PlatformLayer(indicator).Root);
 player.Begin(0);
 player.RunFrame();
 
@@ -56,28 +75,7 @@ foreach (var line in log.Lines)
     Console.Error.WriteLine(line.Text);
 }
 
-Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"seconds={seconds:F3} bytes={size} rss_before_kib={before} peak_kib={peak} longest_frame_ms={longestFrame.TotalMilliseconds:F2} transfer_s={storage.WriteStartedAt.TotalSeconds:F3}"));
+Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"seconds={seconds:F3} bytes={size} rss_before_kib={before} peak_kib={peak} longest_frame_ms={longestFrame.TotalMilliseconds:F2} headers_s={report.HeadersAt.TotalSeconds:F3} transfer_s={storage.WriteStartedAt.TotalSeconds:F3}"));
 
 static long Status(string key) =>
     long.Parse(File.ReadLines("/proc/self/status").First(l => l.StartsWith(key + ":", StringComparison.Ordinal)).Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture);
-
-sealed class One(ScreenObject root) : IScreenSource
-{
-    public bool Contains(int build) => build == 0;
-
-    public ScreenObject Create(int build) => root;
-}
-
-/// <summary>Notes when the transfer ended and the store began.</summary>
-sealed class TimedStorage(Drovik.App.Platform.IStorage inner, Stopwatch watch) : Drovik.App.Platform.IStorage
-{
-    public TimeSpan WriteStartedAt { get; private set; }
-
-    public string PersistentDataPath => inner.PersistentDataPath;
-
-    public Drovik.App.Platform.IStorageWrite Store(Drovik.App.Platform.IHttpDownload download, string path)
-    {
-        WriteStartedAt = watch.Elapsed;
-        return inner.Store(download, path);
-    }
-}

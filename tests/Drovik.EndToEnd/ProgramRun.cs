@@ -13,6 +13,19 @@ internal sealed class ProgramRun : IDisposable
 
     public (int Code, string Output) Run(string[] script, params string[] args)
     {
+        using var started = Start(script, args);
+        if (!started.Process.WaitForExit(TimeSpan.FromSeconds(90)))
+        {
+            started.Process.Kill(entireProcessTree: true);
+            return (-1, "the program did not end within 90 s\n" + started.Output());
+        }
+
+        return (started.Process.ExitCode, started.Output());
+    }
+
+    /// <summary>Starts the program with the script and returns at once; its output is collected meanwhile.</summary>
+    public Started Start(string[] script, params string[] args)
+    {
         var scriptFile = Path.Combine(Folder, "script.txt");
         File.WriteAllLines(scriptFile, script);
         var start = new ProcessStartInfo("dotnet")
@@ -30,17 +43,17 @@ internal sealed class ProgramRun : IDisposable
             start.ArgumentList.Add(arg);
         }
 
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var error = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromSeconds(90)))
-        {
-            process.Kill(entireProcessTree: true);
-            return (-1, "the program did not end within 90 s\n" + output.Result + error.Result);
-        }
-
-        return (process.ExitCode, output.Result + error.Result);
+        var process = Process.Start(start)!;
+        return new Started(process, process.StandardOutput.ReadToEndAsync(), process.StandardError.ReadToEndAsync());
     }
 
     public void Dispose() => Directory.Delete(Folder, recursive: true);
+
+    /// <summary>A running program, and its output once it has ended.</summary>
+    public sealed record Started(Process Process, Task<string> StandardOutput, Task<string> StandardError) : IDisposable
+    {
+        public string Output() => StandardOutput.Result + StandardError.Result;
+
+        public void Dispose() => Process.Dispose();
+    }
 }

@@ -1,0 +1,234 @@
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+using Drovik.Desktop.Platform;
+using Drovik.Testing;
+
+namespace Drovik.Desktop.Tests.Hostile;
+
+/// <summary>
+/// A server on a raw socket of 127.0.0.1 that answers every request with one <see cref="Fault"/>, byte by byte as
+/// written here, so the faults a real HTTP server library would smooth over reach the client. Disposing stops it
+/// and drops every connection it holds.
+/// </summary>
+internal sealed class HostileServer : IDisposable
+{
+    /// <summary>The seed of the bodies it sends.</summary>
+    public const int Seed = 77;
+
+    /// <summary>The length of the small body (sent whole by the redirect chain and the drip).</summary>
+    public const int SmallLength = 10;
+
+    /// <summary>The length of the chunked large body.</summary>
+    public const long LargeLength = 64L << 20;
+
+    /// <summary>The pause between two bytes of the drip.</summary>
+    public static readonly TimeSpan DripEvery = TimeSpan.FromMilliseconds(300);
+
+    private static readonly Encoding Ascii = Encoding.ASCII;
+
+    private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
+    private readonly CancellationTokenSource _stop = new();
+    private readonly List<TcpClient> _clients = [];
+    private readonly Fault _fault;
+    private readonly Task _accepting;
+
+    public HostileServer(Fault fault)
+    {
+        _fault = fault;
+        _listener.Start();
+        BaseAddress = new Uri($"http://127.0.0.1:{((IPEndPoint)_listener.LocalEndpoint).Port}/Drovik/");
+        _accepting = AcceptAsync();
+    }
+
+    public Uri BaseAddress { get; }
+
+    /// <summary>The small body: what the redirect chain and the drip deliver.</summary>
+    public static byte[] SmallBody => ZipLike.Bytes(Seed, SmallLength);
+
+    public void Dispose()
+    {
+        _stop.Cancel();
+        _listener.Stop();
+        lock (_clients)
+        {
+            foreach (var client in _clients)
+            {
+                client.Dispose();
+            }
+        }
+
+        _accepting.Wait(TimeSpan.FromSeconds(2));
+    }
+
+    private async Task AcceptAsync()
+    {
+        try
+        {
+            while (true)
+            {
+                var client = await _listener.AcceptTcpClientAsync(_stop.Token);
+                lock (_clients)
+                {
+                    _clients.Add(client);
+                }
+
+                _ = Task.Run(() => ServeAsync(client));
+            }
+        }
+        catch (Exception ex) when (ex is OperationCanceledException or SocketException or ObjectDisposedException)
+        {
+            // Stopped.
+        }
+    }
+
+    private async Task ServeAsync(TcpClient client)
+    {
+        try
+        {
+            var stream = client.GetStream();
+            var path = await ReadRequestAsync(stream);
+            await AnswerAsync(client, stream, path, _stop.Token);
+        }
+        catch (Exception ex) when (ex is IOException or SocketException or ObjectDisposedException or OperationCanceledException)
+        {
+            // The client went away, or the server stopped: either ends this connection.
+        }
+        finally
+        {
+            if (_fault is not (Fault.Silent or Fault.Stalled) || _stop.IsCancellationRequested)
+            {
+                client.Dispose();
+            }
+        }
+    }
+
+    private async Task AnswerAsync(TcpClient client, NetworkStream stream, string path, CancellationToken stop)
+    {
+        var self = new Uri(BaseAddress, path);
+        switch (_fault)
+        {
+            case Fault.RedirectLoop:
+                await HeadAsync(stream, "302 Found", $"Location: {self}", "Content-Length: 0");
+                break;
+            case Fault.RedirectToFile:
+                await HeadAsync(stream, "302 Found", "Location: file:///etc/passwd", "Content-Length: 0");
+                break;
+            case Fault.RedirectToFtp:
+                await HeadAsync(stream, "302 Found", $"Location: ftp://127.0.0.1/{self.Segments[^1]}", "Content-Length: 0");
+                break;
+            case Fault.RedirectsUpToTheLimit:
+                // "/hop/N/..." is the Nth redirect's target; the first request has none.
+                var hop = path.StartsWith("/hop/", StringComparison.Ordinal) ? int.Parse(path.Split('/')[2]) : 0;
+                if (hop < Redirects.Limit)
+                {
+                    await HeadAsync(stream, "302 Found", $"Location: /hop/{hop + 1}/{self.Segments[^1]}", "Content-Length: 0");
+                }
+                else
+                {
+                    await HeadAsync(stream, "200 OK", $"Content-Length: {SmallLength}");
+                    await stream.WriteAsync(SmallBody, stop);
+                }
+
+                break;
+            case Fault.ServerError:
+                await HeadAsync(stream, "500 Internal Server Error", "Content-Type: text/plain", "Content-Length: 5");
+                await stream.WriteAsync("oops\n"u8.ToArray(), stop);
+                break;
+            case Fault.EmptyOk:
+                await HeadAsync(stream, "200 OK", "Content-Type: application/octet-stream", "Content-Length: 0");
+                break;
+            case Fault.EmptyChunked:
+                await HeadAsync(stream, "200 OK", "Transfer-Encoding: chunked");
+                await stream.WriteAsync("0\r\n\r\n"u8.ToArray(), stop);
+                break;
+            case Fault.LoginPage:
+                var page = Ascii.GetBytes("<!DOCTYPE html><html><body><form method=\"post\"><input name=\"user\"><input name=\"password\" type=\"password\"></form></body></html>");
+                await HeadAsync(stream, "200 OK", "Content-Type: text/html; charset=utf-8", $"Content-Length: {page.Length}");
+                await stream.WriteAsync(page, stop);
+                break;
+            case Fault.TwoBytes:
+                await HeadAsync(stream, "200 OK", "Content-Length: 2");
+                await stream.WriteAsync("PK"u8.ToArray(), stop);
+                break;
+            case Fault.ResetMidBody:
+                await HeadAsync(stream, "200 OK", $"Content-Length: {8 << 20}");
+                await stream.WriteAsync(ZipLike.Bytes(Seed, 1 << 20), stop);
+                await Task.Delay(100, stop);
+
+                // No linger: closing sends a reset instead of an orderly end.
+                client.LingerState = new LingerOption(true, 0);
+                client.Client.Close();
+                break;
+            case Fault.ShortBody:
+                await HeadAsync(stream, "200 OK", $"Content-Length: {8 << 20}");
+                await stream.WriteAsync(ZipLike.Bytes(Seed, 3 << 20), stop);
+                client.Client.Shutdown(SocketShutdown.Send);
+                break;
+            case Fault.ChunkedCutShort:
+                await HeadAsync(stream, "200 OK", "Transfer-Encoding: chunked");
+                await ChunkAsync(stream, ZipLike.Bytes(Seed, 1 << 20), stop);
+                client.Client.Shutdown(SocketShutdown.Send);
+                break;
+            case Fault.Silent:
+                break;
+            case Fault.Stalled:
+                await HeadAsync(stream, "200 OK", $"Content-Length: {1 << 20}");
+                await stream.WriteAsync(ZipLike.Bytes(Seed, 1000), stop);
+                break;
+            case Fault.Dripping:
+                await HeadAsync(stream, "200 OK", $"Content-Length: {SmallLength}");
+                foreach (var b in SmallBody)
+                {
+                    await Task.Delay(DripEvery, stop);
+                    await stream.WriteAsync(new[] { b }, stop);
+                }
+
+                break;
+            case Fault.ChunkedLarge:
+                await HeadAsync(stream, "200 OK", "Content-Type: application/octet-stream", "Transfer-Encoding: chunked");
+                foreach (var piece in ZipLike.Pieces(Seed, LargeLength))
+                {
+                    await ChunkAsync(stream, piece, stop);
+                }
+
+                await stream.WriteAsync("0\r\n\r\n"u8.ToArray(), stop);
+                break;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(_fault), _fault, null);
+        }
+    }
+
+    /// <summary>Reads the request's head and returns its target.</summary>
+    private static async Task<string> ReadRequestAsync(NetworkStream stream)
+    {
+        var head = new StringBuilder();
+        var buffer = new byte[4096];
+        while (!head.ToString().Contains("\r\n\r\n", StringComparison.Ordinal))
+        {
+            var n = await stream.ReadAsync(buffer);
+            if (n == 0)
+            {
+                throw new IOException("the client closed before its request was complete");
+            }
+
+            head.Append(Ascii.GetString(buffer, 0, n));
+        }
+
+        return head.ToString().Split(' ', 3)[1];
+    }
+
+    /// <summary>A status line and headers; every answer ends its connection.</summary>
+    private static async Task HeadAsync(NetworkStream stream, string status, params string[] headers)
+    {
+        var head = $"HTTP/1.1 {status}\r\n{string.Concat(headers.Select(h => h + "\r\n"))}Connection: close\r\n\r\n";
+        await stream.WriteAsync(Ascii.GetBytes(head));
+    }
+
+    private static async Task ChunkAsync(NetworkStream stream, ReadOnlyMemory<byte> data, CancellationToken stop)
+    {
+        await stream.WriteAsync(Ascii.GetBytes($"{data.Length:x}\r\n"), stop);
+        await stream.WriteAsync(data, stop);
+        await stream.WriteAsync("\r\n"u8.ToArray(), stop);
+    }
+}
