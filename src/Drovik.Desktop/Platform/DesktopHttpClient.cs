@@ -16,6 +16,9 @@ public sealed class DesktopHttpClient(HttpClient client, string assetFolder, Dow
 
     private readonly ConcurrentDictionary<DesktopHttpDownload, byte> _running = new();
 
+    /// <summary>Runs the HTTP code once in the background, so the first download starts at full speed; see <see cref="HttpWarmUp"/>.</summary>
+    public Task WarmUp() => Task.Run(() => HttpWarmUp.RunAsync(client));
+
     public IHttpRequest Get(string url) => DesktopHttpRequest.Start(client, url, assetFolder);
 
     public IHttpDownload Download(string url)
