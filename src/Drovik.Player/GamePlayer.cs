@@ -42,6 +42,10 @@ public sealed class GamePlayer : IObjectHost, IBehaviourContext
     private long _version;
     private int _frameThread = Environment.CurrentManagedThreadId;
 
+    /// <summary>
+    /// A player with no screen yet; <see cref="Begin"/> builds the first. The constructing thread counts as the frame
+    /// loop's until <see cref="Begin"/> or <see cref="RunFrame"/> runs on another. The clock is read once per frame.
+    /// </summary>
     public GamePlayer(IClock clock, IScreenSource screens, IPlatformLog log)
     {
         _clock = clock;
@@ -58,8 +62,13 @@ public sealed class GamePlayer : IObjectHost, IBehaviourContext
     /// <summary>Frames run so far.</summary>
     public long FrameCount { get; private set; }
 
+    /// <summary>
+    /// The input queue the window and drivers feed, and the keys behaviours read. Queue only on the frame loop's
+    /// thread; what is queued is handled at the next frame's input step.
+    /// </summary>
     public PlayerInput Input { get; }
 
+    /// <summary>The behaviours' running tasks, stepped each frame after the updates.</summary>
     public TaskRunner Tasks { get; }
 
     /// <summary>The running screen's root object.</summary>
@@ -77,6 +86,7 @@ public sealed class GamePlayer : IObjectHost, IBehaviourContext
     /// <summary>The objects shown, in drawing order, as of the last frame's layout.</summary>
     public IReadOnlyList<ScreenObject> Visible => _layout.Visible;
 
+    /// <summary>Set by <see cref="Quit"/> and never cleared; the host reads it after each frame and stops.</summary>
     public bool QuitRequested { get; private set; }
 
     /// <summary>Runs an action on the frame loop at the start of the next frame. Safe from any thread.</summary>

@@ -5,6 +5,7 @@ public sealed class MemoryLog : IPlatformLog
 {
     private readonly List<LogLine> _lines = [];
 
+    /// <summary>A copy of the lines written so far, oldest first; later writes do not change it.</summary>
     public IReadOnlyList<LogLine> Lines
     {
         get
@@ -16,10 +17,13 @@ public sealed class MemoryLog : IPlatformLog
         }
     }
 
+    /// <inheritdoc />
     public void Log(string line) => Add(new LogLine(line, IsError: false));
 
+    /// <inheritdoc />
     public void LogError(string line) => Add(new LogLine(line, IsError: true));
 
+    /// <summary>Whether some line, ordinary or error, is exactly this text (the whole line, case-sensitive).</summary>
     public bool Contains(string text) => Lines.Any(l => l.Text == text);
 
     private void Add(LogLine line)

@@ -24,6 +24,7 @@ public sealed class PlayerDriver
     /// <summary>A driver of a player; with its manual clock it can also run frames.</summary>
     public PlayerDriver(GamePlayer player, ManualClock? clock = null) => (Player, _clock) = (player, clock);
 
+    /// <summary>The player this driver steps and feeds input to.</summary>
     public GamePlayer Player { get; }
 
     /// <summary>The player's manual clock; a driver of a player on real time has none and cannot run frames.</summary>

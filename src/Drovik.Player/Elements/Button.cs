@@ -7,10 +7,18 @@ public sealed class Button : Element
 {
     private readonly List<Action> _onClick = [];
 
+    /// <summary>
+    /// A button for <paramref name="owner"/>, not yet on it: <see cref="ScreenObject.AddButton"/> is what puts one on
+    /// an object, and only that one is ever hit.
+    /// </summary>
     public Button(ScreenObject owner) : base(owner)
     {
     }
 
+    /// <summary>
+    /// Adds a handler to run on every click, after those added before it; handlers cannot be removed. Clicks come in
+    /// the frame's input step. A handler that throws is logged and the click's later handlers do not run.
+    /// </summary>
     public void AddClickHandler(Action handler) => _onClick.Add(handler);
 
     /// <summary>Runs every click handler, as a completed press does.</summary>

@@ -7,6 +7,7 @@ public abstract class Element
 {
     private bool _enabled = true;
 
+    /// <summary>Ties the element to the object that carries it; the object's own add methods attach it.</summary>
     protected Element(ScreenObject owner) => Owner = owner;
 
     /// <summary>The screen object that carries this element.</summary>

@@ -7,6 +7,10 @@ public sealed class Image : PictureElement
 {
     private float _fillAmount = 1f;
 
+    /// <summary>
+    /// An image for <paramref name="owner"/>, not yet on it: <see cref="ScreenObject.AddImage"/> is what puts one on
+    /// an object, and only that one is drawn.
+    /// </summary>
     public Image(ScreenObject owner) : base(owner)
     {
     }
@@ -18,5 +22,6 @@ public sealed class Image : PictureElement
         set => Set(ref _fillAmount, Math.Clamp(value, 0f, 1f));
     }
 
+    /// <summary>The same as <see cref="FillAmount"/>.</summary>
     public override float DrawnFraction => _fillAmount;
 }

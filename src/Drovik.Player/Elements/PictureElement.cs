@@ -8,10 +8,15 @@ public abstract class PictureElement : Element
     private Rgba _color = Rgba.White;
     private string? _picture;
 
+    /// <summary>Ties the element to the object that carries it; the object's own add methods attach it.</summary>
     protected PictureElement(ScreenObject owner) : base(owner)
     {
     }
 
+    /// <summary>
+    /// The tint the picture's pixels are multiplied by, or the fill of a plain rectangle; white by default, which
+    /// leaves a picture as it is. Fully transparent draws nothing.
+    /// </summary>
     public Rgba Color
     {
         get => _color;

@@ -11,14 +11,27 @@ public sealed class RectTransform : Element
     private Vector3 _localPosition;
     private Vector2 _size;
 
+    /// <summary>
+    /// A rect of <paramref name="size"/> layout units at the parent's centre. Every object makes its own; one made
+    /// here is not any object's <see cref="ScreenObject.Rect"/>.
+    /// </summary>
     public RectTransform(ScreenObject owner, Vector2 size) : base(owner) => _size = size;
 
+    /// <summary>
+    /// Offset of the centre from the parent's centre, in layout units, y up. Z is carried (a design may give it)
+    /// but changes neither placement nor drawing order. <see cref="WorldCenter"/>, and so hits, follow at the next
+    /// layout pass, at the end of the frame.
+    /// </summary>
     public Vector3 LocalPosition
     {
         get => _localPosition;
         set => Set(ref _localPosition, value);
     }
 
+    /// <summary>
+    /// Width and height in layout units, never negative in a design; hits and drawing use it at once. An object
+    /// starts with its parent's size as it was then, a root with the whole canvas's (1080 by 1920).
+    /// </summary>
     public Vector2 Size
     {
         get => _size;

@@ -5,8 +5,13 @@ namespace Drovik.Player.Elements;
 /// <summary>A colour with 8-bit red, green, blue and alpha.</summary>
 public readonly record struct Rgba(byte R, byte G, byte B, byte A = 255)
 {
+    /// <summary>Opaque white, #FFFFFFFF: as a tint, it leaves a picture as it is.</summary>
     public static readonly Rgba White = new(255, 255, 255);
+
+    /// <summary>Opaque black, #000000FF.</summary>
     public static readonly Rgba Black = new(0, 0, 0);
+
+    /// <summary>Black with alpha 0, #00000000: an element of this colour draws nothing.</summary>
     public static readonly Rgba Transparent = new(0, 0, 0, 0);
 
     /// <summary>Alpha as a fraction from 0 to 1.</summary>
@@ -18,6 +23,7 @@ public readonly record struct Rgba(byte R, byte G, byte B, byte A = 255)
     /// <summary>"#RRGGBBAA", upper case.</summary>
     public string ToHex() => $"#{R:X2}{G:X2}{B:X2}{A:X2}";
 
+    /// <summary>The colour as <see cref="ToHex"/> writes it, "#RRGGBBAA".</summary>
     public override string ToString() => ToHex();
 
     /// <summary>Parses "#RRGGBB" or "#RRGGBBAA".</summary>

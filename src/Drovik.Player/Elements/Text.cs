@@ -11,6 +11,10 @@ public sealed class Text : Element
     private TextAlignment _alignment = TextAlignment.Center;
     private bool _wrap = true;
 
+    /// <summary>
+    /// A text for <paramref name="owner"/>, not yet on it: <see cref="ScreenObject.AddText"/> is what puts one on an
+    /// object, and only that one is drawn.
+    /// </summary>
     public Text(ScreenObject owner) : base(owner)
     {
     }
@@ -22,24 +26,31 @@ public sealed class Text : Element
         set => Set(ref _value, value ?? "");
     }
 
+    /// <summary>The em size in layout units, scaled with the canvas; 40 by default. A design must give more than 0.</summary>
     public float Size
     {
         get => _size;
         set => Set(ref _size, value);
     }
 
+    /// <summary>The colour of the letters; black by default. Fully transparent text is not drawn.</summary>
     public Rgba Color
     {
         get => _color;
         set => Set(ref _color, value);
     }
 
+    /// <summary>Where the lines sit in the rect, across and down; centred by default.</summary>
     public TextAlignment Alignment
     {
         get => _alignment;
         set => Set(ref _alignment, value);
     }
 
+    /// <summary>
+    /// Whether a line too wide for the rect breaks after a space or hyphen (true by default); false keeps each line
+    /// whole, however wide. A line feed in <see cref="Value"/> always starts a new line.
+    /// </summary>
     public bool Wrap
     {
         get => _wrap;

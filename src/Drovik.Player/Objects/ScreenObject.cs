@@ -16,6 +16,13 @@ public sealed class ScreenObject
     private Text? _text;
     private Button? _button;
 
+    /// <summary>
+    /// An active object, added as the last child of <paramref name="parent"/> (drawn above its siblings), or a root
+    /// when that is null. Its rect starts at the parent's centre with the parent's size, a root's with the whole
+    /// canvas. The name must be non-empty and free of '/'; the caller keeps it unique among siblings (a path finds
+    /// the first of equal names).
+    /// </summary>
+    /// <exception cref="ArgumentException">The name is empty or holds a '/'.</exception>
     public ScreenObject(string name, ScreenObject? parent = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
@@ -29,12 +36,16 @@ public sealed class ScreenObject
         parent?.AddChild(this);
     }
 
+    /// <summary>The object's name, one step of its <see cref="Path"/>.</summary>
     public string Name { get; }
 
+    /// <summary>The object it was made under, for good; null for a root (a screen's or an overlay's).</summary>
     public ScreenObject? Parent { get; private set; }
 
+    /// <summary>Its children in the order made: the order they update in, later ones drawn above earlier ones.</summary>
     public IReadOnlyList<ScreenObject> Children => _children;
 
+    /// <summary>Its behaviours in the order added, which is the order their hooks run in.</summary>
     public IReadOnlyList<Behaviour> Behaviours => _behaviours;
 
     /// <summary>The object's own flag; it shows only when its ancestors are active too.</summary>
@@ -43,14 +54,19 @@ public sealed class ScreenObject
     /// <summary>Whether this object and all its ancestors are active.</summary>
     public bool ActiveInHierarchy => ActiveSelf && (Parent?.ActiveInHierarchy ?? true);
 
+    /// <summary>Where the object sits and how big it is; every object has one.</summary>
     public RectTransform Rect { get; }
 
+    /// <summary>The object's image, or null until <see cref="AddImage"/>.</summary>
     public Image? Image => _image;
 
+    /// <summary>The object's raw image, or null until <see cref="AddRawImage"/>.</summary>
     public RawImage? RawImage => _rawImage;
 
+    /// <summary>The object's text, drawn above its pictures, or null until <see cref="AddText"/>.</summary>
     public Text? Text => _text;
 
+    /// <summary>The object's button, or null until <see cref="AddButton"/>; it is hit over the object's rect.</summary>
     public Button? Button => _button;
 
     /// <summary>The picture elements it carries, in drawing order: the image, then the raw image.</summary>
@@ -76,12 +92,16 @@ public sealed class ScreenObject
     /// <summary>The player running this object's screen, once the screen is live.</summary>
     internal IObjectHost? Host { get; private set; }
 
+    /// <summary>Gives the object an image (white, whole, no picture), or returns the one it has.</summary>
     public Image AddImage() => _image ??= new Image(this);
 
+    /// <summary>Gives the object a raw image (white, no picture), or returns the one it has.</summary>
     public RawImage AddRawImage() => _rawImage ??= new RawImage(this);
 
+    /// <summary>Gives the object a text (empty, size 40, black, centred, wrapping), or returns the one it has.</summary>
     public Text AddText() => _text ??= new Text(this);
 
+    /// <summary>Gives the object a button with no click handlers, or returns the one it has.</summary>
     public Button AddButton() => _button ??= new Button(this);
 
     /// <summary>Attaches a behaviour; on a live screen its hooks run as they would have at load.</summary>
@@ -102,6 +122,7 @@ public sealed class ScreenObject
         return behaviour;
     }
 
+    /// <summary>The first of its behaviours that is a <typeparamref name="T"/> (a class or an interface), or null.</summary>
     public T? GetBehaviour<T>() where T : class => _behaviours.OfType<T>().FirstOrDefault();
 
     /// <summary>The descendant at a slash-separated path relative to this object, or null.</summary>

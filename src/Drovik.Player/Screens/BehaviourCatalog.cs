@@ -8,6 +8,8 @@ public sealed class BehaviourCatalog
 {
     private readonly Dictionary<string, Type> _types = new(StringComparer.Ordinal);
 
+    /// <summary>A catalogue of these types, each known by its class name without the namespace.</summary>
+    /// <exception cref="ArgumentException">A type is not a concrete behaviour, or two share a class name.</exception>
     public BehaviourCatalog(IEnumerable<Type> types)
     {
         foreach (var type in types)
@@ -28,7 +30,9 @@ public sealed class BehaviourCatalog
     public static BehaviourCatalog FromAssembly(Assembly assembly) =>
         new(assembly.GetTypes().Where(t => typeof(Behaviour).IsAssignableFrom(t) && !t.IsAbstract && t.IsPublic));
 
+    /// <summary>The behaviour type of a class name, matched exactly (case counts); false when there is none.</summary>
     public bool TryGet(string name, out Type type) => _types.TryGetValue(name, out type!);
 
+    /// <summary>Every class name known, in ordinal order, as a design's error message lists them.</summary>
     public IEnumerable<string> Names => _types.Keys.Order(StringComparer.Ordinal);
 }

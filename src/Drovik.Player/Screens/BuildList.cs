@@ -6,6 +6,13 @@ namespace Drovik.Player.Screens;
 /// <summary>Build numbers and the design file of each: a JSON object such as <c>{ "0": "main.json" }</c>.</summary>
 public static class BuildList
 {
+    /// <summary>
+    /// The design file of each build number, in build order. Comments are allowed; a number given twice keeps the
+    /// later file. <paramref name="file"/> only names the list in errors.
+    /// </summary>
+    /// <exception cref="ScreenDesignException">
+    /// The text is not JSON, not an object, or has a key that is not a whole number or a value that is not a file name.
+    /// </exception>
     public static IReadOnlyDictionary<int, string> Parse(string file, string json)
     {
         JsonDocument document;

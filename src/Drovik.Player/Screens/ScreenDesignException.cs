@@ -3,6 +3,7 @@ namespace Drovik.Player.Screens;
 /// <summary>A screen-design file that cannot be built: which file, where in it (a JSON path), and what is wrong.</summary>
 public sealed class ScreenDesignException : Exception
 {
+    /// <summary>The message reads <c>file: jsonPath: problem</c>.</summary>
     public ScreenDesignException(string file, string jsonPath, string problem, Exception? inner = null)
         : base($"{file}: {jsonPath}: {problem}", inner)
     {
@@ -11,9 +12,12 @@ public sealed class ScreenDesignException : Exception
         Problem = problem;
     }
 
+    /// <summary>The file's name, as the loader or the build-list parser was given it.</summary>
     public string File { get; }
 
+    /// <summary>Where in the file, such as <c>$.children[2].rect.w</c>; <c>$</c> for the file as a whole.</summary>
     public string JsonPath { get; }
 
+    /// <summary>What is wrong, without the file or the path.</summary>
     public string Problem { get; }
 }

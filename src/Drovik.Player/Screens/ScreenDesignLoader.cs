@@ -24,6 +24,12 @@ public sealed class ScreenDesignLoader(IServiceProvider services, BehaviourCatal
 
     private static readonly string[] ObjectKeys = ["name", "active", "rect", "image", "rawImage", "text", "button", "behaviours", "children"];
 
+    /// <summary>
+    /// A new object tree from the design's text, not yet on any player: behaviours are made and their fields set, but
+    /// no hook has run. Comments and trailing commas are allowed. <paramref name="file"/> only names the design in
+    /// errors.
+    /// </summary>
+    /// <exception cref="ScreenDesignException">The design is not valid; the first problem found is reported.</exception>
     public ScreenObject Load(string file, string json)
     {
         JsonDocument document;

@@ -7,5 +7,9 @@ namespace Drovik.Player.Tasks;
 /// </summary>
 public interface IRequest : IWait
 {
+    /// <summary>
+    /// False while the work goes on; true once it has ended, well or not, and then for good. The frame loop reads it
+    /// while another thread may set it: set it after the results, with a write other threads see (a volatile field).
+    /// </summary>
     bool IsDone { get; }
 }

@@ -7,6 +7,10 @@ public sealed class TaskHandle
 
     internal TaskHandle(TaskRunner scheduler) => _scheduler = scheduler;
 
+    /// <summary>
+    /// True until the task finishes, throws, yields something that is not a wait, is stopped, or its owner's object
+    /// is hidden or its screen ends; false from the start for a task begun on a hidden object.
+    /// </summary>
     public bool IsRunning { get; internal set; } = true;
 
     /// <summary>Ends the task now; its finally blocks run.</summary>

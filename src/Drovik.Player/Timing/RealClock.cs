@@ -10,6 +10,8 @@ public sealed class RealClock : IClock
     private double _baseWall;
     private double _scale;
 
+    /// <summary>A clock at 0 now, running at <paramref name="scale"/> app seconds per real second.</summary>
+    /// <exception cref="ArgumentOutOfRangeException">The scale is 0 or less.</exception>
     public RealClock(double scale = 1.0)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(scale);
