@@ -33,28 +33,42 @@ public sealed class ContextTests
         Assert.Equal(1, probe.PostedRuns);
     }
 
-    [Fact]
-    public void A_task_that_yields_something_that_is_not_a_wait_ends_with_an_error_line()
+    [Theory]
+    [InlineData("unknown", "yielded NotAWait, which is not a wait")]
+    [InlineData("throwing", "failed while waiting: InvalidOperationException: no answer")]
+    public void A_task_whose_wait_cannot_be_told_over_ends_with_an_error_line_and_the_frame_goes_on(string wait, string logged)
     {
         var after = false;
+        var otherSteps = 0;
         IEnumerator<IWait?> Odd()
         {
-            yield return new NotAWait();
+            yield return wait == "unknown" ? new NotAWait() : new WaitUntil(() => throw new InvalidOperationException("no answer"));
             after = true;
+        }
+
+        IEnumerator<IWait?> Other()
+        {
+            while (true)
+            {
+                otherSteps++;
+                yield return null;
+            }
         }
 
         var harness = new Harness((0, () =>
         {
             var root = new ScreenObject("Canvas");
             root.AddBehaviour(new Recorder([], "odd") { TaskOnStart = Odd });
+            root.AddBehaviour(new Recorder([], "other") { TaskOnStart = Other });
             return root;
         }));
         harness.Player.Begin(0);
         harness.Driver.Step(3);
 
         Assert.False(after);
-        Assert.Equal(0, harness.Player.Tasks.Count);
-        Assert.Contains(harness.Log.Lines, l => l.IsError && l.Text.Contains("yielded NotAWait, which is not a wait", StringComparison.Ordinal));
+        Assert.Equal(1, harness.Player.Tasks.Count);
+        Assert.Equal(3, otherSteps);
+        Assert.Contains(harness.Log.Lines, l => l.IsError && l.Text.Contains(logged, StringComparison.Ordinal));
     }
 
     private sealed class NotAWait : IWait;

@@ -93,16 +93,23 @@ public sealed class ScreenObject
     internal IObjectHost? Host { get; private set; }
 
     /// <summary>Gives the object an image (white, whole, no picture), or returns the one it has.</summary>
-    public Image AddImage() => _image ??= new Image(this);
+    public Image AddImage() => Added(_image ??= new Image(this));
 
     /// <summary>Gives the object a raw image (white, no picture), or returns the one it has.</summary>
-    public RawImage AddRawImage() => _rawImage ??= new RawImage(this);
+    public RawImage AddRawImage() => Added(_rawImage ??= new RawImage(this));
 
     /// <summary>Gives the object a text (empty, size 40, black, centred, wrapping), or returns the one it has.</summary>
-    public Text AddText() => _text ??= new Text(this);
+    public Text AddText() => Added(_text ??= new Text(this));
 
     /// <summary>Gives the object a button with no click handlers, or returns the one it has.</summary>
-    public Button AddButton() => _button ??= new Button(this);
+    public Button AddButton() => Added(_button ??= new Button(this));
+
+    /// <summary>A new element shows at once on a live screen: the window learns something changed.</summary>
+    private T Added<T>(T element)
+    {
+        Touch();
+        return element;
+    }
 
     /// <summary>Attaches a behaviour; on a live screen its hooks run as they would have at load.</summary>
     public T AddBehaviour<T>(T behaviour) where T : Behaviour

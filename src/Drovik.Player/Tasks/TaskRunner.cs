@@ -55,7 +55,7 @@ public sealed class TaskRunner
 
         foreach (var task in _tasks.ToArray())
         {
-            if (task.Handle.IsRunning && task.YieldedFrame < _frame && IsOver(task))
+            if (task.Handle.IsRunning && task.YieldedFrame < _frame && WaitIsOver(task))
             {
                 Advance(task);
             }
@@ -79,6 +79,21 @@ public sealed class TaskRunner
         if (task is not null)
         {
             End(task);
+        }
+    }
+
+    /// <summary>Whether the task's wait is over; a wait whose check throws ends the task, said in the log.</summary>
+    private bool WaitIsOver(RunningTask task)
+    {
+        try
+        {
+            return IsOver(task);
+        }
+        catch (Exception ex)
+        {
+            _log.LogError($"Task of {task.Owner.GetType().Name} on {task.Owner.Object.Path} failed while waiting: {ErrorText.Of(ex)}");
+            End(task);
+            return false;
         }
     }
 
@@ -160,7 +175,7 @@ public sealed class TaskRunner
         }
         catch (Exception ex)
         {
-            _log.LogError($"Task of {task.Owner.GetType().Name} failed while ending: {ex}");
+            _log.LogError($"Task of {task.Owner.GetType().Name} failed while ending: {ErrorText.Of(ex)}");
         }
     }
 
