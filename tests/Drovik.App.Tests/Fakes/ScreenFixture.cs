@@ -10,7 +10,10 @@ using Drovik.Player.Timing;
 
 namespace Drovik.App.Tests.Fakes;
 
-/// <summary>One screen built by the test, with the platform faked in memory, in a player on a manual clock.</summary>
+/// <summary>
+/// A screen built by the test as build 0 (built anew each time it loads), with the platform faked in memory, in a
+/// player on a manual clock and its driver. Every other build is an empty screen with a screen loader on its root.
+/// </summary>
 internal sealed class ScreenFixture
 {
     public const double Frame = PlayerDriver.FrameSeconds;
@@ -74,20 +77,19 @@ internal sealed class ScreenFixture
 
     private sealed class Source(ScreenFixture fixture) : IScreenSource
     {
-        private bool _built;
-
         public bool Contains(int build) => true;
 
         public ScreenObject Create(int build)
         {
-            if (!_built)
+            if (build == 0)
             {
-                _built = true;
                 return fixture._build(fixture);
             }
 
             fixture.ScreensLoaded.Add(build);
-            return new ScreenObject($"Screen{build}");
+            var other = new ScreenObject($"Screen{build}");
+            other.AddBehaviour(new load_notad());
+            return other;
         }
     }
 }
