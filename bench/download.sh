@@ -1,8 +1,9 @@
 #!/usr/bin/env bash
 # Pack downloads through the app's own downloader beside curl writing the same file (curl -o), in the same run,
 # against the same server: 256 MiB and 1 GiB, each with Content-Length (the pack server) and without it (the
-# bench's own server, chunked). For each: the throughput ratio to curl (median of runs), the app's peak memory
-# minus its memory before the download, and the longest frame while the download runs (worst of runs).
+# bench's own server, chunked), and with Content-Length from nginx where the machine has it. For each: the
+# throughput ratio to curl (median of runs), the app's peak memory minus its memory before the download, and the
+# longest frame while the download runs (worst of runs).
 # Usage: bash bench/download.sh [RUNS] [SIZES_MIB...]
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -28,8 +29,34 @@ pids+=($!)
 chunked_port=$(free_port)
 "$bench" serve-chunked "$work/content" "$chunked_port" >/dev/null 2>&1 &
 pids+=($!)
+# A third server, where the machine has nginx: Content-Length too, sent with sendfile in large pieces.
+modes=(length chunked)
+if command -v nginx >/dev/null; then
+  nginx_port=$(free_port)
+  # Its workers may run as another user: they need to reach the content.
+  chmod a+rx "$work"
+  mkdir -p "$work/nginx/tmp" "$work/nginx/root"
+  ln -s "$work/content" "$work/nginx/root/Drovik"
+  cat >"$work/nginx/nginx.conf" <<EOF
+worker_processes 1;
+daemon off;
+pid $work/nginx/nginx.pid;
+error_log $work/nginx/error.log;
+events { worker_connections 64; }
+http {
+  access_log off;
+  client_body_temp_path $work/nginx/tmp; proxy_temp_path $work/nginx/tmp; fastcgi_temp_path $work/nginx/tmp;
+  uwsgi_temp_path $work/nginx/tmp; scgi_temp_path $work/nginx/tmp;
+  sendfile on;
+  server { listen 127.0.0.1:$nginx_port; root $work/nginx/root; }
+}
+EOF
+  nginx -c "$work/nginx/nginx.conf" -p "$work/nginx" >/dev/null 2>&1 &
+  pids+=($!)
+  modes+=(nginx)
+fi
 printf 'PK\003\004' >"$file"
-for port in "$length_port" "$chunked_port"; do
+for port in "$length_port" "$chunked_port" ${nginx_port:-}; do
   for _ in $(seq 100); do curl -sf -o /dev/null -I "http://127.0.0.1:$port/Drovik/Drovik1.mcaddon" && break; sleep 0.1; done
 done
 
@@ -41,19 +68,29 @@ echo "targets: throughput at least 0.9 x curl; peak - before at most 64 MiB; lon
 for mib in "${sizes[@]}"; do
   # A body that passes the zip check: the signature, then random bytes.
   { printf 'PK\003\004'; head -c $((mib * 1024 * 1024 - 4)) /dev/urandom; } >"$file"
-  for mode in length chunked; do
+  for mode in "${modes[@]}"; do
     port=$length_port
     [ "$mode" = chunked ] && port=$chunked_port
+    [ "$mode" = nginx ] && port=$nginx_port
     url="http://127.0.0.1:$port/Drovik/"
     rm -f "$work/curl.times" "$work/app.lines"
-    for _ in $(seq "$runs"); do
+    run_curl() {
       rm -f "$work/curl.out"
+      sync
       curl -s -o "$work/curl.out" -w '%{time_total} %{time_starttransfer}\n' "${url}Drovik1.mcaddon" >>"$work/curl.times"
       rm -f "$work/curl.out"
+    }
+    run_app() {
       rm -rf "$work/data"
+      sync
       "$bench" "$url" "$work/data" 2>/dev/null >>"$work/app.lines"
       cmp -s "$file" "$work/data/Drovik1.mcaddon" || { echo "$mib MiB $mode: the stored file differs from the server's" >&2; exit 1; }
       rm -rf "$work/data"
+    }
+    # Each starts with the disk's earlier writes flushed, and they take turns going first, so neither pays for
+    # the other's writeback.
+    for i in $(seq "$runs"); do
+      if ((i % 2)); then run_curl; run_app; else run_app; run_curl; fi
     done
     c=$(cut -d' ' -f1 "$work/curl.times" | median)
     a=$(field seconds "$work/app.lines" | median)

@@ -41,7 +41,11 @@ var work = new WorkInFlight();
 var indicator = new Drovik.Desktop.Overlay.DownloadIndicator();
 var report = new TimedReport(indicator, watch);
 var storage = new TimedStorage(new FileStorage(data, log, work), watch);
-var downloader = new PackDownloader(catalogue, new DesktopHttpClient(http, data, new DownloadLimits(data, TimeSpan.FromSeconds(30), TimeSpan.FromSeconds(15)), report, log, work), storage, log);
+var client = new DesktopHttpClient(http, data, new DownloadLimits(data, TimeSpan.FromSeconds(30), TimeSpan.FromSeconds(15)), report, log, work);
+
+// The program warms its HTTP client while the splash shows, long before the first download.
+await client.WarmUp();
+var downloader = new PackDownloader(catalogue, client, storage, log);
 var root = new ScreenObject("Canvas");
 var button = root.AddBehaviour(new down(downloader, new PackOpener(catalogue, storage, log), new DesktopContentOpener(log, report, "true"))
 {

@@ -114,7 +114,7 @@ internal sealed class DesktopHttpDownload : IHttpDownload
                 throw new TransferFailure($"the connection closed after {received} of {expected} bytes");
             }
 
-            await file.FlushAsync(idle.Token);
+            file.Flush();
             BodyFile = temporary;
         }
         catch (Exception ex) when (Reason(ex, idle) is { } reason)
@@ -165,7 +165,9 @@ internal sealed class DesktopHttpDownload : IHttpDownload
                         + (type is null ? "" : $" ({type})"));
                 }
 
-                await file.WriteAsync(buffer.AsMemory(0, n), idle.Token);
+                // A plain write: the file is not opened for asynchronous I/O, so WriteAsync would hand every piece
+                // to another thread-pool thread, and the page cache takes it at once anyway.
+                file.Write(buffer, 0, n);
                 received = _received += n;
                 if (reported.Elapsed >= ProgressEvery)
                 {
