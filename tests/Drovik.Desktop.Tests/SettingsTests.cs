@@ -32,6 +32,7 @@ public sealed class SettingsTests
     [InlineData("Downloads:IdleSeconds", "0", "not a number of seconds")]
     [InlineData("Downloads:ConnectSeconds", "soon", "not a number of seconds")]
     [InlineData("Storage:DataFolder", "relative/folder", "not an absolute folder path")]
+    [InlineData("Gallery:Folder", "Pictures", "not an absolute folder path")]
     public void A_bad_value_stops_with_a_message_naming_the_setting(string key, string value, string problem)
     {
         var error = Assert.Throws<SettingsException>(() => SettingsReader.Read(Config((key, value))));

@@ -43,6 +43,9 @@ public sealed record DesktopSettings
     /// <summary>The program that opens stored files instead of the system's opener, or null.</summary>
     public string? OpenerCommand { get; init; }
 
+    /// <summary>The folder that stands for the picture gallery (albums are its subfolders), or null for the user's Pictures folder.</summary>
+    public string? GalleryFolder { get; init; }
+
     /// <summary>How long a download may take to connect to its server.</summary>
     public TimeSpan ConnectTimeout { get; init; } = TimeSpan.FromSeconds(SettingsReader.DefaultConnectSeconds);
 

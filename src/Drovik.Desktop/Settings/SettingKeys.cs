@@ -31,5 +31,6 @@ public static class SettingKeys
         "Opener:Command",
         "Downloads:ConnectSeconds",
         "Downloads:IdleSeconds",
+        "Gallery:Folder",
     ];
 }

@@ -41,6 +41,7 @@ public static partial class SettingsReader
             WindowHeight = WindowSide(config, "Window:Height", 960),
             FontFamily = Optional(config, "Window:FontFamily"),
             OpenerCommand = Optional(config, "Opener:Command"),
+            GalleryFolder = Optional(config, "Gallery:Folder") is { } gallery ? AbsoluteFolder("Gallery:Folder", gallery) : null,
             ConnectTimeout = Seconds(config, "Downloads:ConnectSeconds", DefaultConnectSeconds),
             IdleTimeout = Seconds(config, "Downloads:IdleSeconds", DefaultIdleSeconds),
         };
@@ -92,6 +93,11 @@ public static partial class SettingsReader
 
         return value;
     }
+
+    private static string AbsoluteFolder(string key, string value) =>
+        Path.IsPathFullyQualified(value)
+            ? value
+            : throw new SettingsException(key, $"\"{value}\" is not an absolute folder path.");
 
     private static string Identifier(IConfiguration config, string key)
     {
