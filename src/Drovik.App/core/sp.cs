@@ -1,4 +1,5 @@
 using Drovik.App.Packs;
+using Drovik.App.Skins;
 using Drovik.App.Ui;
 using Drovik.Player.Elements;
 using Drovik.Player.Objects;
@@ -10,7 +11,7 @@ namespace Drovik.App.Core;
 /// The main screen's controller: runs the splash, switches the ten panels and shows the shared toast.
 /// It owns the ad rotation state, which is reset every time the main screen starts.
 /// </summary>
-public sealed class sp(PackDownloader downloader) : Behaviour
+public sealed class sp(PackDownloader downloader, SkinSaver skins) : Behaviour
 {
     /// <summary>The interstitial rotation turn: 1, 2 or 3.</summary>
     public static int ads = 1;
@@ -75,6 +76,38 @@ public sealed class sp(PackDownloader downloader) : Behaviour
         StartTask(BeginDownloadingContentBonus());
         Toast();
     }
+
+    /// <summary>
+    /// The skin save after a rewarded ad: the same as <see cref="SaveSkin.StartSave1_9"/>, but the task is this
+    /// controller's and the toast is its own.
+    /// </summary>
+    public void StartSave1_9()
+    {
+        if (skins.Skin(SaveSkin.skinNumber) is { } task)
+        {
+            StartTask(task);
+        }
+
+        Toast();
+    }
+
+    public IEnumerator<IWait?> save1() => skins.Skin(1)!;
+
+    public IEnumerator<IWait?> save2() => skins.Skin(2)!;
+
+    public IEnumerator<IWait?> save3() => skins.Skin(3)!;
+
+    public IEnumerator<IWait?> save4() => skins.Skin(4)!;
+
+    public IEnumerator<IWait?> save5() => skins.Skin(5)!;
+
+    public IEnumerator<IWait?> save6() => skins.Skin(6)!;
+
+    public IEnumerator<IWait?> save7() => skins.Skin(7)!;
+
+    public IEnumerator<IWait?> save8() => skins.Skin(8)!;
+
+    public IEnumerator<IWait?> save9() => skins.Skin(9)!;
 
     public IEnumerator<IWait?> BeginDownloadingContent1() => downloader.Pack(1)!;
 

@@ -39,7 +39,7 @@ public static class AppServices
             })
             .AddSingleton<IStorage>(s => new FileStorage(settings.DataFolder, log, s.GetRequiredService<WorkInFlight>()))
             .AddSingleton<IContentOpener>(s => new DesktopContentOpener(log, s.GetRequiredService<IDownloadReport>(), settings.OpenerCommand))
-            .AddGallery(settings, assets.Pictures)
+            .AddSkins(settings, assets.Pictures)
             .AddTransient<PackDownloader>()
             .AddTransient<PackOpener>()
             .BuildServiceProvider();

@@ -1,5 +1,6 @@
 using Drovik.App.Core;
 using Drovik.App.Packs;
+using Drovik.App.Skins;
 using Drovik.Player;
 using Drovik.Player.Diagnostics;
 using Drovik.Player.Driving;
@@ -43,6 +44,10 @@ internal sealed class ScreenFixture
 
     public RecordingOpener Opener { get; }
 
+    public RecordingGallery Gallery { get; } = new();
+
+    public FixedAssetFolder Assets { get; } = new("file:///app/assets");
+
     public MorvaneDrovikmod Catalogue { get; } = new()
     {
         FilePath1 = Base, FilePath2 = Base, FilePath3 = Base, FilePath4 = Base, FilePath5 = Base, BonusPath = Base,
@@ -56,6 +61,8 @@ internal sealed class ScreenFixture
     public List<int> ScreensLoaded { get; } = [];
 
     public PackDownloader Downloader => new(Catalogue, Http, Storage, Log);
+
+    public SkinSaver Skins => new(Catalogue, Http, Assets, Gallery, Log);
 
     public PackOpener PackOpener => new(Catalogue, Storage, Log);
 
