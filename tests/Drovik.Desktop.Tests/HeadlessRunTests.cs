@@ -173,6 +173,31 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Contains("\"path\": \"Canvas/s1/Name\"", File.ReadAllText(Path.Combine(_folder, "tree.json")));
     }
 
+    [Fact]
+    public void A_chosen_skin_shows_alone_on_its_page_and_save_puts_its_packaged_picture_into_the_gallery_album()
+    {
+        var gallery = Path.Combine(_folder, "gallery");
+        var saved = Path.Combine(gallery, "Skins Minecraft", "Droviksk7.png");
+        string[] others = [.. Enumerable.Range(1, 9).Where(n => n != 7).Select(n => $"expect-hidden Canvas/s9/Preview/skin{n}")];
+        var (code, output) = Run(
+            [
+                "wait-until visible Canvas/s2",
+                "click Canvas/s2/Skins", "expect-visible Canvas/s8", "expect-text Canvas/s8/Skin7/Name Wizard",
+                "click Canvas/s8/Skin7", "expect-visible Canvas/s9", "expect-hidden Canvas/s8",
+                "expect-visible Canvas/s9/Preview/skin7", .. others, "expect-log 7",
+                "expect-text Canvas/s9/Name Wizard",
+                "click Canvas/s9/Save", "expect-visible Canvas/s9/SkinToast", "expect-visible Canvas/s9/SkinToastText",
+                $"wait-until log Saved to the gallery: {saved} 10",
+                "wait 2.1", "expect-hidden Canvas/s9/SkinToast",
+                "quit",
+            ],
+            $"--Gallery:Folder={gallery}");
+
+        Assert.True(code == 0, output);
+        Assert.Equal(File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "assets", "pictures", "Droviksk7.png")), File.ReadAllBytes(saved));
+        Assert.Equal(["Droviksk7.png"], Directory.GetFiles(Path.GetDirectoryName(saved)!).Select(Path.GetFileName));
+    }
+
     [Theory]
     [InlineData("--Catalogue:FilePath2=http://host/no-slash", "Setting Catalogue:FilePath2: \"http://host/no-slash\" must end in \"/\", because file names are appended to it.")]
     [InlineData("--Storage:DataFolderr=/x", "Setting Storage:DataFolderr is not known; did you mean Storage:DataFolder? It comes from the command line.")]
