@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Drovik.Player;
 using Drovik.Player.Diagnostics;
@@ -31,6 +32,9 @@ public sealed class GameWindow : IDisposable
     private readonly WindowInput _input = new();
     private readonly Queue<(string Path, TaskCompletionSource Written)> _screenshots = new();
     private bool _disposed;
+
+    /// <summary>The player's version and the window's size last drawn; null before a run's first frame.</summary>
+    private (long Version, (int, int, int, int) Size)? _drawn;
 
     /// <summary>Opens the window. Font loading starts on a worker thread meanwhile, so the first frame rarely waits for it.</summary>
     /// <exception cref="InvalidOperationException">Another window is open, or the window could not be created.</exception>
@@ -119,41 +123,59 @@ public sealed class GameWindow : IDisposable
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         var ticker = new FrameTicker(TimeSpan.FromSeconds(1.0 / 60.0));
-        long drawnVersion = -1;
-        (int, int, int, int) drawnSize = default;
-        var first = true;
-        while (!Raylib.WindowShouldClose())
+        _drawn = null;
+        var frames = _options.LogFramesOver is { } threshold ? new FrameLog(threshold, _log) : null;
+        try
         {
-            var canvas = CanvasTransform.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            _input.Read(player.Input, canvas);
-            if (beforeFrame is not null && !beforeFrame())
+            while (!Raylib.WindowShouldClose())
             {
-                return;
-            }
+                frames?.Begin();
+                if (!RunOnce(player, beforeFrame, frames))
+                {
+                    return;
+                }
 
-            player.RunFrame();
-
-            var size = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-            var version = player.Version;
-            if (first || version != drawnVersion || size != drawnSize || Raylib.IsWindowResized() || PendingScreenshots > 0 || player.QuitRequested)
-            {
-                Draw(player, size);
-                drawnVersion = version;
-                drawnSize = size;
-                first = false;
+                ticker.WaitForNextTick();
             }
-            else
-            {
-                Raylib.PollInputEvents();
-            }
-
-            if (player.QuitRequested)
-            {
-                return;
-            }
-
-            ticker.WaitForNextTick();
         }
+        finally
+        {
+            frames?.Summary();
+        }
+    }
+
+    /// <summary>One turn of the loop, up to the wait for the next tick; false when the run is over.</summary>
+    private bool RunOnce(GamePlayer player, Func<bool>? beforeFrame, FrameLog? frames)
+    {
+        var canvas = CanvasTransform.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        _input.Read(player.Input, canvas);
+        if (beforeFrame is not null)
+        {
+            var hook = Stopwatch.GetTimestamp();
+            var goOn = beforeFrame();
+            frames?.Skip(hook);
+            if (!goOn)
+            {
+                return false;
+            }
+        }
+
+        player.RunFrame();
+
+        var size = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        var version = player.Version;
+        if (_drawn != (version, size) || Raylib.IsWindowResized() || PendingScreenshots > 0 || player.QuitRequested)
+        {
+            Draw(player, size);
+            _drawn = (version, size);
+        }
+        else
+        {
+            Raylib.PollInputEvents();
+        }
+
+        frames?.End(player.FrameCount);
+        return !player.QuitRequested;
     }
 
     /// <summary>Changes the window's client size, in screen units.</summary>

@@ -38,6 +38,12 @@ public sealed record WindowOptions
     /// </summary>
     public Stopwatch? StartupWatch { get; init; }
 
+    /// <summary>
+    /// When set, every frame that takes longer is logged with its time, and the longest once the window stops
+    /// running (<c>Frame 120: 21.4 ms</c>, <c>Frames: 900, longest 21.4 ms (frame 120)</c>); null logs none.
+    /// </summary>
+    public TimeSpan? LogFramesOver { get; init; }
+
     /// <summary>How many rasterised strings stay on the GPU; small in tests, so eviction shows quickly.</summary>
     internal int TextCacheEntries { get; init; } = Drawing.TextTextureCache.MaxEntries;
 }

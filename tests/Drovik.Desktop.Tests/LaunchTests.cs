@@ -9,15 +9,19 @@ public sealed class LaunchTests
     public void The_programs_own_flags_are_taken_and_settings_passed_on()
     {
         var launch = LaunchOptions.Parse(["--script", "a.txt", "--App:Language=ru", "--headless", "--time-scale", "4", "--Window:Width", "800"]);
+        var timed = LaunchOptions.Parse(["--frame-log", "12.5"]);
 
-        Assert.Equal(("a.txt", true, 4.0), (launch.ScriptFile, launch.Headless, launch.TimeScale));
+        Assert.Equal(("a.txt", true, 4.0, (TimeSpan?)null), (launch.ScriptFile, launch.Headless, launch.TimeScale, launch.LogFramesOver));
         Assert.Equal(["--App:Language=ru", "--Window:Width", "800"], launch.SettingArgs);
+        Assert.Equal(TimeSpan.FromMilliseconds(12.5), timed.LogFramesOver);
     }
 
     [Theory]
     [InlineData(new[] { "--headless" }, "needs --script")]
     [InlineData(new[] { "--script" }, "needs a value")]
-    [InlineData(new[] { "--time-scale", "0" }, "greater than 0")]
+    [InlineData(new[] { "--time-scale", "0" }, "--time-scale takes a number greater than 0, not \"0\".")]
+    [InlineData(new[] { "--frame-log", "-1" }, "--frame-log takes a number of milliseconds of 0 or more, not \"-1\".")]
+    [InlineData(new[] { "--frame-log", "0", "--headless", "--script", "a.txt" }, "a --headless run has none")]
     [InlineData(new[] { "--script", "--headless" }, "--script needs a value")]
     [InlineData(new[] { "stray" }, "unexpected argument")]
     [InlineData(new[] { "--verbose" }, "unknown option --verbose.")]
@@ -37,7 +41,7 @@ public sealed class LaunchTests
         var code = DesktopProgram.Run(["--headless", "--script", "none.txt", "--verbose"], TextWriter.Null, error);
 
         Assert.Equal(2, code);
-        Assert.Equal(["unknown option --verbose.", "Usage: Drovik.Desktop [--script FILE [--headless] [--time-scale X]] [--Section:Key=value ...]"], error.ToString().ReplaceLineEndings("\n").Split('\n').Take(2));
+        Assert.Equal(["unknown option --verbose.", "Usage: Drovik.Desktop [--script FILE [--headless] [--time-scale X]] [--frame-log MS] [--Section:Key=value ...]"], error.ToString().ReplaceLineEndings("\n").Split('\n').Take(2));
     }
 
     [Theory]

@@ -107,6 +107,21 @@ public sealed class GameWindowTests
         Assert.Equal(8, most);
     }
 
+    [Fact]
+    public void With_a_frame_log_every_frame_over_the_threshold_is_logged_and_the_longest_at_the_end()
+    {
+        Display.Require();
+        using var scene = new WindowScene(root => root.AddImage().Color = new Rgba(200, 200, 200));
+        using var window = new GameWindow(new WindowOptions { PictureFolder = scene.Pictures, LogFramesOver = TimeSpan.Zero }, scene.Log);
+        scene.Player.Begin(0);
+        var frames = 0;
+        window.Run(scene.Player, () => ++frames <= 5);
+
+        var lines = scene.Log.Lines.Select(l => l.Text).ToArray();
+        Assert.Equal(5, lines.Count(l => System.Text.RegularExpressions.Regex.IsMatch(l, @"^Frame [1-5]: \d+\.\d ms$")));
+        Assert.Matches(@"^Frames: 5, longest \d+\.\d ms \(frame [1-5]\)$", lines[^1]);
+    }
+
     private static ScreenObject Child(ScreenObject parent, string name, Vector2 position, Vector2 size)
     {
         var child = new ScreenObject(name, parent);

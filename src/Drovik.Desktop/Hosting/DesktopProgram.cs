@@ -53,7 +53,7 @@ public static class DesktopProgram
             // first one, so the script's first step finds it listening without the clock racing ahead meanwhile.
             var ready = session.BuiltIn?.Launch();
             ready?.Wait();
-            var runner = new ScriptRunner(session.Steps!, session.Player, session.Clock, () => session.Log.Lines, session.System, screenshots: null, output, ready);
+            var runner = new ScriptRunner(session.Steps!, session.Player, session.Clock, session.Log, session.System, screenshots: null, output, ready);
             HeadlessHost.Run(session.Player, (Drovik.Player.Timing.ManualClock)session.Clock, runner.Tick, session.Services.GetRequiredService<WorkInFlight>());
             runner.Interrupted("the app quit before the script ended.");
             return runner.ExitCode ?? ExitCodes.StepFailed;

@@ -6,9 +6,9 @@ using Drovik.Window;
 namespace Drovik.Desktop.Hosting;
 
 /// <summary>
-/// Runs the app in a window. The window opens at once on this thread while the session (command line,
-/// settings, services, the main screen) is prepared on another, so a command line or setting the program cannot
-/// use shows the window for a moment before the program stops with its message. The built-in pack server starts
+/// Runs the app in a window. Once the command line reads, the window opens on this thread while the session
+/// (settings, services, the main screen) is prepared on another, so a setting the program cannot use shows the
+/// window for a moment before the program stops with its message. The built-in pack server starts
 /// once the first frame is drawn. A script's steps run between frames when one is given, from the moment that
 /// server listens.
 /// </summary>
@@ -18,27 +18,25 @@ public static class WindowHost
 
     public static int Run(IReadOnlyList<string> args, AssetFolders assets, TextWriter output, TextWriter error)
     {
+        if (DesktopProgram.Parse(args, error) is not { } launch)
+        {
+            return ExitCodes.BadScript;
+        }
+
         if (!HasDisplay())
         {
-            // Raylib crashes the process when it finds no display, so it is not called at all; a bad command line
-            // still gets its own answer.
-            if (DesktopProgram.Parse(args, error) is null)
-            {
-                return ExitCodes.BadScript;
-            }
-
+            // Raylib crashes the process when it finds no display, so it is not called at all.
             error.WriteLine(NoDisplay);
             return ExitCodes.BadSetup;
         }
 
-        var preparing = Task.Run<(Session? Session, int ExitCode)>(() => DesktopProgram.Parse(args, error) is { } launch
-            ? Session.Prepare(launch, assets, output, error)
-            : (null, ExitCodes.BadScript));
+        var preparing = Task.Run(() => Session.Prepare(launch, assets, output, error));
         var log = new DeferredLog();
         var options = new WindowOptions
         {
             Title = "Drovik Mods",
             PictureFolder = assets.Pictures,
+            LogFramesOver = launch.LogFramesOver,
             FontFamilyLater = preparing.ContinueWith(t => t.Result.Session?.Settings.FontFamily, TaskScheduler.Default),
             PicturesToPreload = Task.Run(() => PicturesOfTheFirstFrame(assets)),
         };
@@ -76,7 +74,7 @@ public static class WindowHost
     {
         var runner = session.Steps is null
             ? null
-            : new ScriptRunner(session.Steps, session.Player, session.Clock, () => session.Log.Lines, session.System, new WindowScreenshots(window), output, session.BuiltIn?.Listening);
+            : new ScriptRunner(session.Steps, session.Player, session.Clock, session.Log, session.System, new WindowScreenshots(window), output, session.BuiltIn?.Listening);
         var announced = false;
         void AfterFirstFrame(bool running)
         {
