@@ -1,19 +1,19 @@
-using Drovik.Desktop.Platform;
 using Drovik.Player;
 using Drovik.Player.Timing;
 
 namespace Drovik.Desktop.Hosting;
 
 /// <summary>
-/// Runs frames of 1/60 s on a manual clock, as fast as they go, until the app or the script quits. While the
-/// platform has work in flight (a transfer, a store) the clock stands still, so app time never outruns it: a
-/// script's wait after a press covers the download it started.
+/// Runs frames of 1/60 s on a manual clock, as fast as they go, until the app or the script quits. While
+/// <c>holdClock</c> says so (the platform has work in flight: a transfer, a store, the pack server starting) the
+/// clock stands still, so app time never outruns that work: a script's wait after a press covers the download it
+/// started.
 /// </summary>
 public static class HeadlessHost
 {
     public const double FrameSeconds = 1.0 / 60;
 
-    public static void Run(GamePlayer player, ManualClock clock, Func<bool> beforeFrame, WorkInFlight? work = null)
+    public static void Run(GamePlayer player, ManualClock clock, Func<bool> beforeFrame, Func<bool> holdClock)
     {
         while (beforeFrame())
         {
@@ -23,7 +23,7 @@ public static class HeadlessHost
                 return;
             }
 
-            if (work is { Any: true })
+            if (holdClock())
             {
                 // Real work takes real time: give it some instead of spinning.
                 Thread.Sleep(1);

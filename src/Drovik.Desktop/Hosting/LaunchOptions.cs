@@ -3,10 +3,11 @@ using System.Globalization;
 namespace Drovik.Desktop.Hosting;
 
 /// <summary>
-/// The program's own command-line flags (<c>--script FILE</c>, <c>--headless</c>, <c>--time-scale X</c>,
-/// <c>--frame-log MS</c>); settings (<c>--Section:Key=value</c> or <c>--Section:Key value</c>) are passed on as they are.
+/// The command line: the program's own flags (<c>--script FILE</c>, <c>--headless</c>, <c>--time-scale X</c>,
+/// <c>--frame-log MS</c>) make a <see cref="WindowLaunch"/> or a <see cref="HeadlessLaunch"/>; settings
+/// (<c>--Section:Key=value</c> or <c>--Section:Key value</c>) are passed on as they are.
 /// </summary>
-public sealed record LaunchOptions(string? ScriptFile, bool Headless, double TimeScale, TimeSpan? LogFramesOver, IReadOnlyList<string> SettingArgs)
+public abstract record LaunchOptions(IReadOnlyList<string> SettingArgs)
 {
     public const string Usage = """
         Usage: Drovik.Desktop [--script FILE [--headless] [--time-scale X]] [--frame-log MS] [--Section:Key=value ...]
@@ -23,6 +24,7 @@ public sealed record LaunchOptions(string? ScriptFile, bool Headless, double Tim
         string? script = null;
         var headless = false;
         var scale = 1.0;
+        var scaled = false;
         TimeSpan? frameLog = null;
         var settings = new List<string>();
         for (var i = 0; i < args.Count; i++)
@@ -37,6 +39,7 @@ public sealed record LaunchOptions(string? ScriptFile, bool Headless, double Tim
                     break;
                 case "--time-scale":
                     scale = Number(Value(args, ref i), "--time-scale", "a number greater than 0", x => x > 0);
+                    scaled = true;
                     break;
                 case "--frame-log":
                     frameLog = TimeSpan.FromMilliseconds(Number(Value(args, ref i), "--frame-log", "a number of milliseconds of 0 or more", ms => ms >= 0));
@@ -49,17 +52,24 @@ public sealed record LaunchOptions(string? ScriptFile, bool Headless, double Tim
             }
         }
 
-        if (headless && script is null)
+        if (!headless)
+        {
+            return new WindowLaunch(script, scale, frameLog, settings);
+        }
+
+        if (script is null)
         {
             throw new LaunchException("--headless needs --script FILE: without a window, only a script can drive the app.");
         }
 
-        if (headless && frameLog is not null)
+        if (scaled)
         {
-            throw new LaunchException("--frame-log times the window's frames; a --headless run has none.");
+            throw new LaunchException("--time-scale sets the window's clock; a --headless run's clock moves 1/60 s a frame.");
         }
 
-        return new LaunchOptions(script, headless, scale, frameLog, settings);
+        return frameLog is null
+            ? new HeadlessLaunch(script, settings)
+            : throw new LaunchException("--frame-log times the window's frames; a --headless run has none.");
     }
 
     private static double Number(string text, string flag, string what, Func<double, bool> allowed) =>
