@@ -1,6 +1,7 @@
-using System.Runtime.InteropServices;
+using System.Diagnostics;
 using Drovik.Player;
 using Drovik.Player.Diagnostics;
+using Drovik.Player.Objects;
 using Drovik.Window.Drawing;
 using Drovik.Window.Input;
 using Drovik.Window.Text;
@@ -9,12 +10,14 @@ using Raylib_cs;
 namespace Drovik.Window;
 
 /// <summary>
-/// A native window that runs a <see cref="GamePlayer"/> and draws what it shows. One loop iteration, in order:
-/// the input the last poll gathered goes into the player; the caller's <c>beforeFrame</c> runs; the player runs a
-/// frame; the window draws if anything visible changed (or it was resized, or this is the first frame, or a
-/// screenshot waits), and otherwise only polls; then it sleeps until the next 1/60 s tick. Input is polled exactly
-/// once per iteration (drawing polls too), because a second poll would drop a press that came in between.
-/// Only one window can be open in a process.
+/// A native window that runs a <see cref="GamePlayer"/> and draws what it shows. It is made first and opened
+/// after (<see cref="Open"/>), so that what the first frame needs (its pictures, the font family) can be handed to
+/// it from other threads while the window opens. One loop iteration, in order: the input the last poll gathered
+/// goes into the player; the caller's <c>beforeFrame</c> runs; the player runs a frame; the window draws if
+/// anything visible changed (or it was resized, or this is the first frame, or a screenshot waits), and otherwise
+/// only polls; then it sleeps until the next 1/60 s tick. Input is polled exactly once per iteration (drawing
+/// polls too), because a second poll would drop a press that came in between. Only one window can be open in a
+/// process.
 /// </summary>
 public sealed class GameWindow : IDisposable
 {
@@ -23,70 +26,44 @@ public sealed class GameWindow : IDisposable
 
     private readonly WindowOptions _options;
     private readonly IPlatformLog _log;
-    private readonly Lazy<TextRasterizer> _systemFonts;
-    private readonly Lazy<TextRasterizer> _rasterizer;
+    private readonly FontChoice _fonts = new();
     private readonly PictureCache _pictures;
     private readonly TextTextureCache _texts;
     private readonly SceneRenderer _renderer;
+    private readonly Screenshots _screenshots;
     private readonly WindowInput _input = new();
-    private readonly Queue<(string Path, TaskCompletionSource Written)> _screenshots = new();
+    private bool _isOpen;
     private bool _disposed;
 
-    /// <summary>Opens the window. Font loading starts on a worker thread meanwhile, so the first frame rarely waits for it.</summary>
-    /// <exception cref="InvalidOperationException">Another window is open, or the window could not be created.</exception>
+    /// <summary>The player's version and the window's size last drawn; null before a run's first frame.</summary>
+    private (long Version, (int, int, int, int) Size)? _drawn;
+
+    /// <summary>
+    /// Makes the window, not yet open. The system's fonts start loading on a worker thread at once (and the
+    /// family of <see cref="WindowOptions.FontFamily"/>, when set), so the first frame rarely waits for them, and
+    /// the drawing code is compiled on another.
+    /// </summary>
     public GameWindow(WindowOptions options, IPlatformLog log)
     {
-        if (Interlocked.Exchange(ref _open, 1) == 1)
-        {
-            throw new InvalidOperationException("A game window is already open in this process.");
-        }
-
-        if (UnreachableDisplay() is { } why)
-        {
-            Interlocked.Exchange(ref _open, 0);
-            throw new InvalidOperationException($"The window could not be opened: {why}.");
-        }
-
         _options = options;
         _log = log;
-        // The system fonts warm up at once; a preferred family, which may still be on its way, gets its own rasteriser.
-        _systemFonts = new Lazy<TextRasterizer>(() => new TextRasterizer(null), LazyThreadSafetyMode.ExecutionAndPublication);
-        _rasterizer = new Lazy<TextRasterizer>(
-            () => PreferredFamily() is { Length: > 0 } family ? new TextRasterizer(family) : _systemFonts.Value,
-            LazyThreadSafetyMode.ExecutionAndPublication);
-        ThreadPool.UnsafeQueueUserWorkItem(_ => WarmUpText(), null);
         _pictures = new PictureCache(options.PictureFolder, log);
-        options.PicturesToPreload?.ContinueWith(t => _pictures.Preload(t.Result), TaskContinuationOptions.OnlyOnRanToCompletion);
-
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (options.HighDpi ? ConfigFlags.HighDpiWindow : 0));
-        Raylib.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title);
-        if (!Raylib.IsWindowReady())
-        {
-            Interlocked.Exchange(ref _open, 0);
-            throw new InvalidOperationException("The window could not be opened (is there a display?).");
-        }
-
-        // Escape is the app's back key, not a way to close the window.
-        Raylib.SetExitKey(KeyboardKey.Null);
-        _texts = new TextTextureCache(_rasterizer, options.TextCacheEntries);
+        _texts = new TextTextureCache(_fonts, options.TextCacheEntries);
         _renderer = new SceneRenderer(_pictures, _texts, log);
+        _screenshots = new Screenshots(log);
+        ThreadPool.UnsafeQueueUserWorkItem(_ => WarmUp(_fonts.System, TextRasterizer.LatinSample), null);
+        ThreadPool.UnsafeQueueUserWorkItem(_ => WarmUpDrawing(), null);
+        if (options.FontFamily is { Length: > 0 } family)
+        {
+            PreferFontFamily(family);
+        }
     }
 
-    /// <summary>Time from process start until the first frame was on screen; null before that.</summary>
-    public TimeSpan? FirstFrameDrawnAt { get; private set; }
+    /// <summary>Raised on the window's thread once the first frame is on screen.</summary>
+    public event Action? FirstFrameDrawn;
 
     /// <summary>Screenshots asked for and not yet taken.</summary>
-    public int PendingScreenshots
-    {
-        get
-        {
-            lock (_screenshots)
-            {
-                return _screenshots.Count;
-            }
-        }
-    }
+    public int PendingScreenshots => _screenshots.Pending;
 
     /// <summary>How many rasterised strings are on the GPU now.</summary>
     internal int CachedTexts => _texts.Count;
@@ -95,19 +72,141 @@ public sealed class GameWindow : IDisposable
     public long FramesDrawn { get; private set; }
 
     /// <summary>
+    /// Opens the native window, on the thread that will run it.
+    /// </summary>
+    /// <exception cref="InvalidOperationException">Another window is open, or the window could not be created.</exception>
+    public void Open()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (_isOpen)
+        {
+            return;
+        }
+
+        if (Interlocked.Exchange(ref _open, 1) == 1)
+        {
+            throw new InvalidOperationException("A game window is already open in this process.");
+        }
+
+        if (XDisplay.Unreachable() is { } why)
+        {
+            Interlocked.Exchange(ref _open, 0);
+            throw new InvalidOperationException($"The window could not be opened: {why}.");
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (_options.HighDpi ? ConfigFlags.HighDpiWindow : 0));
+        Raylib.InitWindow(Math.Max(1, _options.Width), Math.Max(1, _options.Height), _options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Interlocked.Exchange(ref _open, 0);
+            throw new InvalidOperationException("The window could not be opened (is there a display?).");
+        }
+
+        // Escape is the app's back key, not a way to close the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        _isOpen = true;
+    }
+
+    /// <summary>
+    /// Starts decoding pictures from the picture folder on the thread pool, before they are first drawn. Safe from
+    /// any thread, before the window opens too; a picture drawn before its copy is decoded is decoded then.
+    /// </summary>
+    public void Preload(IEnumerable<string> pictures) => _pictures.Preload([.. pictures]);
+
+    /// <summary>
+    /// Prepares what these shown objects will draw in a window of <paramref name="width"/> x
+    /// <paramref name="height"/> screen units at one pixel per unit: their pictures start decoding on the thread pool,
+    /// and their strings are rasterised side by side before this returns, so their first frame only uploads them.
+    /// For the thread that owns the objects before the window draws them (a screen started beside the window
+    /// opening); what does not match the frame as drawn (another size, colour or text by then) is simply not used.
+    /// The font family is fixed from here on.
+    /// </summary>
+    public void Prepare(IEnumerable<ScreenObject> shown, int width, int height)
+    {
+        var canvas = CanvasTransform.Fit(width, height);
+        var pictures = new List<string>();
+        var strings = new List<TextRequest>();
+        foreach (var node in shown)
+        {
+            if (node.Image is { Enabled: true, Picture: { } picture })
+            {
+                pictures.Add(picture);
+            }
+
+            if (node.RawImage is { Enabled: true, Picture: { } raw })
+            {
+                pictures.Add(raw);
+            }
+
+            if (TextRequests.For(node, canvas, pixelRatio: 1f) is { } request)
+            {
+                strings.Add(request);
+            }
+        }
+
+        _pictures.Preload(pictures);
+        _texts.Prepare(strings);
+    }
+
+    /// <summary>
+    /// Draws all text in this font family (where it has the letters) instead of the system's choice per script; null
+    /// or blank keeps the system's choice. Safe from any thread; the family may come from settings read while the
+    /// window opens, but must come before the first text is drawn.
+    /// </summary>
+    /// <exception cref="InvalidOperationException">Text was already drawn.</exception>
+    public void PreferFontFamily(string? family)
+    {
+        if (_fonts.Prefer(family) is not { } preferred)
+        {
+            return;
+        }
+
+        if (!preferred.HasPreferredFamily)
+        {
+            _log.Log($"Font family not found: {family}; using the system's fonts.");
+        }
+
+        ThreadPool.UnsafeQueueUserWorkItem(_ => WarmUp(preferred), null);
+    }
+
+    /// <summary>
+    /// Keeps the open window answering its system (events polled, nothing drawn) until <paramref name="done"/>
+    /// holds, uploading meanwhile the pictures and strings preloaded so far; false when the window was asked to
+    /// close first.
+    /// </summary>
+    /// <exception cref="InvalidOperationException">The window is not open.</exception>
+    public bool PollUntil(Func<bool> done)
+    {
+        RequireOpen();
+        while (!done())
+        {
+            if (Raylib.WindowShouldClose())
+            {
+                return false;
+            }
+
+            Raylib.PollInputEvents();
+            var deadline = Stopwatch.GetTimestamp() + Stopwatch.Frequency / 1000;
+            var picturesWait = _pictures.UploadArrived(deadline);
+            var stringsWait = _texts.UploadArrived(deadline);
+            if (!picturesWait && !stringsWait)
+            {
+                Thread.Sleep(1);
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>
     /// Queues a PNG of the whole window, taken when the next frame is drawn (which it then will be). The task ends
     /// once the file is written, or fails with the reason it could not be (which is also logged).
     /// </summary>
     public Task CaptureScreenshot(string path)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
-        var written = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-        lock (_screenshots)
-        {
-            _screenshots.Enqueue((Path.GetFullPath(path), written));
-        }
-
-        return written.Task;
+        return _screenshots.Ask(path);
     }
 
     /// <summary>
@@ -115,44 +214,29 @@ public sealed class GameWindow : IDisposable
     /// <paramref name="beforeFrame"/> returns false. <paramref name="beforeFrame"/> runs after input is queued and
     /// before each frame.
     /// </summary>
+    /// <exception cref="InvalidOperationException">The window is not open.</exception>
     public void Run(GamePlayer player, Func<bool>? beforeFrame = null)
     {
-        ObjectDisposedException.ThrowIf(_disposed, this);
+        RequireOpen();
         var ticker = new FrameTicker(TimeSpan.FromSeconds(1.0 / 60.0));
-        long drawnVersion = -1;
-        (int, int, int, int) drawnSize = default;
-        var first = true;
-        while (!Raylib.WindowShouldClose())
+        _drawn = null;
+        var frames = _options.LogFramesOver is { } threshold ? new FrameLog(threshold, _log) : null;
+        try
         {
-            var canvas = CanvasTransform.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            _input.Read(player.Input, canvas);
-            if (beforeFrame is not null && !beforeFrame())
+            while (!Raylib.WindowShouldClose())
             {
-                return;
-            }
+                frames?.Begin();
+                if (!RunOnce(player, beforeFrame, frames))
+                {
+                    return;
+                }
 
-            player.RunFrame();
-
-            var size = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-            var version = player.Version;
-            if (first || version != drawnVersion || size != drawnSize || Raylib.IsWindowResized() || PendingScreenshots > 0 || player.QuitRequested)
-            {
-                Draw(player, size);
-                drawnVersion = version;
-                drawnSize = size;
-                first = false;
+                ticker.WaitForNextTick();
             }
-            else
-            {
-                Raylib.PollInputEvents();
-            }
-
-            if (player.QuitRequested)
-            {
-                return;
-            }
-
-            ticker.WaitForNextTick();
+        }
+        finally
+        {
+            frames?.Summary();
         }
     }
 
@@ -160,7 +244,7 @@ public sealed class GameWindow : IDisposable
     public void Resize(int width, int height)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
-        if (width != Raylib.GetScreenWidth() || height != Raylib.GetScreenHeight())
+        if (_isOpen && (width != Raylib.GetScreenWidth() || height != Raylib.GetScreenHeight()))
         {
             Raylib.SetWindowSize(Math.Max(1, width), Math.Max(1, height));
         }
@@ -177,18 +261,56 @@ public sealed class GameWindow : IDisposable
         _disposed = true;
         _texts.Dispose();
         _pictures.Dispose();
-        Raylib.CloseWindow();
-        if (_rasterizer.IsValueCreated && (!_systemFonts.IsValueCreated || _rasterizer.Value != _systemFonts.Value))
+        if (_isOpen)
         {
-            _rasterizer.Value.Dispose();
+            Raylib.CloseWindow();
+            Interlocked.Exchange(ref _open, 0);
         }
 
-        if (_systemFonts.IsValueCreated)
+        _fonts.Dispose();
+    }
+
+    private void RequireOpen()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (!_isOpen)
         {
-            _systemFonts.Value.Dispose();
+            throw new InvalidOperationException("The window is not open yet.");
+        }
+    }
+
+    /// <summary>One turn of the loop, up to the wait for the next tick; false when the run is over.</summary>
+    private bool RunOnce(GamePlayer player, Func<bool>? beforeFrame, FrameLog? frames)
+    {
+        var canvas = CanvasTransform.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        _input.Read(player.Input, canvas);
+        if (beforeFrame is not null)
+        {
+            var hook = Stopwatch.GetTimestamp();
+            var goOn = beforeFrame();
+            frames?.Skip(hook);
+            if (!goOn)
+            {
+                return false;
+            }
         }
 
-        Interlocked.Exchange(ref _open, 0);
+        player.RunFrame();
+
+        var size = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        var version = player.Version;
+        if (_drawn != (version, size) || Raylib.IsWindowResized() || PendingScreenshots > 0 || player.QuitRequested)
+        {
+            Draw(player, size);
+            _drawn = (version, size);
+        }
+        else
+        {
+            Raylib.PollInputEvents();
+        }
+
+        frames?.End(player.FrameCount);
+        return !player.QuitRequested;
     }
 
     private void Draw(GamePlayer player, (int Width, int Height, int RenderWidth, int RenderHeight) size)
@@ -208,187 +330,40 @@ public sealed class GameWindow : IDisposable
         Raylib.DrawRectangleRec(new Rectangle(0, 0, x, size.Height), Letterbox);
         Raylib.DrawRectangleRec(new Rectangle(x + w, 0, size.Width - x - w, size.Height), Letterbox);
 
-        TakeScreenshots();
+        _screenshots.Take();
         Raylib.EndDrawing();
         FramesDrawn++;
         if (FramesDrawn == 1)
         {
-            ThreadPool.UnsafeQueueUserWorkItem(_ => WarmUpOtherScripts(), null);
-        }
-
-        FirstFrameDrawnAt ??= _options.StartupWatch?.Elapsed ?? ProcessAge.Now();
-    }
-
-    private void TakeScreenshots()
-    {
-        (string Path, TaskCompletionSource Written)[] shots;
-        lock (_screenshots)
-        {
-            if (_screenshots.Count == 0)
-            {
-                return;
-            }
-
-            shots = [.. _screenshots];
-            _screenshots.Clear();
-        }
-
-        // Flush what is batched, so the capture holds this frame.
-        Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
-        byte[]? png;
-        try
-        {
-            png = EncodePng(image);
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
-
-        foreach (var (path, written) in shots)
-        {
-            try
-            {
-                WritePng(path, png ?? throw new IOException("the frame could not be encoded as PNG."));
-                written.TrySetResult();
-            }
-            catch (Exception ex)
-            {
-                // A file that cannot be written must not end the frame, nor the run: the caller learns it from the task.
-                _log.LogError($"Screenshot could not be written: {path}: {ex.Message}");
-                written.TrySetException(ex);
-            }
+            // Cyrillic and Arabic fonts, once the first frame is up, before a page in those scripts needs them.
+            ThreadPool.UnsafeQueueUserWorkItem(_ => WarmUp(_fonts.Current, "Установить", "تثبيت الإضافة"), null);
+            FirstFrameDrawn?.Invoke();
         }
     }
 
-    private static unsafe byte[]? EncodePng(Image image)
-    {
-        int size;
-        byte* data;
-        fixed (byte* type = ".png\0"u8)
-        {
-            data = Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
-        }
-
-        if (data == null)
-        {
-            return null;
-        }
-
-        try
-        {
-            return new ReadOnlySpan<byte>(data, size).ToArray();
-        }
-        finally
-        {
-            Raylib.MemFree(data);
-        }
-    }
-
-    /// <summary>Written beside the file and moved into place, so a failed write leaves no part of a picture.</summary>
-    private static void WritePng(string path, byte[] png)
-    {
-        if (Path.GetDirectoryName(path) is { Length: > 0 } folder)
-        {
-            Directory.CreateDirectory(folder);
-        }
-
-        var temporary = path + ".tmp";
-        try
-        {
-            File.WriteAllBytes(temporary, png);
-            File.Move(temporary, path, overwrite: true);
-        }
-        catch
-        {
-            if (File.Exists(temporary))
-            {
-                File.Delete(temporary);
-            }
-
-            throw;
-        }
-    }
-
-    /// <summary>
-    /// Why the X display cannot be reached, or null when it can (and on Windows and macOS, which draw without X).
-    /// Raylib's window library reaches the screen through X11 only, and raylib crashes the process instead of
-    /// failing when it cannot, so the display is tried first with X11's own call.
-    /// </summary>
-    private static unsafe string? UnreachableDisplay()
-    {
-        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS())
-        {
-            return null;
-        }
-
-        // Left loaded: the window library loads the same library next.
-        if (!NativeLibrary.TryLoad("libX11.so.6", out var xlib)
-            || !NativeLibrary.TryGetExport(xlib, "XOpenDisplay", out var open)
-            || !NativeLibrary.TryGetExport(xlib, "XCloseDisplay", out var close))
-        {
-            return "the X11 library (libX11.so.6) is not installed";
-        }
-
-        var display = ((delegate* unmanaged<byte*, nint>)open)(null);
-        if (display == 0)
-        {
-            return Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } name
-                ? $"the X display \"{name}\" cannot be reached"
-                : "DISPLAY is not set, and the window needs an X11 display (XWayland under Wayland)";
-        }
-
-        _ = ((delegate* unmanaged<nint, int>)close)(display);
-        return null;
-    }
-
-    private string? PreferredFamily()
-    {
-        if (_options.FontFamilyLater is not { } later)
-        {
-            return _options.FontFamily;
-        }
-
-        try
-        {
-            return later.GetAwaiter().GetResult();
-        }
-        catch (Exception)
-        {
-            // Whoever supplies the family reports its own failure; text still draws with the system's fonts.
-            return null;
-        }
-    }
-
-    /// <summary>Cyrillic and Arabic fonts, once the first frame is up, before a page in those scripts needs them.</summary>
-    private void WarmUpOtherScripts()
+    private static void WarmUpDrawing()
     {
         try
         {
-            _rasterizer.Value.WarmUp("Установить", "تثبيت الإضافة");
+            DrawingWarmUp.Run();
         }
-        catch (Exception ex)
+        catch (Exception ex) when (ex is not OutOfMemoryException)
         {
-            _log.LogError($"Text could not be prepared: {ex.Message}");
+            // Only a head start: the first frame compiles and binds whatever is left, and reports what fails.
         }
     }
 
-    private void WarmUpText()
+    private void WarmUp(TextRasterizer rasterizer, params string[] samples)
     {
         try
         {
-            // Latin first, so the start screen's text does not wait on fonts for other scripts.
-            _systemFonts.Value.WarmUp(TextRasterizer.LatinSample);
-            var rasterizer = _rasterizer.Value;
-            if (rasterizer != _systemFonts.Value)
+            if (samples.Length == 0)
             {
                 rasterizer.WarmUp();
             }
-
-            if (PreferredFamily() is { Length: > 0 } family && !rasterizer.HasPreferredFamily)
+            else
             {
-                _log.Log($"Font family not found: {family}; using the system's fonts.");
+                rasterizer.WarmUp(samples);
             }
         }
         catch (Exception ex)

@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Drovik.Window;
 
 /// <summary>How a game window opens and where it finds what it draws.</summary>
@@ -17,26 +15,20 @@ public sealed record WindowOptions
     /// <summary>The folder holding the pictures that images name (PNG files).</summary>
     public string PictureFolder { get; init; } = "";
 
-    /// <summary>A font family to prefer for all text; null lets the system pick one per script.</summary>
-    public string? FontFamily { get; init; }
-
     /// <summary>
-    /// When set, the font family to prefer arrives later (from settings still being read while the window opens);
-    /// text waits for it, instead of taking <see cref="FontFamily"/>.
+    /// A font family to prefer for all text; null lets the system pick one per script. One known only later goes to
+    /// <see cref="GameWindow.PreferFontFamily"/>.
     /// </summary>
-    public Task<string?>? FontFamilyLater { get; init; }
-
-    /// <summary>Pictures the first frame will show, decoded while the window opens (a hint: the list may come later).</summary>
-    public Task<IReadOnlyList<string>>? PicturesToPreload { get; init; }
+    public string? FontFamily { get; init; }
 
     /// <summary>Whether to ask for a full-resolution framebuffer on high-DPI screens.</summary>
     public bool HighDpi { get; init; } = true;
 
     /// <summary>
-    /// A stopwatch started at process start, for the window's first-frame time;
-    /// null measures from the process's recorded start time.
+    /// When set, every frame that takes longer is logged with its time, and the longest once the window stops
+    /// running (<c>Frame 120: 21.4 ms</c>, <c>Frames: 900, longest 21.4 ms (frame 120)</c>); null logs none.
     /// </summary>
-    public Stopwatch? StartupWatch { get; init; }
+    public TimeSpan? LogFramesOver { get; init; }
 
     /// <summary>How many rasterised strings stay on the GPU; small in tests, so eviction shows quickly.</summary>
     internal int TextCacheEntries { get; init; } = Drawing.TextTextureCache.MaxEntries;

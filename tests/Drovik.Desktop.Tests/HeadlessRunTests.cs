@@ -32,6 +32,14 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     [Fact]
+    public void A_note_marks_its_place_in_the_log()
+    {
+        var (code, output) = Run("note pack page: pack 1", "expect-log Note: pack page: pack 1", "quit");
+
+        Assert.True(code == 0, output);
+    }
+
+    [Fact]
     public void A_script_that_does_not_parse_exits_2()
     {
         var (code, output) = Run("wait 1", "fly away");

@@ -6,18 +6,26 @@ namespace Drovik.Desktop.Tests;
 public sealed class LaunchTests
 {
     [Fact]
-    public void The_programs_own_flags_are_taken_and_settings_passed_on()
+    public void The_programs_own_flags_make_a_window_or_a_headless_launch_and_settings_are_passed_on()
     {
-        var launch = LaunchOptions.Parse(["--script", "a.txt", "--App:Language=ru", "--headless", "--time-scale", "4", "--Window:Width", "800"]);
+        var window = Assert.IsType<WindowLaunch>(LaunchOptions.Parse(["--script", "a.txt", "--App:Language=ru", "--time-scale", "4", "--frame-log", "12.5", "--Window:Width", "800"]));
+        var plain = Assert.IsType<WindowLaunch>(LaunchOptions.Parse([]));
+        var headless = Assert.IsType<HeadlessLaunch>(LaunchOptions.Parse(["--headless", "--script", "b.txt", "--App:Language", "es"]));
 
-        Assert.Equal(("a.txt", true, 4.0), (launch.ScriptFile, launch.Headless, launch.TimeScale));
-        Assert.Equal(["--App:Language=ru", "--Window:Width", "800"], launch.SettingArgs);
+        Assert.Equal(("a.txt", 4.0, TimeSpan.FromMilliseconds(12.5)), (window.ScriptFile, window.TimeScale, window.LogFramesOver));
+        Assert.Equal(["--App:Language=ru", "--Window:Width", "800"], window.SettingArgs);
+        Assert.Equal(((string?)null, 1.0, (TimeSpan?)null), (plain.ScriptFile, plain.TimeScale, plain.LogFramesOver));
+        Assert.Equal("b.txt", headless.ScriptFile);
+        Assert.Equal(["--App:Language", "es"], headless.SettingArgs);
     }
 
     [Theory]
     [InlineData(new[] { "--headless" }, "needs --script")]
     [InlineData(new[] { "--script" }, "needs a value")]
-    [InlineData(new[] { "--time-scale", "0" }, "greater than 0")]
+    [InlineData(new[] { "--time-scale", "0" }, "--time-scale takes a number greater than 0, not \"0\".")]
+    [InlineData(new[] { "--frame-log", "-1" }, "--frame-log takes a number of milliseconds of 0 or more, not \"-1\".")]
+    [InlineData(new[] { "--frame-log", "0", "--headless", "--script", "a.txt" }, "a --headless run has none")]
+    [InlineData(new[] { "--headless", "--script", "a.txt", "--time-scale", "2" }, "a --headless run's clock moves 1/60 s a frame")]
     [InlineData(new[] { "--script", "--headless" }, "--script needs a value")]
     [InlineData(new[] { "stray" }, "unexpected argument")]
     [InlineData(new[] { "--verbose" }, "unknown option --verbose.")]
@@ -37,7 +45,7 @@ public sealed class LaunchTests
         var code = DesktopProgram.Run(["--headless", "--script", "none.txt", "--verbose"], TextWriter.Null, error);
 
         Assert.Equal(2, code);
-        Assert.Equal(["unknown option --verbose.", "Usage: Drovik.Desktop [--script FILE [--headless] [--time-scale X]] [--Section:Key=value ...]"], error.ToString().ReplaceLineEndings("\n").Split('\n').Take(2));
+        Assert.Equal(["unknown option --verbose.", "Usage: Drovik.Desktop [--script FILE [--headless] [--time-scale X]] [--frame-log MS] [--Section:Key=value ...]"], error.ToString().ReplaceLineEndings("\n").Split('\n').Take(2));
     }
 
     [Theory]

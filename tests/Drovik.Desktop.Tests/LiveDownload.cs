@@ -19,7 +19,7 @@ namespace Drovik.Desktop.Tests;
 /// </summary>
 internal static class LiveDownload
 {
-    private static readonly DownloadLimits Roomy = new("", TimeSpan.FromSeconds(5), TimeSpan.FromSeconds(5));
+    public static readonly DownloadLimits Roomy = new("", TimeSpan.FromSeconds(5), TimeSpan.FromSeconds(5));
 
     /// <summary>What a finished download left: the log, and the temporary files in the data folder as the task ended.</summary>
     public sealed record Outcome(string Url, IReadOnlyList<LogLine> Lines, IReadOnlyList<string> Leftovers)

@@ -14,6 +14,7 @@ public sealed class ScriptParserTests
             expect-text Canvas/s2/Title Drovik Mods
             drag Canvas/s3 -40
             expect-log Попытка скачать файл
+            note pack page: pack 1
             quit
             """);
 
@@ -23,6 +24,7 @@ public sealed class ScriptParserTests
             s => Assert.Equal(new ExpectTextStep(4, "expect-text Canvas/s2/Title Drovik Mods", "Canvas/s2/Title", "Drovik Mods"), s),
             s => Assert.Equal(new DragStep(5, "drag Canvas/s3 -40", "Canvas/s3", -40), s),
             s => Assert.Equal(new ExpectLogStep(6, "expect-log Попытка скачать файл", "Попытка скачать файл"), s),
+            s => Assert.Equal(new NoteStep(7, "note pack page: pack 1", "pack page: pack 1"), s),
             s => Assert.IsType<QuitStep>(s));
     }
 
@@ -65,6 +67,7 @@ public sealed class ScriptParserTests
     [InlineData("\n\nkey enter", 3, "unknown key")]
     [InlineData("drag Canvas/s3", 1, "expected \"drag PATH DY\"")]
     [InlineData("expect-text Canvas/s2", 1, "expected \"expect-text PATH TEXT\"")]
+    [InlineData("note", 1, "expected \"note TEXT\"")]
     [InlineData("jump Canvas", 1, "unknown step \"jump\"")]
     public void A_bad_line_names_its_line_number(string script, int line, string problem)
     {

@@ -47,6 +47,20 @@ public sealed class WindowRunTests : IDisposable
         Assert.True(code == 0, output);
     }
 
+    [Theory]
+    [InlineData("--Window:Width=50", 3, "Setting Window:Width: \"50\" is not a size in pixels from 100 to 16384.")]
+    [InlineData("--script=/nonexistent/drovik.txt", 2, "/nonexistent/drovik.txt: cannot be read: ")]
+    public void A_start_that_cannot_go_on_while_the_window_opens_ends_with_its_message_and_code(string arg, int code, string message)
+    {
+        Display.Require();
+
+        var (exit, output) = _run.Run(["quit"], arg.Split('=', 2));
+
+        Assert.Equal(code, exit);
+        Assert.Contains(message, output);
+        Assert.DoesNotContain("First frame drawn", output);
+    }
+
     private static int DistinctColours(SKBitmap picture)
     {
         var seen = new HashSet<uint>();

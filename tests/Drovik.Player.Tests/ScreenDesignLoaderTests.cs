@@ -87,6 +87,35 @@ public sealed class ScreenDesignLoaderTests
         Assert.Equal("hello", root.GetBehaviour<Greeter>()!.Greeting.Text);
     }
 
+    [Fact]
+    public void A_draft_is_read_without_services_and_gets_its_behaviours_fields_and_bindings_once_completed()
+    {
+        var draft = ScreenDesignLoader.Read("main.json", Good, new BehaviourCatalog([typeof(Panels)]), name => name == "bg.png");
+
+        Assert.Empty(draft.Root.Behaviours);
+        Assert.Equal(["a", "b"], draft.Root.Children.Select(c => c.Name));
+        Assert.False(draft.Root.Find("b")!.ActiveSelf);
+
+        var root = draft.Complete(new ServiceCollection().BuildServiceProvider());
+        var panels = root.GetBehaviour<Panels>()!;
+        Assert.Same(draft.Root, root);
+        Assert.Same(root.Find("a"), panels.first);
+        root.Find("a")!.Button!.Click();
+        Assert.Equal(["Show b", "Count 4"], panels.calls);
+        Assert.Throws<InvalidOperationException>(() => draft.Complete(new ServiceCollection().BuildServiceProvider()));
+    }
+
+    [Fact]
+    public void A_draft_needs_the_services_only_when_completed_and_says_then_what_is_missing()
+    {
+        var draft = ScreenDesignLoader.Read("x.json", """{ "name": "Canvas", "behaviours": [ { "type": "Greeter" } ] }""", new BehaviourCatalog([typeof(Greeter)]));
+
+        var error = Assert.Throws<ScreenDesignException>(() => draft.Complete(new ServiceCollection().BuildServiceProvider()));
+
+        Assert.Equal(("x.json", "$.behaviours[0].type"), (error.File, error.JsonPath));
+        Assert.Contains("Greeter could not be created", error.Problem);
+    }
+
     [Theory]
     [InlineData("""{ "0": "main.json", "11": "guide.json" }""", null)]
     [InlineData("""{ "zero": "main.json" }""", "$.zero")]
@@ -128,19 +157,5 @@ public sealed class ScreenDesignLoaderTests
     public sealed class Greeter(Greeting greeting) : Behaviour
     {
         public Greeting Greeting => greeting;
-    }
-}
-
-public sealed class DesignHintsTests
-{
-    [Theory]
-    [InlineData("""{ "name": "C", "image": { "picture": "a.png" }, "children": [ { "name": "x", "rawImage": { "picture": "b.png" } } ] }""", "a.png b.png")]
-    [InlineData("""{ "name": "C", "children": [ { "name": "x", "active": false, "image": { "picture": "hidden.png" }, "children": [ { "name": "y", "image": { "picture": "under.png" } } ] } ] }""", "")]
-    [InlineData("""{ "name": "C", "image": { "picture": "off.png", "enabled": false }, "rawImage": { "picture": "on.png" } }""", "on.png")]
-    [InlineData("""{ "name": "C", "image": { "picture": "a.png" }, "children": [ { "name": "x", "image": { "picture": "a.png" } } ] }""", "a.png")]
-    [InlineData("""{ "name": "C", """, "")]
-    public void The_pictures_shown_at_start_leave_out_hidden_subtrees_and_disabled_elements(string json, string expected)
-    {
-        Assert.Equal(expected.Split(' ', StringSplitOptions.RemoveEmptyEntries), Drovik.Player.Screens.DesignHints.PicturesShownAtStart(json));
     }
 }

@@ -63,7 +63,7 @@ public sealed class GameWindowTests
 
             Assert.InRange(lit, 500, 540 * 100 / 2);
             Assert.Equal(1, scene.Log.Lines.Count(l => l is { IsError: true, Text: "Picture not found: nope.png" }));
-            Assert.NotNull(window.FirstFrameDrawnAt);
+            Assert.Equal(1, scene.FirstFramesDrawn);
         }
     }
 
@@ -94,6 +94,7 @@ public sealed class GameWindowTests
         Player.Elements.Text? label = null;
         using var scene = new WindowScene(root => label = Child(root, "label", Vector2.Zero, new Vector2(1000, 100)).AddText());
         using var window = new GameWindow(new WindowOptions { PictureFolder = scene.Pictures, TextCacheEntries = 8 }, scene.Log);
+        window.Open();
         scene.Player.Begin(0);
         var frames = 0;
         var most = 0;
@@ -105,6 +106,97 @@ public sealed class GameWindowTests
         });
 
         Assert.Equal(8, most);
+    }
+
+    [Fact]
+    public void What_was_prepared_before_the_window_opened_is_drawn_as_if_it_had_been_made_for_the_frame()
+    {
+        Display.Require();
+        using var scene = new WindowScene(root =>
+        {
+            root.AddImage().Picture = "blue.png";
+            var picture = Child(root, "picture", new Vector2(0, 480), new Vector2(400, 300)).AddImage();
+            picture.Picture = "green.png";
+            var label = Child(root, "label", new Vector2(0, -480), new Vector2(1000, 200)).AddText();
+            (label.Value, label.Size, label.Color) = ("Установить", 100, Rgba.White);
+        });
+        scene.WritePicture("blue.png", new SKColor(20, 40, 120));
+        scene.WritePicture("green.png", new SKColor(10, 200, 40));
+        using var window = new GameWindow(new WindowOptions { PictureFolder = scene.Pictures }, scene.Log);
+        scene.Player.Begin(0);
+
+        // From another thread, as a start beside the window opening does; a name twice, and one that is not there.
+        var other = new Thread(() =>
+        {
+            window.Preload(["green.png", "green.png", "nope.png"]);
+            window.Prepare(scene.Player.Visible, 540, 960);
+        });
+        other.Start();
+        other.Join();
+        window.Open();
+        Assert.True(window.PollUntil(() => true));
+        var shot = Path.Combine(scene.Folder, "prepared.png");
+        var frames = 0;
+        window.Run(scene.Player, () =>
+        {
+            if (++frames == 2)
+            {
+                window.CaptureScreenshot(shot);
+            }
+
+            return frames < 2 || window.PendingScreenshots > 0;
+        });
+
+        using var picture = SKBitmap.Decode(shot);
+        Assert.Equal(new SKColor(10, 200, 40), picture.GetPixel(270, 480 - 240));
+        Assert.Equal(new SKColor(20, 40, 120), picture.GetPixel(20, 20));
+        var lit = 0;
+        for (var x = 0; x < 540; x++)
+        {
+            lit += picture.GetPixel(x, 480 + 240).Red > 200 ? 1 : 0;
+        }
+
+        Assert.InRange(lit, 20, 400);
+        Assert.DoesNotContain(scene.Log.Lines, l => l.IsError && l.Text != "Picture not found: nope.png");
+    }
+
+    [Fact]
+    public void A_font_family_comes_before_the_first_text_and_a_window_runs_only_once_open()
+    {
+        Display.Require();
+        using var scene = new WindowScene(root =>
+        {
+            var label = Child(root, "label", Vector2.Zero, new Vector2(1000, 200)).AddText();
+            (label.Value, label.Color) = ("Drovik", Rgba.White);
+        });
+        using var window = new GameWindow(new WindowOptions { PictureFolder = scene.Pictures }, scene.Log);
+        scene.Player.Begin(0);
+
+        Assert.Throws<InvalidOperationException>(() => window.Run(scene.Player));
+        window.PreferFontFamily("No Such Family Anywhere");
+        window.Open();
+        var frames = 0;
+        window.Run(scene.Player, () => ++frames <= 2);
+
+        Assert.Throws<InvalidOperationException>(() => window.PreferFontFamily("DejaVu Sans"));
+        Assert.Contains(scene.Log.Lines, l => l.Text == "Font family not found: No Such Family Anywhere; using the system's fonts.");
+        Assert.DoesNotContain(scene.Log.Lines, l => l.IsError);
+    }
+
+    [Fact]
+    public void With_a_frame_log_every_frame_over_the_threshold_is_logged_and_the_longest_at_the_end()
+    {
+        Display.Require();
+        using var scene = new WindowScene(root => root.AddImage().Color = new Rgba(200, 200, 200));
+        using var window = new GameWindow(new WindowOptions { PictureFolder = scene.Pictures, LogFramesOver = TimeSpan.Zero }, scene.Log);
+        window.Open();
+        scene.Player.Begin(0);
+        var frames = 0;
+        window.Run(scene.Player, () => ++frames <= 5);
+
+        var lines = scene.Log.Lines.Select(l => l.Text).ToArray();
+        Assert.Equal(5, lines.Count(l => System.Text.RegularExpressions.Regex.IsMatch(l, @"^Frame [1-5]: \d+\.\d ms$")));
+        Assert.Matches(@"^Frames: 5, longest \d+\.\d ms \(frame [1-5]\)$", lines[^1]);
     }
 
     private static ScreenObject Child(ScreenObject parent, string name, Vector2 position, Vector2 size)

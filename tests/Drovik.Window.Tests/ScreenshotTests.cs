@@ -17,6 +17,7 @@ public sealed class ScreenshotTests
         var frames = 0;
         using (var window = new GameWindow(new WindowOptions { Width = 540, Height = 960, PictureFolder = scene.Pictures, Title = "test" }, scene.Log))
         {
+            window.Open();
             scene.Player.Begin(0);
             window.Run(scene.Player, () =>
             {

@@ -25,6 +25,9 @@ internal sealed class WindowScene : IDisposable
 
     public GamePlayer Player { get; }
 
+    /// <summary>How often a window of <see cref="Capture"/> said its first frame was drawn.</summary>
+    public int FirstFramesDrawn { get; private set; }
+
     public void WritePicture(string name, SKColor colour, int width = 16, int height = 16)
     {
         using var bitmap = new SKBitmap(width, height);
@@ -38,6 +41,8 @@ internal sealed class WindowScene : IDisposable
     {
         var shot = Path.Combine(Folder, "shot.png");
         var window = new GameWindow(new WindowOptions { Width = width, Height = height, PictureFolder = Pictures, Title = "test" }, Log);
+        window.FirstFrameDrawn += () => FirstFramesDrawn++;
+        window.Open();
         Player.Begin(0);
         var frames = 0;
         window.Run(Player, () =>

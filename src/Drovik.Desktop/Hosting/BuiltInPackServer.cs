@@ -41,7 +41,11 @@ public sealed class BuiltInPackServer : IDisposable
 
     public const string CacheFolderName = "pack-server-cache";
 
-    /// <summary>Stops the server; called on the way out, so it blocks until the server is down.</summary>
+    /// <summary>
+    /// Stops the server. Called only as the session ends, after the last frame: it waits there for a start still
+    /// under way and then for the server to be down, so the process never ends with the server half up and its port
+    /// or cache files still held.
+    /// </summary>
     public void Dispose()
     {
         if (_starting?.GetAwaiter().GetResult() is { } host)

@@ -1,6 +1,8 @@
+using Drovik.Desktop.Hosting.Startup;
 using Drovik.Desktop.Platform;
 using Drovik.Desktop.Scripting;
 using Drovik.Player.Driving;
+using Drovik.Player.Timing;
 using Microsoft.Extensions.DependencyInjection;
 
 namespace Drovik.Desktop.Hosting;
@@ -11,14 +13,14 @@ public static class DesktopProgram
     public static int Run(string[] args, TextWriter output, TextWriter error, AssetFolders? assets = null)
     {
         assets ??= AssetFolders.BesideProgram;
-
-        // A window run reads its command line beside the window opening; only these need an answer first.
-        if (!args.Any(a => a is "--headless" or "--help" or "-h"))
+        return Parse(args, error) switch
         {
-            return WindowHost.Run(args, assets, output, error);
-        }
+            HeadlessLaunch headless => RunHeadless(headless, assets, output, error),
+            WindowLaunch window => WindowHost.Run(window, assets, output, error),
 
-        return Parse(args, error) is { } launch ? RunHeadless(launch, assets, output, error) : ExitCodes.BadScript;
+            // Null: the command line did not read, and the usage is written.
+            _ => ExitCodes.BadScript,
+        };
     }
 
     /// <summary>The launch options, or null after writing what is wrong and the usage.</summary>
@@ -40,9 +42,20 @@ public static class DesktopProgram
         }
     }
 
-    private static int RunHeadless(LaunchOptions launch, AssetFolders assets, TextWriter output, TextWriter error)
+    private static int RunHeadless(HeadlessLaunch launch, AssetFolders assets, TextWriter output, TextWriter error)
     {
-        var (session, code) = Session.Prepare(launch, assets, output, error);
+        if (SessionStart.Begin(launch.SettingArgs, assets, error) is not { } basics)
+        {
+            return ExitCodes.BadSetup;
+        }
+
+        if (ScriptFile.Read(launch.ScriptFile, error) is not { } script)
+        {
+            return ExitCodes.BadScript;
+        }
+
+        var clock = new ManualClock();
+        var (session, code) = SessionStart.Finish(basics, clock, assets, output, error);
         if (session is null)
         {
             return code;
@@ -50,13 +63,13 @@ public static class DesktopProgram
 
         using (session)
         {
-            // App time moves only with frames, and they run as fast as they go: the server gets going before the
-            // first one, so the script's first step finds it listening without the clock racing ahead meanwhile.
-            var ready = session.BuiltIn?.Launch();
-            ready?.Wait();
-            var driver = new PlayerDriver(session.Player, (Drovik.Player.Timing.ManualClock)session.Clock);
-            var runner = new ScriptRunner(session.Steps!, driver, session.Clock, () => session.Log.Lines, session.System, screenshots: null, output, ready);
-            HeadlessHost.Run(driver, runner.Tick, session.Services.GetRequiredService<WorkInFlight>());
+            // App time moves only with frames, and they run as fast as they go: the clock stands still until the
+            // server listens, so the script's first step finds it listening without the clock racing ahead meanwhile.
+            var listening = session.BuiltIn?.Launch();
+            var work = session.Services.GetRequiredService<WorkInFlight>();
+            var driver = new PlayerDriver(session.Player, clock);
+            var runner = new ScriptRunner(script, driver, clock, session.Log, session.System, screenshots: null, output, listening);
+            HeadlessHost.Run(driver, runner.Tick, holdClock: () => work.Any || listening is { IsCompleted: false });
             runner.Interrupted("the app quit before the script ended.");
             return runner.ExitCode ?? ExitCodes.StepFailed;
         }

@@ -1,20 +1,20 @@
-using Drovik.Desktop.Platform;
 using Drovik.Player.Driving;
 
 namespace Drovik.Desktop.Hosting;
 
 /// <summary>
-/// Runs frames on the driver's manual clock, as fast as they go, until the app or the script quits. While the
-/// platform has work in flight (a transfer, a store) the clock stands still, so app time never outruns it: a
-/// script's wait after a press covers the download it started.
+/// Runs frames on the driver's manual clock, as fast as they go, until the app or the script quits. While
+/// <c>holdClock</c> says so (the platform has work in flight: a transfer, a store, the pack server starting) the
+/// clock stands still, so app time never outruns that work: a script's wait after a press covers the download it
+/// started.
 /// </summary>
 public static class HeadlessHost
 {
-    public static void Run(PlayerDriver driver, Func<bool> beforeFrame, WorkInFlight work)
+    public static void Run(PlayerDriver driver, Func<bool> beforeFrame, Func<bool> holdClock)
     {
         while (beforeFrame())
         {
-            if (work.Any)
+            if (holdClock())
             {
                 driver.Player.RunFrame();
 

@@ -3,16 +3,18 @@ using System.Globalization;
 namespace Drovik.Desktop.Hosting;
 
 /// <summary>
-/// The program's own command-line flags (<c>--script FILE</c>, <c>--headless</c>, <c>--time-scale X</c>);
-/// settings (<c>--Section:Key=value</c> or <c>--Section:Key value</c>) are passed on as they are.
+/// The command line: the program's own flags (<c>--script FILE</c>, <c>--headless</c>, <c>--time-scale X</c>,
+/// <c>--frame-log MS</c>) make a <see cref="WindowLaunch"/> or a <see cref="HeadlessLaunch"/>; settings
+/// (<c>--Section:Key=value</c> or <c>--Section:Key value</c>) are passed on as they are.
 /// </summary>
-public sealed record LaunchOptions(string? ScriptFile, bool Headless, double TimeScale, IReadOnlyList<string> SettingArgs)
+public abstract record LaunchOptions(IReadOnlyList<string> SettingArgs)
 {
     public const string Usage = """
-        Usage: Drovik.Desktop [--script FILE [--headless] [--time-scale X]] [--Section:Key=value ...]
+        Usage: Drovik.Desktop [--script FILE [--headless] [--time-scale X]] [--frame-log MS] [--Section:Key=value ...]
           --script FILE     run the steps in FILE, then quit (exit 0: all held, 1: a step failed, 2: bad script)
           --headless        no window: frames of 1/60 s on a manual clock, as fast as they run
           --time-scale X    in the window, app time runs X times as fast as real time
+          --frame-log MS    in the window, log each frame that takes more than MS milliseconds, and the longest at the end
           --Section:Key=V   any setting, e.g. --App:Language=ru (or --App:Language ru)
         """;
 
@@ -22,6 +24,8 @@ public sealed record LaunchOptions(string? ScriptFile, bool Headless, double Tim
         string? script = null;
         var headless = false;
         var scale = 1.0;
+        var scaled = false;
+        TimeSpan? frameLog = null;
         var settings = new List<string>();
         for (var i = 0; i < args.Count; i++)
         {
@@ -34,12 +38,11 @@ public sealed record LaunchOptions(string? ScriptFile, bool Headless, double Tim
                     headless = true;
                     break;
                 case "--time-scale":
-                    var text = Value(args, ref i);
-                    if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out scale) || !double.IsFinite(scale) || scale <= 0)
-                    {
-                        throw new LaunchException($"--time-scale takes a number greater than 0, not \"{text}\".");
-                    }
-
+                    scale = Number(Value(args, ref i), "--time-scale", "a number greater than 0", x => x > 0);
+                    scaled = true;
+                    break;
+                case "--frame-log":
+                    frameLog = TimeSpan.FromMilliseconds(Number(Value(args, ref i), "--frame-log", "a number of milliseconds of 0 or more", ms => ms >= 0));
                     break;
                 case "--help" or "-h":
                     throw new LaunchException("");
@@ -49,13 +52,30 @@ public sealed record LaunchOptions(string? ScriptFile, bool Headless, double Tim
             }
         }
 
-        if (headless && script is null)
+        if (!headless)
+        {
+            return new WindowLaunch(script, scale, frameLog, settings);
+        }
+
+        if (script is null)
         {
             throw new LaunchException("--headless needs --script FILE: without a window, only a script can drive the app.");
         }
 
-        return new LaunchOptions(script, headless, scale, settings);
+        if (scaled)
+        {
+            throw new LaunchException("--time-scale sets the window's clock; a --headless run's clock moves 1/60 s a frame.");
+        }
+
+        return frameLog is null
+            ? new HeadlessLaunch(script, settings)
+            : throw new LaunchException("--frame-log times the window's frames; a --headless run has none.");
     }
+
+    private static double Number(string text, string flag, string what, Func<double, bool> allowed) =>
+        double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && double.IsFinite(value) && allowed(value)
+            ? value
+            : throw new LaunchException($"{flag} takes {what}, not \"{text}\".");
 
     /// <summary>A setting, <c>--Section:Key=value</c> or <c>--Section:Key value</c>; any other argument is refused.</summary>
     private static void Setting(IReadOnlyList<string> args, ref int i, List<string> settings)

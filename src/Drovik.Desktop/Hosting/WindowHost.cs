@@ -1,105 +1,70 @@
+using Drovik.Desktop.Hosting.Startup;
 using Drovik.Desktop.Logging;
 using Drovik.Desktop.Scripting;
 using Drovik.Player.Driving;
-using Drovik.Player.Screens;
+using Drovik.Player.Timing;
 using Drovik.Window;
 
 namespace Drovik.Desktop.Hosting;
 
 /// <summary>
-/// Runs the app in a window. The window opens at once on this thread while the session (command line,
-/// settings, services, the main screen) is prepared on another, so a command line or setting the program cannot
-/// use shows the window for a moment before the program stops with its message. The built-in pack server starts
-/// once the first frame is drawn. A script's steps run between frames when one is given, from the moment that
-/// server listens.
+/// Runs the app in a window, started by <see cref="ColdStart"/>: a setting the program cannot use shows the window
+/// for a moment before the program stops with its message. A script's steps run between frames when one is given,
+/// from the moment the built-in pack server listens.
 /// </summary>
 public static class WindowHost
 {
     private const string NoDisplay = "No display to open the window on: set DISPLAY, or run a script with --headless.";
 
-    public static int Run(IReadOnlyList<string> args, AssetFolders assets, TextWriter output, TextWriter error)
+    public static int Run(WindowLaunch launch, AssetFolders assets, TextWriter output, TextWriter error)
     {
         if (!HasDisplay())
         {
-            // Raylib crashes the process when it finds no display, so it is not called at all; a bad command line
-            // still gets its own answer.
-            if (DesktopProgram.Parse(args, error) is null)
-            {
-                return ExitCodes.BadScript;
-            }
-
+            // Raylib crashes the process when it finds no display, so it is not called at all.
             error.WriteLine(NoDisplay);
             return ExitCodes.BadSetup;
         }
 
-        var preparing = Task.Run<(Session? Session, int ExitCode)>(() => DesktopProgram.Parse(args, error) is { } launch
-            ? Session.Prepare(launch, assets, output, error)
-            : (null, ExitCodes.BadScript));
         var log = new DeferredLog();
         var options = new WindowOptions
         {
             Title = "Drovik Mods",
             PictureFolder = assets.Pictures,
-            FontFamilyLater = preparing.ContinueWith(t => t.Result.Session?.Settings.FontFamily, TaskScheduler.Default),
-            PicturesToPreload = Task.Run(() => PicturesOfTheFirstFrame(assets)),
+            LogFramesOver = launch.LogFramesOver,
         };
-
-        GameWindow window;
+        using var window = new GameWindow(options, log);
+        var clock = new RealClock(launch.TimeScale);
+        var start = ColdStart.Begin(launch, assets, window, clock, output, error);
         try
         {
-            window = new GameWindow(options, log);
+            start.Open();
         }
         catch (InvalidOperationException ex)
         {
-            preparing.GetAwaiter().GetResult().Session?.Dispose();
             error.WriteLine(ex.Message);
             return ExitCodes.BadSetup;
         }
 
-        using (window)
+        if (start.Session is not { } session)
         {
-            var (session, code) = preparing.GetAwaiter().GetResult();
-            if (session is null)
-            {
-                return code;
-            }
+            return start.ExitCode;
+        }
 
-            using (session)
-            {
-                log.Attach(session.Log);
-                window.Resize(session.Settings.WindowWidth, session.Settings.WindowHeight);
-                return Run(window, session, output);
-            }
+        using (session)
+        {
+            log.Attach(session.Log);
+            window.Resize(session.Settings.WindowWidth, session.Settings.WindowHeight);
+            start.FollowFirstFrame(session);
+            return Run(window, session, start.Script, clock, output);
         }
     }
 
-    private static int Run(GameWindow window, Session session, TextWriter output)
+    private static int Run(GameWindow window, Session session, IReadOnlyList<ScriptStep>? script, IClock clock, TextWriter output)
     {
-        var runner = session.Steps is null
+        var runner = script is null
             ? null
-            : new ScriptRunner(session.Steps, new PlayerDriver(session.Player), session.Clock, () => session.Log.Lines, session.System, new WindowScreenshots(window), output, session.BuiltIn?.Listening);
-        var announced = false;
-        void AfterFirstFrame(bool running)
-        {
-            if (!announced && window.FirstFrameDrawnAt is { } drawnAt)
-            {
-                announced = true;
-                session.Log.Log($"First frame drawn {drawnAt.TotalMilliseconds:F0} ms after start");
-                if (running)
-                {
-                    session.BuiltIn?.Launch();
-                }
-            }
-        }
-
-        window.Run(session.Player, () =>
-        {
-            AfterFirstFrame(running: true);
-            return runner?.Tick() ?? true;
-        });
-
-        // A run that quit in its first frame never came back for the next one.
-        AfterFirstFrame(running: false);
+            : new ScriptRunner(script, new PlayerDriver(session.Player), clock, session.Log, session.System, new WindowScreenshots(window), output, session.BuiltIn?.Listening);
+        window.Run(session.Player, () => runner?.Tick() ?? true);
         if (runner is null)
         {
             return ExitCodes.Ok;
@@ -114,23 +79,6 @@ public static class WindowHost
         OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
-
-    /// <summary>The main screen's pictures shown at start, read straight from its design file; none if it does not read.</summary>
-    private static IReadOnlyList<string> PicturesOfTheFirstFrame(AssetFolders assets)
-    {
-        try
-        {
-            var builds = BuildList.Parse("builds.json", File.ReadAllText(assets.BuildListFile));
-            return builds.TryGetValue(Session.MainScreen, out var file)
-                ? DesignHints.PicturesShownAtStart(File.ReadAllText(Path.Combine(assets.Screens, file)))
-                : [];
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ScreenDesignException)
-        {
-            // Only a head start: the session reports a broken design properly.
-            return [];
-        }
-    }
 
     private sealed class WindowScreenshots(GameWindow window) : IScreenshots
     {

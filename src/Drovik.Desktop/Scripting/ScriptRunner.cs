@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Drovik.Desktop.Logging;
 using Drovik.Desktop.Platform;
 using Drovik.Player.Driving;
 using Drovik.Player.Diagnostics;
@@ -18,7 +19,7 @@ public sealed class ScriptRunner(
     IReadOnlyList<ScriptStep> steps,
     PlayerDriver driver,
     IClock clock,
-    Func<IReadOnlyList<LogLine>> logLines,
+    DesktopLog log,
     DesktopSystemInfo system,
     IScreenshots? screenshots,
     TextWriter output,
@@ -108,7 +109,7 @@ public sealed class ScriptRunner(
                 return Awaited(until.Seconds, (shown ?? false) == until.Visible, () =>
                     $"waited {until.Seconds} s of real time for {until.Path} to be {(until.Visible ? "visible" : "hidden")}; it is {shown switch { null => "absent", true => "visible", false => "hidden" }}.");
             case WaitUntilLogStep until:
-                return Awaited(until.Seconds, logLines().Any(l => l.Text == until.Text), () =>
+                return Awaited(until.Seconds, log.Lines.Any(l => l.Text == until.Text), () =>
                     $"waited {until.Seconds} s of real time for a log line reading exactly \"{until.Text}\"; none was written.");
             case ClickStep click:
                 driver.Click(click.Path);
@@ -140,9 +141,12 @@ public sealed class ScriptRunner(
                     ? true
                     : throw new ScriptStepFailed($"{expect.Path} reads \"{text.Value}\".");
             case ExpectLogStep expect:
-                return logLines().Any(l => l.Text == expect.Text)
+                return log.Lines.Any(l => l.Text == expect.Text)
                     ? true
                     : throw new ScriptStepFailed("no log line so far reads exactly that.");
+            case NoteStep note:
+                log.Log($"Note: {note.Text}");
+                return true;
             case ShotStep shot:
                 return Shoot(shot);
             case DumpStep dump:

@@ -13,15 +13,12 @@ namespace Drovik.Player.Screens;
 /// (x, y, z, w, h in layout units, relative to the parent's centre, y up; size defaults to the parent's),
 /// <c>image</c>, <c>rawImage</c>, <c>text</c>, <c>button</c> (with <c>onClick</c> bindings), <c>behaviours</c>
 /// (type and fields) and <c>children</c>. References to objects are paths from the root, root name first.
-/// Behaviours are created from the service container; bindings and references are resolved once, here.
+/// Behaviours are created from the service container; bindings and references are resolved once, here. A design can
+/// also be read before the services exist (<see cref="Read"/>) and completed once they do.
 /// Anything wrong raises a <see cref="ScreenDesignException"/> naming the file, the JSON path and the problem.
 /// </summary>
 public sealed class ScreenDesignLoader(IServiceProvider services, BehaviourCatalog behaviours, Func<string, bool>? pictureExists = null)
 {
-    private readonly IServiceProvider _services = services;
-    private readonly BehaviourCatalog _behaviours = behaviours;
-    private readonly Func<string, bool>? _pictureExists = pictureExists;
-
     private static readonly string[] ObjectKeys = ["name", "active", "rect", "image", "rawImage", "text", "button", "behaviours", "children"];
 
     /// <summary>
@@ -30,7 +27,14 @@ public sealed class ScreenDesignLoader(IServiceProvider services, BehaviourCatal
     /// errors.
     /// </summary>
     /// <exception cref="ScreenDesignException">The design is not valid; the first problem found is reported.</exception>
-    public ScreenObject Load(string file, string json)
+    public ScreenObject Load(string file, string json) => Read(file, json, behaviours, pictureExists).Complete(services);
+
+    /// <summary>
+    /// Reads a design without a service container: the object tree, checked, with the behaviours it names still to
+    /// be made by <see cref="ScreenDraft.Complete"/>, from the services once they exist. Errors in a behaviour's
+    /// fields and in references come from <see cref="ScreenDraft.Complete"/>.
+    /// </summary>
+    public static ScreenDraft Read(string file, string json, BehaviourCatalog behaviours, Func<string, bool>? pictureExists = null)
     {
         JsonDocument document;
         try
@@ -42,12 +46,23 @@ public sealed class ScreenDesignLoader(IServiceProvider services, BehaviourCatal
             throw new ScreenDesignException(file, ex.Path ?? "$", $"not valid JSON (line {ex.LineNumber + 1}, byte {ex.BytePositionInLine + 1}): {FirstSentence(ex.Message)}", ex);
         }
 
-        using (document)
+        try
         {
-            var build = new Build(file, this);
+            var build = new Build(file, behaviours, pictureExists);
             var root = build.Object(document.RootElement, "$", parent: null);
-            build.Resolve(root);
-            return root;
+            return new ScreenDraft(root, services =>
+            {
+                // The behaviours' fields are read from the document, so it lives until they are made.
+                using (document)
+                {
+                    build.Complete(root, services);
+                }
+            });
+        }
+        catch
+        {
+            document.Dispose();
+            throw;
         }
     }
 
@@ -57,9 +72,13 @@ public sealed class ScreenDesignLoader(IServiceProvider services, BehaviourCatal
         return end < 0 ? message : message[..(end + 1)];
     }
 
-    /// <summary>The state of building one file: its name, and references to resolve once the tree exists.</summary>
-    private sealed class Build(string file, ScreenDesignLoader loader)
+    /// <summary>
+    /// The state of building one file: its name, the behaviours to make once there are services, and references to
+    /// resolve once the tree exists.
+    /// </summary>
+    private sealed class Build(string file, BehaviourCatalog catalog, Func<string, bool>? pictureExists)
     {
+        private readonly List<(ScreenObject Node, Type Type, JsonElement Json, string Path)> _behaviours = [];
         private readonly List<(string Path, Action<ScreenObject> Resolve)> _deferred = [];
 
         public ScreenObject Object(JsonElement json, string path, ScreenObject? parent)
@@ -136,8 +155,14 @@ public sealed class ScreenDesignLoader(IServiceProvider services, BehaviourCatal
             return node;
         }
 
-        public void Resolve(ScreenObject root)
+        /// <summary>Makes the behaviours in tree order, then resolves what refers to objects and behaviours.</summary>
+        public void Complete(ScreenObject root, IServiceProvider services)
         {
+            foreach (var (node, type, json, path) in _behaviours)
+            {
+                Make(services, node, type, json, path);
+            }
+
             foreach (var (_, resolve) in _deferred)
             {
                 resolve(root);
@@ -290,12 +315,22 @@ public sealed class ScreenDesignLoader(IServiceProvider services, BehaviourCatal
         {
             RequireKind(json, JsonValueKind.Object, path);
             CheckKeys(json, path, ["type", "fields"]);
-            var typeName = RequiredString(json, "type", path);
-            var type = BehaviourType(typeName, path + ".type");
+            var type = BehaviourType(RequiredString(json, "type", path), path + ".type");
+            if (json.TryGetProperty("fields", out var fields))
+            {
+                RequireKind(fields, JsonValueKind.Object, path + ".fields");
+            }
+
+            _behaviours.Add((node, type, json, path));
+        }
+
+        private void Make(IServiceProvider services, ScreenObject node, Type type, JsonElement json, string path)
+        {
+            var typeName = type.Name;
             Behaviour behaviour;
             try
             {
-                behaviour = (Behaviour)ActivatorUtilities.CreateInstance(loader._services, type);
+                behaviour = (Behaviour)ActivatorUtilities.CreateInstance(services, type);
             }
             catch (Exception ex) when (ex is InvalidOperationException or TargetInvocationException)
             {
@@ -306,7 +341,6 @@ public sealed class ScreenDesignLoader(IServiceProvider services, BehaviourCatal
             var given = new HashSet<string>(StringComparer.Ordinal);
             if (json.TryGetProperty("fields", out var fields))
             {
-                RequireKind(fields, JsonValueKind.Object, path + ".fields");
                 foreach (var field in fields.EnumerateObject())
                 {
                     Field(behaviour, field.Name, field.Value, $"{path}.fields.{field.Name}");
@@ -420,14 +454,14 @@ public sealed class ScreenDesignLoader(IServiceProvider services, BehaviourCatal
         }
 
         private Type BehaviourType(string name, string path) =>
-            loader._behaviours.TryGet(name, out var type)
+            catalog.TryGet(name, out var type)
                 ? type
-                : throw Error(path, $"unknown behaviour \"{name}\"; known: {string.Join(", ", loader._behaviours.Names)}.");
+                : throw Error(path, $"unknown behaviour \"{name}\"; known: {string.Join(", ", catalog.Names)}.");
 
         private string? OptionalPicture(JsonElement json, string path)
         {
             var picture = OptionalString(json, "picture", path);
-            if (picture is not null && loader._pictureExists is { } exists && !exists(picture))
+            if (picture is not null && pictureExists is { } exists && !exists(picture))
             {
                 throw Error(path + ".picture", $"picture \"{picture}\" is not in the picture folder.");
             }

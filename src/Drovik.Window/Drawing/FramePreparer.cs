@@ -4,8 +4,8 @@ using Raylib_cs;
 namespace Drovik.Window.Drawing;
 
 /// <summary>
-/// Before a frame draws, decodes the pictures and rasterises the strings it needs that are not cached yet, all side
-/// by side on worker threads, then uploads them on the window's thread. A new screen full of pictures and strings
+/// Before a frame draws, decodes the pictures and rasterises the strings it needs that are not cached yet (those
+/// preloaded are only uploaded), all side by side on worker threads, then uploads them on the window's thread. A new screen full of pictures and strings
 /// then costs about its slowest item rather than all of them in turn (the first frame's start-up time, mostly).
 /// </summary>
 internal sealed class FramePreparer(PictureCache pictures, TextTextureCache texts)
@@ -16,18 +16,42 @@ internal sealed class FramePreparer(PictureCache pictures, TextTextureCache text
     /// <summary>Prepares what is missing; a string that fails to rasterise is left for the drawing pass to report.</summary>
     public void Prepare(IEnumerable<string> pictureNames, IEnumerable<TextRequest> requests)
     {
-        var names = pictureNames.Where(n => !pictures.Has(n)).Distinct(StringComparer.Ordinal).ToArray();
-        var strings = requests.Where(r => !texts.Has(r)).Distinct().ToArray();
-        if (names.Length + strings.Length < ParallelFrom)
+        var names = new List<string>();
+        foreach (var name in pictureNames.Where(n => !pictures.Has(n)).Distinct(StringComparer.Ordinal))
+        {
+            if (pictures.TryTakeDecoded(name, out var preloaded))
+            {
+                pictures.Add(name, preloaded);
+            }
+            else
+            {
+                names.Add(name);
+            }
+        }
+
+        var strings = new List<TextRequest>();
+        foreach (var request in requests.Where(r => !texts.Has(r)).Distinct())
+        {
+            if (texts.TryTakeRasterized(request, out var preloaded))
+            {
+                texts.Add(request, preloaded);
+            }
+            else
+            {
+                strings.Add(request);
+            }
+        }
+
+        if (names.Count + strings.Count < ParallelFrom)
         {
             return;
         }
 
-        var decoded = new Image?[names.Length];
-        var rasters = new RasterizedText?[strings.Length];
-        Parallel.For(0, names.Length + strings.Length, i =>
+        var decoded = new Image?[names.Count];
+        var rasters = new RasterizedText?[strings.Count];
+        Parallel.For(0, names.Count + strings.Count, i =>
         {
-            if (i < names.Length)
+            if (i < names.Count)
             {
                 decoded[i] = pictures.Decode(names[i]);
                 return;
@@ -35,7 +59,7 @@ internal sealed class FramePreparer(PictureCache pictures, TextTextureCache text
 
             try
             {
-                rasters[i - names.Length] = texts.Rasterize(strings[i - names.Length]);
+                rasters[i - names.Count] = texts.Rasterize(strings[i - names.Count]);
             }
             catch (Exception ex) when (ex is not OutOfMemoryException)
             {
@@ -43,12 +67,12 @@ internal sealed class FramePreparer(PictureCache pictures, TextTextureCache text
             }
         });
 
-        for (var i = 0; i < names.Length; i++)
+        for (var i = 0; i < names.Count; i++)
         {
             pictures.Add(names[i], decoded[i]);
         }
 
-        for (var i = 0; i < strings.Length; i++)
+        for (var i = 0; i < strings.Count; i++)
         {
             if (rasters[i] is { } raster)
             {

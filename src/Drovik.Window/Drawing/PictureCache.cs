@@ -1,25 +1,35 @@
 using System.Collections.Concurrent;
+using System.Diagnostics;
 using Drovik.Player.Diagnostics;
 using Raylib_cs;
 
 namespace Drovik.Window.Drawing;
 
 /// <summary>
-/// Pictures from the picture folder, loaded the first time they are drawn and kept until disposed. A picture that
-/// is missing or unreadable is logged once and then drawn as a plain rectangle. Decoding needs no window and may
-/// run on worker threads; uploading happens on the window's thread.
+/// Pictures from the picture folder, uploaded the first time they are drawn (or ahead, see
+/// <see cref="UploadArrived"/>) and kept until disposed. A picture that is missing or unreadable is logged once
+/// and then drawn as a plain rectangle. Decoding needs no window: <see cref="Preload"/> decodes on the thread pool
+/// from any thread, even before the window opens. Everything else runs on the window's thread, which never waits
+/// for a decode under way elsewhere: a picture it needs before its copy arrives, it decodes itself.
 /// </summary>
 internal sealed class PictureCache(string folder, IPlatformLog log) : IDisposable
 {
     private readonly Dictionary<string, Texture2D?> _loaded = new(StringComparer.Ordinal);
-    private readonly ConcurrentDictionary<string, Task<Image?>> _decoding = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, byte> _asked = new(StringComparer.Ordinal);
+    private readonly ConcurrentQueue<(string Name, Image? Image)> _arriving = new();
+    private readonly Dictionary<string, Image?> _arrived = new(StringComparer.Ordinal);
+    private readonly object _gate = new();
+    private bool _disposed;
 
-    /// <summary>Starts decoding pictures on the thread pool, before they are first drawn; safe before the window exists.</summary>
+    /// <summary>Starts decoding pictures on the thread pool, each name once. Safe from any thread, at any time.</summary>
     public void Preload(IEnumerable<string> names)
     {
         foreach (var name in names)
         {
-            _decoding.GetOrAdd(name, n => Task.Run(() => Read(n)));
+            if (_asked.TryAdd(name, 0))
+            {
+                ThreadPool.UnsafeQueueUserWorkItem(_ => Arrive(name, Decode(name)), null);
+            }
         }
     }
 
@@ -29,16 +39,21 @@ internal sealed class PictureCache(string folder, IPlatformLog log) : IDisposabl
     {
         if (!_loaded.TryGetValue(name, out var known))
         {
-            known = Add(name, Decode(name));
+            known = Add(name, TryTakeDecoded(name, out var decoded) ? decoded : Decode(name));
         }
 
         return known;
     }
 
-    /// <summary>Reads and decodes a picture file (or takes its preloaded copy); null when it is missing or not a picture. Safe on any thread.</summary>
-    public Image? Decode(string name) => _decoding.TryRemove(name, out var preloaded) ? preloaded.GetAwaiter().GetResult() : Read(name);
+    /// <summary>The preloaded copy of a picture, when it has arrived; taken, so the caller uploads or frees it.</summary>
+    public bool TryTakeDecoded(string name, out Image? image)
+    {
+        Collect();
+        return _arrived.Remove(name, out image);
+    }
 
-    private Image? Read(string name)
+    /// <summary>Reads and decodes a picture file; null when it is missing or not a picture. Safe on any thread.</summary>
+    public Image? Decode(string name)
     {
         var path = Path.Combine(folder, name);
         if (!File.Exists(path) && !Path.HasExtension(name))
@@ -79,17 +94,41 @@ internal sealed class PictureCache(string folder, IPlatformLog log) : IDisposabl
         return texture;
     }
 
-    public void Dispose()
+    /// <summary>
+    /// Uploads preloaded pictures that have arrived, one after another until <paramref name="deadline"/> (a
+    /// <see cref="Stopwatch"/> timestamp) passes; at least one when any waits. Returns whether more wait.
+    /// </summary>
+    public bool UploadArrived(long deadline)
     {
-        foreach (var decoding in _decoding.Values)
+        Collect();
+        while (_arrived.Count > 0)
         {
-            if (decoding.GetAwaiter().GetResult() is { } image)
+            var (name, image) = _arrived.First();
+            _arrived.Remove(name);
+            Add(name, image);
+            if (Stopwatch.GetTimestamp() >= deadline)
             {
-                Raylib.UnloadImage(image);
+                break;
             }
         }
 
-        _decoding.Clear();
+        return _arrived.Count > 0;
+    }
+
+    public void Dispose()
+    {
+        lock (_gate)
+        {
+            _disposed = true;
+        }
+
+        Collect();
+        foreach (var image in _arrived.Values)
+        {
+            Free(image);
+        }
+
+        _arrived.Clear();
         foreach (var texture in _loaded.Values)
         {
             if (texture is { } loaded)
@@ -99,5 +138,43 @@ internal sealed class PictureCache(string folder, IPlatformLog log) : IDisposabl
         }
 
         _loaded.Clear();
+    }
+
+    private void Arrive(string name, Image? image)
+    {
+        lock (_gate)
+        {
+            if (!_disposed)
+            {
+                _arriving.Enqueue((name, image));
+                return;
+            }
+        }
+
+        Free(image);
+    }
+
+    /// <summary>Moves what the pool decoded to the window thread's side; a copy of a picture already uploaded is freed.</summary>
+    private void Collect()
+    {
+        while (_arriving.TryDequeue(out var arrival))
+        {
+            if (_loaded.ContainsKey(arrival.Name) || _arrived.ContainsKey(arrival.Name))
+            {
+                Free(arrival.Image);
+            }
+            else
+            {
+                _arrived[arrival.Name] = arrival.Image;
+            }
+        }
+    }
+
+    private static void Free(Image? image)
+    {
+        if (image is { } decoded)
+        {
+            Raylib.UnloadImage(decoded);
+        }
     }
 }

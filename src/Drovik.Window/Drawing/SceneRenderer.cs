@@ -35,7 +35,7 @@ internal sealed class SceneRenderer(PictureCache pictures, TextTextureCache text
                 }
             }
 
-            if (Request(node, area, canvas.Scale, pixelRatio) is { } request)
+            if (TextRequests.For(node, canvas, pixelRatio) is { } request)
             {
                 DrawText(request, node.Text!.Alignment, area, pixelRatio);
             }
@@ -47,18 +47,6 @@ internal sealed class SceneRenderer(PictureCache pictures, TextTextureCache text
         var rect = node.Rect;
         var topLeft = canvas.ToWindow(rect.WorldCenter + new Vector2(-rect.Size.X / 2f, rect.Size.Y / 2f));
         return new Rectangle(topLeft.X, topLeft.Y, rect.Size.X * canvas.Scale, rect.Size.Y * canvas.Scale);
-    }
-
-    /// <summary>What a text element needs rasterised at this scale, or null when it draws nothing.</summary>
-    private static TextRequest? Request(ScreenObject node, Rectangle area, float scale, float pixelRatio)
-    {
-        if (node.Text is not { Enabled: true } text || string.IsNullOrWhiteSpace(text.Value) || text.Color.A == 0)
-        {
-            return null;
-        }
-
-        var pixelSize = text.Size * scale * pixelRatio;
-        return pixelSize < 1f ? null : TextRequest.Create(text.Value, pixelSize, text.Color, area.Width * pixelRatio, text.Alignment, text.Wrap);
     }
 
     private void Prepare(IReadOnlyList<ScreenObject> visible, CanvasTransform canvas, float pixelRatio)
@@ -75,7 +63,7 @@ internal sealed class SceneRenderer(PictureCache pictures, TextTextureCache text
                 }
             }
 
-            if (node.Text is not null && Request(node, Area(node, canvas), canvas.Scale, pixelRatio) is { } request)
+            if (TextRequests.For(node, canvas, pixelRatio) is { } request)
             {
                 _requests.Add(request);
             }

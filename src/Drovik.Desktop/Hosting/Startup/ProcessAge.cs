@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 
-namespace Drovik.Window;
+namespace Drovik.Desktop.Hosting.Startup;
 
 /// <summary>
 /// How long the process has been running. On Linux both ends come from /proc on the same boot clock: the process

@@ -1,0 +1,36 @@
+#!/usr/bin/env bash
+# The longest frame of each panel's first show: the program in its window runs bench/first-show.txt, which shows
+# every panel for the first time after a note naming it, with every frame logged (--frame-log 0). A frame is
+# the window's own work (input, the app's frame, drawing, preparation ahead), not the script's or the sleep to
+# the next tick. Each label gets the longest of its frames; over RUNS runs, the median and the worst of those.
+# Run under a display, e.g.: xvfb-run -a -s "-screen 0 1280x1024x24" bash bench/first-show.sh [RUNS]
+set -euo pipefail
+cd "$(dirname "$0")/.."
+runs=${1:-3}
+dotnet build -c Release src/Drovik.Desktop -v q -nologo >/dev/null
+app=src/Drovik.Desktop/bin/Release/net10.0/Drovik.Desktop
+work=$(mktemp -d)
+trap 'rm -rf "$work"' EXIT
+
+for r in $(seq "$runs"); do
+  "$app" --script bench/first-show.txt --frame-log 0 --time-scale 2 --Storage:DataFolder="$work/data" >"$work/log" 2>&1 \
+    || { cat "$work/log" >&2; exit 1; }
+  # One line per label, in order of first appearance: "RUN<TAB>ORDER<TAB>LABEL<TAB>LONGEST-MS".
+  awk -v run="$r" -F'\t' '
+    BEGIN { label = "s1 splash (the first frames)"; order[label] = ++n }
+    /^INFO  Note: / { label = substr($0, 13); if (!(label in order)) order[label] = ++n; next }
+    /^INFO  Frame [0-9]+: / { split($0, w, " "); ms = w[4] + 0; if (ms > worst[label]) worst[label] = ms }
+    END { for (l in order) printf "%s\t%d\t%s\t%.1f\n", run, order[l], l, worst[l] }
+  ' "$work/log" >>"$work/all"
+done
+
+echo "longest frame of each first show, ms, over $runs runs (target under 33):"
+sort -t$'\t' -k2,2n -k4,4n "$work/all" | awk -F'\t' '
+  { key = $2; label[key] = $3; v[key, ++c[key]] = $4 }
+  END {
+    printf "  %-34s %8s %8s\n", "panel", "median", "worst"
+    for (k = 1; k in label; k++) {
+      m = c[k]; med = (m % 2) ? v[k, (m + 1) / 2] : (v[k, m / 2] + v[k, m / 2 + 1]) / 2
+      printf "  %-34s %8.1f %8.1f\n", label[k], med, v[k, m]
+    }
+  }'

@@ -1,0 +1,10 @@
+using Drovik.Desktop.Settings;
+using Drovik.Player.Screens;
+
+namespace Drovik.Desktop.Hosting.Startup;
+
+/// <summary>
+/// What the first round of <see cref="SessionStart"/> found: good settings, the screen designs (or what is wrong with
+/// them, reported once the data folder is checked) and a port that was free.
+/// </summary>
+internal sealed record SessionBasics(DesktopSettings Settings, MainDesign? Design, ScreenDesignException? DesignProblem, int Port);

@@ -1,0 +1,46 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using Drovik.Window.Drawing;
+using Drovik.Window.Input;
+using Raylib_cs;
+
+namespace Drovik.Window;
+
+/// <summary>
+/// Compiles the code of a frame's turn (input, preparing, drawing) and binds the native calls it makes, on a worker
+/// thread while the window opens; otherwise the first frame, which the start waits for, pays for both. Nothing is
+/// run or drawn here.
+/// </summary>
+internal static class DrawingWarmUp
+{
+    private static readonly Type[] Managed =
+    [
+        typeof(GameWindow), typeof(FrameTicker), typeof(CanvasTransform), typeof(WindowInput), typeof(SceneRenderer),
+        typeof(FramePreparer), typeof(TextRequests), typeof(TextTextureCache), typeof(PictureCache), typeof(Textures),
+    ];
+
+    private static readonly string[] Native =
+    [
+        nameof(Raylib.WindowShouldClose), nameof(Raylib.PollInputEvents), nameof(Raylib.GetScreenWidth), nameof(Raylib.GetScreenHeight),
+        nameof(Raylib.GetRenderWidth), nameof(Raylib.GetRenderHeight), nameof(Raylib.IsWindowResized), nameof(Raylib.GetMousePosition),
+        nameof(Raylib.IsMouseButtonPressed), nameof(Raylib.IsMouseButtonDown), nameof(Raylib.IsMouseButtonReleased), nameof(Raylib.IsKeyPressed),
+        nameof(Raylib.BeginDrawing), nameof(Raylib.ClearBackground), nameof(Raylib.DrawRectangleRec), nameof(Raylib.DrawTexturePro),
+        nameof(Raylib.EndDrawing), nameof(Raylib.LoadTextureFromImage), nameof(Raylib.IsTextureValid), nameof(Raylib.SetTextureFilter),
+        nameof(Raylib.UnloadImage), nameof(Raylib.UnloadTexture),
+    ];
+
+    public static void Run()
+    {
+        const BindingFlags declared = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
+        foreach (var method in Managed.SelectMany(t => t.GetMethods(declared)).Where(m => !m.IsAbstract && !m.ContainsGenericParameters))
+        {
+            RuntimeHelpers.PrepareMethod(method.MethodHandle);
+        }
+
+        foreach (var method in typeof(Raylib).GetMethods(BindingFlags.Public | BindingFlags.Static).Where(m => Native.Contains(m.Name)))
+        {
+            Marshal.Prelink(method);
+        }
+    }
+}

@@ -1,0 +1,39 @@
+using System.Runtime.InteropServices;
+
+namespace Drovik.Window;
+
+/// <summary>The X11 display the window library will open its window on.</summary>
+internal static class XDisplay
+{
+    /// <summary>
+    /// Why the X display cannot be reached, or null when it can (and on Windows and macOS, which draw without X).
+    /// Raylib's window library reaches the screen through X11 only, and raylib crashes the process instead of
+    /// failing when it cannot, so the display is tried first with X11's own call.
+    /// </summary>
+    public static unsafe string? Unreachable()
+    {
+        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS())
+        {
+            return null;
+        }
+
+        // Left loaded: the window library loads the same library next.
+        if (!NativeLibrary.TryLoad("libX11.so.6", out var xlib)
+            || !NativeLibrary.TryGetExport(xlib, "XOpenDisplay", out var open)
+            || !NativeLibrary.TryGetExport(xlib, "XCloseDisplay", out var close))
+        {
+            return "the X11 library (libX11.so.6) is not installed";
+        }
+
+        var display = ((delegate* unmanaged<byte*, nint>)open)(null);
+        if (display == 0)
+        {
+            return Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } name
+                ? $"the X display \"{name}\" cannot be reached"
+                : "DISPLAY is not set, and the window needs an X11 display (XWayland under Wayland)";
+        }
+
+        _ = ((delegate* unmanaged<nint, int>)close)(display);
+        return null;
+    }
+}
