@@ -33,6 +33,7 @@ public sealed class GameWindow : IDisposable
     private readonly Screenshots _screenshots;
     private readonly WindowInput _input = new();
     private bool _isOpen;
+    private readonly BackgroundWork _background = new();
     private bool _disposed;
 
     /// <summary>The player's version and the window's size last drawn; null before a run's first frame.</summary>
@@ -47,12 +48,12 @@ public sealed class GameWindow : IDisposable
     {
         _options = options;
         _log = log;
-        _pictures = new PictureCache(options.PictureFolder, log);
-        _texts = new TextTextureCache(_fonts, options.TextCacheEntries);
+        _pictures = new PictureCache(options.PictureFolder, log, _background);
+        _texts = new TextTextureCache(_fonts, _background, options.TextCacheEntries);
         _renderer = new SceneRenderer(_pictures, _texts, log);
         _screenshots = new Screenshots(log);
-        ThreadPool.UnsafeQueueUserWorkItem(_ => WarmUp(_fonts.System, TextRasterizer.LatinSample), null);
-        ThreadPool.UnsafeQueueUserWorkItem(_ => WarmUpDrawing(), null);
+        _background.Queue(() => WarmUp(_fonts.System, TextRasterizer.LatinSample));
+        _background.Queue(WarmUpDrawing);
         if (options.FontFamily is { Length: > 0 } family)
         {
             PreferFontFamily(family);
@@ -167,7 +168,7 @@ public sealed class GameWindow : IDisposable
             _log.Log($"Font family not found: {family}; using the system's fonts.");
         }
 
-        ThreadPool.UnsafeQueueUserWorkItem(_ => WarmUp(preferred), null);
+        _background.Queue(() => WarmUp(preferred));
     }
 
     /// <summary>
@@ -259,6 +260,9 @@ public sealed class GameWindow : IDisposable
         }
 
         _disposed = true;
+
+        // Workers may still rasterise or decode with what is about to be freed.
+        _background.Close(TimeSpan.FromSeconds(10));
         _texts.Dispose();
         _pictures.Dispose();
         if (_isOpen)
@@ -336,7 +340,7 @@ public sealed class GameWindow : IDisposable
         if (FramesDrawn == 1)
         {
             // Cyrillic and Arabic fonts, once the first frame is up, before a page in those scripts needs them.
-            ThreadPool.UnsafeQueueUserWorkItem(_ => WarmUp(_fonts.Current, "Установить", "تثبيت الإضافة"), null);
+            _background.Queue(() => WarmUp(_fonts.Current, "Установить", "تثبيت الإضافة"));
             FirstFrameDrawn?.Invoke();
         }
     }

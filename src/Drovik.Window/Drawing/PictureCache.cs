@@ -12,7 +12,7 @@ namespace Drovik.Window.Drawing;
 /// from any thread, even before the window opens. Everything else runs on the window's thread, which never waits
 /// for a decode under way elsewhere: a picture it needs before its copy arrives, it decodes itself.
 /// </summary>
-internal sealed class PictureCache(string folder, IPlatformLog log) : IDisposable
+internal sealed class PictureCache(string folder, IPlatformLog log, BackgroundWork background) : IDisposable
 {
     private readonly Dictionary<string, Texture2D?> _loaded = new(StringComparer.Ordinal);
     private readonly ConcurrentDictionary<string, byte> _asked = new(StringComparer.Ordinal);
@@ -28,7 +28,7 @@ internal sealed class PictureCache(string folder, IPlatformLog log) : IDisposabl
         {
             if (_asked.TryAdd(name, 0))
             {
-                ThreadPool.UnsafeQueueUserWorkItem(_ => Arrive(name, Decode(name)), null);
+                background.Queue(() => Arrive(name, Decode(name)));
             }
         }
     }

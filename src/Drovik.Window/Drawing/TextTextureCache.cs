@@ -13,7 +13,7 @@ namespace Drovik.Window.Drawing;
 /// so one heavy frame only overshoots. Only <see cref="Preload"/> and <see cref="Rasterize"/> may be called off
 /// the window's thread, which never waits for a string rasterised elsewhere: one it needs first, it rasterises itself.
 /// </summary>
-internal sealed class TextTextureCache(FontChoice fonts, int maxEntries = TextTextureCache.MaxEntries) : IDisposable
+internal sealed class TextTextureCache(FontChoice fonts, BackgroundWork background, int maxEntries = TextTextureCache.MaxEntries) : IDisposable
 {
     public const int MaxEntries = 400;
     public const long MaxBytes = 64L * 1024 * 1024;
@@ -43,7 +43,7 @@ internal sealed class TextTextureCache(FontChoice fonts, int maxEntries = TextTe
         {
             if (_asked.TryAdd(request, 0))
             {
-                ThreadPool.UnsafeQueueUserWorkItem(_ => Arrive(request), null);
+                background.Queue(() => Arrive(request));
             }
         }
     }
@@ -54,7 +54,7 @@ internal sealed class TextTextureCache(FontChoice fonts, int maxEntries = TextTe
     /// before the window opens too.
     /// </summary>
     public void Prepare(IEnumerable<TextRequest> requests) =>
-        Parallel.ForEach(requests.Where(r => _asked.TryAdd(r, 0)).ToArray(), Arrive);
+        background.Run(() => Parallel.ForEach(requests.Where(r => _asked.TryAdd(r, 0)).ToArray(), Arrive));
 
     /// <summary>Rasterises without touching the GPU, so several can run on worker threads at once.</summary>
     public RasterizedText Rasterize(TextRequest request) => fonts.Current.Rasterize(request);
