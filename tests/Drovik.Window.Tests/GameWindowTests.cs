@@ -126,11 +126,13 @@ public sealed class GameWindowTests
         scene.Player.Begin(0);
 
         // From another thread, as a start beside the window opening does; a name twice, and one that is not there.
-        Task.Run(() =>
+        var preparing = new Thread(() =>
         {
             window.Preload(["green.png", "green.png", "nope.png"]);
             window.Prepare(scene.Player.Visible, 540, 960);
-        }).Wait();
+        });
+        preparing.Start();
+        preparing.Join();
         window.Open();
         Assert.True(window.PollUntil(() => true));
         var shot = Path.Combine(scene.Folder, "prepared.png");
