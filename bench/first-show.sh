@@ -17,7 +17,7 @@ for r in $(seq "$runs"); do
     || { cat "$work/log" >&2; exit 1; }
   # One line per label, in order of first appearance: "RUN<TAB>ORDER<TAB>LABEL<TAB>LONGEST-MS".
   awk -v run="$r" -F'\t' '
-    BEGIN { label = "s1 splash (the first frames)"; order[label] = ++n }
+    BEGIN { label = "s1 splash: the first frame (cold start)"; order[label] = ++n }
     /^INFO  Note: / { label = substr($0, 13); if (!(label in order)) order[label] = ++n; next }
     /^INFO  Frame [0-9]+: / { split($0, w, " "); ms = w[4] + 0; if (ms > worst[label]) worst[label] = ms }
     END { for (l in order) printf "%s\t%d\t%s\t%.1f\n", run, order[l], l, worst[l] }
@@ -28,9 +28,11 @@ echo "longest frame of each first show, ms, over $runs runs (target under 33):"
 sort -t$'\t' -k2,2n -k4,4n "$work/all" | awk -F'\t' '
   { key = $2; label[key] = $3; v[key, ++c[key]] = $4 }
   END {
-    printf "  %-34s %8s %8s\n", "panel", "median", "worst"
+    printf "  %-40s %8s %8s\n", "panel", "median", "worst"
     for (k = 1; k in label; k++) {
       m = c[k]; med = (m % 2) ? v[k, (m + 1) / 2] : (v[k, m / 2] + v[k, m / 2 + 1]) / 2
-      printf "  %-34s %8.1f %8.1f\n", label[k], med, v[k, m]
+      # The first frame is the cold start, measured against its own reference by cold-start.sh.
+      over = (k > 1 && v[k, m] >= 33) ? "  over 1/30 s" : ""
+      printf "  %-40s %8.1f %8.1f%s\n", label[k], med, v[k, m], over
     }
   }'

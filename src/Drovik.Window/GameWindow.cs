@@ -15,7 +15,8 @@ namespace Drovik.Window;
 /// it from other threads while the window opens. One loop iteration, in order: the input the last poll gathered
 /// goes into the player; the caller's <c>beforeFrame</c> runs; the player runs a frame; the window draws if
 /// anything visible changed (or it was resized, or this is the first frame, or a screenshot waits), and otherwise
-/// only polls; then it sleeps until the next 1/60 s tick. Input is polled exactly once per iteration (drawing
+/// only polls; a turn with time left uploads a little of what hidden panels will show (see <see cref="ExpectScreen"/>);
+/// then it sleeps until the next 1/60 s tick. Input is polled exactly once per iteration (drawing
 /// polls too), because a second poll would drop a press that came in between. Only one window can be open in a
 /// process.
 /// </summary>
@@ -31,6 +32,7 @@ public sealed class GameWindow : IDisposable
     private readonly TextTextureCache _texts;
     private readonly SceneRenderer _renderer;
     private readonly Screenshots _screenshots;
+    private readonly ShowAhead _ahead;
     private readonly WindowInput _input = new();
     private bool _isOpen;
     private readonly BackgroundWork _background = new();
@@ -52,6 +54,7 @@ public sealed class GameWindow : IDisposable
         _texts = new TextTextureCache(_fonts, _background, options.TextCacheEntries);
         _renderer = new SceneRenderer(_pictures, _texts, log);
         _screenshots = new Screenshots(log);
+        _ahead = new ShowAhead(_pictures, _texts);
         _background.Queue(() => WarmUp(_fonts.System, TextRasterizer.LatinSample));
         _background.Queue(WarmUpDrawing);
         if (options.FontFamily is { Length: > 0 } family)
@@ -149,6 +152,13 @@ public sealed class GameWindow : IDisposable
         _pictures.Preload(pictures);
         _texts.Prepare(strings);
     }
+
+    /// <summary>
+    /// Announces a screen that may be shown later, built elsewhere and no longer changed there (a design read into
+    /// a draft): its pictures and strings are prepared in the background once the window runs, as the running
+    /// screen's hidden panels are. Safe from any thread.
+    /// </summary>
+    public void ExpectScreen(ScreenObject root) => _ahead.Expect(root);
 
     /// <summary>
     /// Draws all text in this font family (where it has the letters) instead of the system's choice per script; null
@@ -299,6 +309,7 @@ public sealed class GameWindow : IDisposable
             }
         }
 
+        var turn = Stopwatch.GetTimestamp();
         player.RunFrame();
 
         var size = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
@@ -311,6 +322,11 @@ public sealed class GameWindow : IDisposable
         else
         {
             Raylib.PollInputEvents();
+        }
+
+        if (FramesDrawn > 0)
+        {
+            _ahead.Upload(turn);
         }
 
         frames?.End(player.FrameCount);
@@ -343,6 +359,8 @@ public sealed class GameWindow : IDisposable
             _background.Queue(() => WarmUp(_fonts.Current, "Установить", "تثبيت الإضافة"));
             FirstFrameDrawn?.Invoke();
         }
+
+        _ahead.AfterDraw(player, canvas, pixelRatio);
     }
 
     private static void WarmUpDrawing()

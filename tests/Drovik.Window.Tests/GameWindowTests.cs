@@ -126,13 +126,13 @@ public sealed class GameWindowTests
         scene.Player.Begin(0);
 
         // From another thread, as a start beside the window opening does; a name twice, and one that is not there.
-        var other = new Thread(() =>
+        var preparing = new Thread(() =>
         {
             window.Preload(["green.png", "green.png", "nope.png"]);
             window.Prepare(scene.Player.Visible, 540, 960);
         });
-        other.Start();
-        other.Join();
+        preparing.Start();
+        preparing.Join();
         window.Open();
         Assert.True(window.PollUntil(() => true));
         var shot = Path.Combine(scene.Folder, "prepared.png");
@@ -158,6 +158,52 @@ public sealed class GameWindowTests
 
         Assert.InRange(lit, 20, 400);
         Assert.DoesNotContain(scene.Log.Lines, l => l.IsError && l.Text != "Picture not found: nope.png");
+    }
+
+    [Fact]
+    public void A_hidden_panels_strings_and_an_announced_screens_are_on_the_gpu_before_they_are_shown()
+    {
+        Display.Require();
+        ScreenObject? panel = null;
+        using var scene = new WindowScene(root =>
+        {
+            root.AddImage().Color = new Rgba(20, 40, 120);
+            panel = Child(root, "panel", new Vector2(0, 0), new Vector2(600, 400));
+            panel.AddImage().Picture = "green.png";
+            var label = Child(panel, "label", Vector2.Zero, new Vector2(600, 100)).AddText();
+            (label.Value, label.Size, label.Color) = ("Установить", 80, Rgba.White);
+            panel.SetActive(false);
+        });
+        scene.WritePicture("green.png", new SKColor(10, 200, 40));
+        var later = new ScreenObject("Later");
+        var note = new ScreenObject("note", later).AddText();
+        (note.Value, note.Color) = ("Next steps", Rgba.White);
+        using var window = new GameWindow(new WindowOptions { PictureFolder = scene.Pictures }, scene.Log);
+        window.ExpectScreen(later);
+        window.Open();
+        scene.Player.Begin(0);
+        var shot = Path.Combine(scene.Folder, "shown.png");
+        var cachedBeforeShown = 0;
+        var frames = 0;
+        window.Run(scene.Player, () =>
+        {
+            // Idle turns first (nothing visible changes), then the panel shows.
+            if (++frames == 40)
+            {
+                cachedBeforeShown = window.CachedTexts;
+                panel!.SetActive(true);
+                window.CaptureScreenshot(shot);
+            }
+
+            return frames <= 40 || window.PendingScreenshots > 0;
+        });
+
+        Assert.Equal(2, cachedBeforeShown);
+        using var picture = SKBitmap.Decode(shot);
+        Assert.Equal(new SKColor(10, 200, 40), picture.GetPixel(270 - 120, 480 - 80));
+        Assert.Equal(new SKColor(20, 40, 120), picture.GetPixel(20, 20));
+        Assert.Contains(Enumerable.Range(0, 540), x => picture.GetPixel(x, 480).Red > 200);
+        Assert.DoesNotContain(scene.Log.Lines, l => l.IsError);
     }
 
     [Fact]

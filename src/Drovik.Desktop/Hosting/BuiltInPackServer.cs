@@ -35,7 +35,8 @@ public sealed class BuiltInPackServer : IDisposable
     /// <summary>Starts serving, on the thread pool; later calls only return <see cref="Listening"/>.</summary>
     public Task Launch()
     {
-        _starting ??= StartAsync();
+        // The host is built before its first await; a caller running frames must not pay for that.
+        _starting ??= Task.Run(StartAsync);
         return Listening;
     }
 

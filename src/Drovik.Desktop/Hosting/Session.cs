@@ -1,3 +1,4 @@
+using Drovik.Desktop.Hosting.Startup;
 using Drovik.Desktop.Logging;
 using Drovik.Desktop.Platform;
 using Drovik.Desktop.Settings;
@@ -8,15 +9,15 @@ namespace Drovik.Desktop.Hosting;
 
 /// <summary>
 /// What a run has once it has started: the checked settings, the log, the services and the player with the main
-/// screen started. Made by <see cref="Startup.SessionStart"/>; the host that made it keeps the clock it gave.
+/// screen started. Made by <see cref="SessionStart"/>; the host that made it keeps the clock it gave.
 /// </summary>
 public sealed class Session : IDisposable
 {
     public const int MainScreen = 0;
 
-    internal Session(DesktopSettings settings, DesktopLog log, DesktopSystemInfo system, BuiltInPackServer? builtIn, ServiceProvider services, GamePlayer player)
+    internal Session(DesktopSettings settings, DesktopLog log, DesktopSystemInfo system, BuiltInPackServer? builtIn, ServiceProvider services, GamePlayer player, DraftedScreens screens)
     {
-        (Settings, Log, System, BuiltIn, Services, Player) = (settings, log, system, builtIn, services, player);
+        (Settings, Log, System, BuiltIn, Services, Player, Screens) = (settings, log, system, builtIn, services, player, screens);
     }
 
     public DesktopSettings Settings { get; }
@@ -31,6 +32,9 @@ public sealed class Session : IDisposable
     public ServiceProvider Services { get; }
 
     public GamePlayer Player { get; }
+
+    /// <summary>Where the player's screens come from; a window run has them read ahead.</summary>
+    internal DraftedScreens Screens { get; }
 
     public void Dispose()
     {

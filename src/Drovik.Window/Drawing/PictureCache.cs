@@ -96,20 +96,16 @@ internal sealed class PictureCache(string folder, IPlatformLog log, BackgroundWo
 
     /// <summary>
     /// Uploads preloaded pictures that have arrived, one after another until <paramref name="deadline"/> (a
-    /// <see cref="Stopwatch"/> timestamp) passes; at least one when any waits. Returns whether more wait.
+    /// <see cref="Stopwatch"/> timestamp) passes. Returns whether more wait.
     /// </summary>
     public bool UploadArrived(long deadline)
     {
         Collect();
-        while (_arrived.Count > 0)
+        while (_arrived.Count > 0 && Stopwatch.GetTimestamp() < deadline)
         {
             var (name, image) = _arrived.First();
             _arrived.Remove(name);
             Add(name, image);
-            if (Stopwatch.GetTimestamp() >= deadline)
-            {
-                break;
-            }
         }
 
         return _arrived.Count > 0;

@@ -93,20 +93,16 @@ internal sealed class TextTextureCache(FontChoice fonts, BackgroundWork backgrou
 
     /// <summary>
     /// Uploads preloaded strings that have arrived, one after another until <paramref name="deadline"/> (a
-    /// <see cref="Stopwatch"/> timestamp) passes; at least one when any waits. Returns whether more wait.
+    /// <see cref="Stopwatch"/> timestamp) passes. Returns whether more wait.
     /// </summary>
     public bool UploadArrived(long deadline)
     {
         Collect();
-        while (_arrived.Count > 0)
+        while (_arrived.Count > 0 && Stopwatch.GetTimestamp() < deadline)
         {
             var (request, raster) = _arrived.First();
             _arrived.Remove(request);
             Add(request, raster);
-            if (Stopwatch.GetTimestamp() >= deadline)
-            {
-                break;
-            }
         }
 
         return _arrived.Count > 0;

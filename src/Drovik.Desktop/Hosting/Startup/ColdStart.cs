@@ -11,7 +11,7 @@ namespace Drovik.Desktop.Hosting.Startup;
 /// read; the font family to the window; the script; then the session, whose first frame runs there and whose strings
 /// are rasterised there for the window. Meanwhile the caller's thread opens the window and keeps it answering, and
 /// uploading what has arrived, until the session is ready, never blocked on it. Once the first frame is on screen,
-/// the time since the process started is logged and the built-in pack server starts.
+/// the time since the process started is logged, the built-in pack server starts and the screens are read ahead.
 /// </summary>
 internal sealed class ColdStart
 {
@@ -70,16 +70,18 @@ internal sealed class ColdStart
         }
     }
 
-    /// <summary>Once the first frame is on screen: how long the start took, and the built-in pack server launched.</summary>
+    /// <summary>
+    /// Once the first frame is on screen: how long the start took; then, unless the run quits at once, the built-in
+    /// pack server launched and every screen read ahead, for the window to prepare what each will show.
+    /// </summary>
     public void FollowFirstFrame(Session session) =>
         _window.FirstFrameDrawn += () =>
         {
             session.Log.Log($"First frame drawn {ProcessAge.Now().TotalMilliseconds:F0} ms after start");
-
-            // A run that quits in its first frame has no use for it.
             if (!session.Player.QuitRequested)
             {
                 session.BuiltIn?.Launch();
+                session.Screens.ReadAhead(_window.ExpectScreen);
             }
         };
 

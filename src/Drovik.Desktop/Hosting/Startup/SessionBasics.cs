@@ -7,4 +7,4 @@ namespace Drovik.Desktop.Hosting.Startup;
 /// What the first round of <see cref="SessionStart"/> found: good settings, the screen designs (or what is wrong with
 /// them, reported once the data folder is checked) and a port that was free.
 /// </summary>
-internal sealed record SessionBasics(DesktopSettings Settings, MainDesign? Design, ScreenDesignException? DesignProblem, int Port);
+internal sealed record SessionBasics(DesktopSettings Settings, ScreenDesigns? Design, ScreenDesignException? DesignProblem, int Port);

@@ -14,7 +14,7 @@ namespace Drovik.Desktop.Hosting.Startup;
 
 /// <summary>
 /// Prepares a session in two rounds of work side by side (<see cref="SideBySide"/>), each joined on the calling thread. First (<see cref="Begin"/>)
-/// the settings, the screen designs (<see cref="MainDesign"/>: the main screen read into a draft) and a free port for
+/// the settings, the screen designs (<see cref="ScreenDesigns"/>: the main screen read into a draft) and a free port for
 /// the built-in pack server; then (<see cref="Finish"/>), once the settings and the data folder are known good, the
 /// services, the log file, then the main screen completed and started beside the sweep of a killed run's temporary
 /// files.
@@ -33,7 +33,7 @@ internal static class SessionStart
     {
         DesktopSettings? settings = null;
         string? problem = null;
-        MainDesign? design = null;
+        ScreenDesigns? design = null;
         ScreenDesignException? designProblem = null;
         var port = 0;
 
@@ -54,7 +54,7 @@ internal static class SessionStart
             {
                 try
                 {
-                    design = MainDesign.Read(assets);
+                    design = ScreenDesigns.Read(assets);
                     screenRead?.Invoke(design.Main.Root);
                 }
                 catch (ScreenDesignException ex)
@@ -108,6 +108,7 @@ internal static class SessionStart
         var services = AppServices.Create(settings, packServer, assets, early, system);
         var log = new DesktopLog(settings.DataFolder, output);
         GamePlayer? player = null;
+        DraftedScreens? screens = null;
         ScreenDesignException? broken = null;
         var swept = 0;
         SideBySide.Run(
@@ -115,7 +116,7 @@ internal static class SessionStart
             {
                 try
                 {
-                    player = StartMainScreen(clock, design, assets, services, early);
+                    (player, screens) = StartMainScreen(clock, design, services, early);
                     screenStarted?.Invoke(player);
                 }
                 catch (ScreenDesignException ex)
@@ -126,7 +127,7 @@ internal static class SessionStart
             // Before any download can start: a press needs frames that come after this.
             () => swept = TemporaryFiles.Sweep(settings.DataFolder));
 
-        if (player is null)
+        if (player is null || screens is null)
         {
             error.WriteLine($"The screen design is broken: {broken?.Message}");
             services.Dispose();
@@ -141,7 +142,7 @@ internal static class SessionStart
             log.Log($"Removed {swept} temporary download file(s) left by an earlier run.");
         }
 
-        return (new Session(settings, log, system, builtIn, services, player), ExitCodes.Ok);
+        return (new Session(settings, log, system, builtIn, services, player, screens), ExitCodes.Ok);
     }
 
     /// <summary>appsettings.json beside the program, then DROVIK_ environment variables, then the command line.</summary>
@@ -163,13 +164,12 @@ internal static class SessionStart
     }
 
     /// <summary>The main screen, its draft completed from the services, started under the platform's layer.</summary>
-    private static GamePlayer StartMainScreen(IClock clock, MainDesign design, AssetFolders assets, ServiceProvider services, DeferredLog log)
+    private static (GamePlayer Player, DraftedScreens Screens) StartMainScreen(IClock clock, ScreenDesigns designs, ServiceProvider services, DeferredLog log)
     {
-        var loader = new ScreenDesignLoader(services, design.Catalog, MainDesign.PictureExists(assets));
-        var files = new DesignScreenSource(design.Builds, name => File.ReadAllText(Path.Combine(assets.Screens, name)), loader);
-        var player = new GamePlayer(clock, new DraftedScreens(files, Session.MainScreen, design.Main, services), log);
+        var screens = new DraftedScreens(designs, services);
+        var player = new GamePlayer(clock, screens, log);
         player.AddOverlay(new PlatformLayer(services.GetRequiredService<DownloadIndicator>()).Root);
         player.Begin(Session.MainScreen);
-        return player;
+        return (player, screens);
     }
 }

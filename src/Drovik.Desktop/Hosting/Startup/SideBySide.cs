@@ -5,9 +5,9 @@ namespace Drovik.Desktop.Hosting.Startup;
 /// <summary>
 /// Runs pieces of start-up work at the same time: the first on the calling thread, the others on the thread pool,
 /// or on the calling thread as well when no pool thread has taken them by the time it is free. Returns once all are
-/// done, rethrowing the first failure. For preparing a session only, never on a thread that runs frames: the caller
-/// waits there for pieces still running elsewhere. (The framework's Parallel.Invoke does the same, but its first
-/// call costs more than the whole round it would run.)
+/// done, rethrowing the first failure. For preparing a session only, never while frames run: the caller waits for
+/// pieces still running elsewhere. (The framework's Parallel.Invoke does the same, but its first call costs more than
+/// the whole round it would run.)
 /// </summary>
 internal static class SideBySide
 {
