@@ -5,18 +5,41 @@ namespace Drovik.Window;
 /// <summary>The X11 display the window library will open its window on.</summary>
 internal static class XDisplay
 {
+    private static readonly object Gate = new();
+    private static bool _reached;
+
     /// <summary>
     /// Why the X display cannot be reached, or null when it can (and on Windows and macOS, which draw without X).
     /// Raylib's window library reaches the screen through X11 only, and raylib crashes the process instead of
     /// failing when it cannot, so the display is tried first with X11's own call.
     /// </summary>
-    public static unsafe string? Unreachable()
+    public static string? Unreachable()
     {
         if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS())
         {
             return null;
         }
 
+        // Tried once a process, before the window library's GL loads: closing a display of our own after GL has
+        // hooked into X11 runs GL's own display teardown, and a later window then crashes the process.
+        lock (Gate)
+        {
+            if (!_reached)
+            {
+                if (Try() is { } why)
+                {
+                    return why;
+                }
+
+                _reached = true;
+            }
+        }
+
+        return null;
+    }
+
+    private static unsafe string? Try()
+    {
         // Left loaded: the window library loads the same library next.
         if (!NativeLibrary.TryLoad("libX11.so.6", out var xlib)
             || !NativeLibrary.TryGetExport(xlib, "XOpenDisplay", out var open)
