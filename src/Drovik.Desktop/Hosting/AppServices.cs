@@ -23,20 +23,13 @@ public static class AppServices
             .AddSingleton<IDownloadReport>(s => s.GetRequiredService<DownloadIndicator>())
             .AddSingleton<WorkInFlight>()
             .AddSingleton(_ => HttpClientFor(settings))
-            .AddSingleton<IHttpClient>(s =>
-            {
-                var http = new DesktopHttpClient(
-                    s.GetRequiredService<HttpClient>(),
-                    assets.Root,
-                    new DownloadLimits(settings.DataFolder, settings.IdleTimeout, settings.ConnectTimeout),
-                    s.GetRequiredService<IDownloadReport>(),
-                    log,
-                    s.GetRequiredService<WorkInFlight>());
-
-                // While the splash shows, nobody downloads yet: the client's first-use cost is paid then.
-                _ = http.WarmUp();
-                return http;
-            })
+            .AddSingleton<IHttpClient>(s => new DesktopHttpClient(
+                s.GetRequiredService<HttpClient>(),
+                assets.Root,
+                new DownloadLimits(settings.DataFolder, settings.IdleTimeout, settings.ConnectTimeout),
+                s.GetRequiredService<IDownloadReport>(),
+                log,
+                s.GetRequiredService<WorkInFlight>()))
             .AddSingleton<IStorage>(s => new FileStorage(settings.DataFolder, log, s.GetRequiredService<WorkInFlight>()))
             .AddSingleton<IContentOpener>(s => new DesktopContentOpener(log, s.GetRequiredService<IDownloadReport>(), settings.OpenerCommand))
             .AddSkins(settings, assets.Pictures)

@@ -1,7 +1,10 @@
 using System.Runtime.ExceptionServices;
+using Drovik.App.Platform;
+using Drovik.Desktop.Platform;
 using Drovik.Desktop.Scripting;
 using Drovik.Player.Timing;
 using Drovik.Window;
+using Microsoft.Extensions.DependencyInjection;
 
 namespace Drovik.Desktop.Hosting.Startup;
 
@@ -72,7 +75,8 @@ internal sealed class ColdStart
 
     /// <summary>
     /// Once the first frame is on screen: how long the start took; then, unless the run quits at once, the built-in
-    /// pack server launched and every screen read ahead, for the window to prepare what each will show.
+    /// pack server launched, the HTTP client warmed for the first download, and every screen read ahead, for the
+    /// window to prepare what each will show.
     /// </summary>
     public void FollowFirstFrame(Session session) =>
         _window.FirstFrameDrawn += () =>
@@ -81,6 +85,7 @@ internal sealed class ColdStart
             if (!session.Player.QuitRequested)
             {
                 session.BuiltIn?.Launch();
+                (session.Services.GetService<IHttpClient>() as DesktopHttpClient)?.WarmUp();
                 session.Screens.ReadAhead(_window.ExpectScreen);
             }
         };
