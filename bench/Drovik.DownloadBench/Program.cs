@@ -26,16 +26,7 @@ var baseUrl = args[0];
 var data = args[1];
 var log = new MemoryLog();
 var catalogue = new MorvaneDrovikmod { FilePath1 = baseUrl };
-// Set up as the program's client is (AppServices).
-using var http = new HttpClient(new SocketsHttpHandler
-{
-    AllowAutoRedirect = false,
-    AutomaticDecompression = System.Net.DecompressionMethods.None,
-    ConnectTimeout = TimeSpan.FromSeconds(15),
-})
-{
-    Timeout = Timeout.InfiniteTimeSpan,
-};
+using var http = DesktopHttpClient.Transport(TimeSpan.FromSeconds(15));
 var watch = new Stopwatch();
 var work = new WorkInFlight();
 var indicator = new Drovik.Desktop.Overlay.DownloadIndicator();

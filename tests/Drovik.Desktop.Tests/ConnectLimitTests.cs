@@ -24,7 +24,7 @@ public sealed class ConnectLimitTests : IDisposable
         Thread.Sleep(100);
         var log = new MemoryLog();
         var limits = new DownloadLimits(_folder, Idle: TimeSpan.FromSeconds(30), Connect: TimeSpan.FromSeconds(1));
-        using var http = new HttpClient(new SocketsHttpHandler { AllowAutoRedirect = false, ConnectTimeout = limits.Connect });
+        using var http = DesktopHttpClient.Transport(limits.Connect);
         using var client = new DesktopHttpClient(http, _folder, limits, new DownloadIndicator(), log, new WorkInFlight());
         var url = $"http://127.0.0.1:{port}/Drovik/Drovik1.mcaddon";
 

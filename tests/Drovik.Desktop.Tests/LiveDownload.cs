@@ -52,10 +52,7 @@ internal static class LiveDownload
         var log = new MemoryLog();
         var b = server.ToString();
         var catalogue = new MorvaneDrovikmod { FilePath1 = b, FilePath2 = b, FilePath3 = b, FilePath4 = b, FilePath5 = b, BonusPath = b };
-        using var http = new HttpClient(new SocketsHttpHandler { AllowAutoRedirect = false, ConnectTimeout = limits.Connect })
-        {
-            Timeout = Timeout.InfiniteTimeSpan,
-        };
+        using var http = DesktopHttpClient.Transport(limits.Connect);
         var work = new WorkInFlight();
         var report = new DownloadIndicator();
         var storage = new FileStorage(data, log, work);

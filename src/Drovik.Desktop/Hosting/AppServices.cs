@@ -1,4 +1,3 @@
-using System.Net;
 using Drovik.App.Core;
 using Drovik.App.Packs;
 using Drovik.App.Platform;
@@ -22,33 +21,19 @@ public static class AppServices
             .AddSingleton<DownloadIndicator>()
             .AddSingleton<IDownloadReport>(s => s.GetRequiredService<DownloadIndicator>())
             .AddSingleton<WorkInFlight>()
-            .AddSingleton(_ => HttpClientFor(settings))
-            .AddSingleton<IHttpClient>(s => new DesktopHttpClient(
+            .AddSingleton(_ => DesktopHttpClient.Transport(settings.ConnectTimeout))
+            .AddSingleton(s => new DesktopHttpClient(
                 s.GetRequiredService<HttpClient>(),
                 assets.Root,
                 new DownloadLimits(settings.DataFolder, settings.IdleTimeout, settings.ConnectTimeout),
                 s.GetRequiredService<IDownloadReport>(),
                 log,
                 s.GetRequiredService<WorkInFlight>()))
+            .AddSingleton<IHttpClient>(s => s.GetRequiredService<DesktopHttpClient>())
             .AddSingleton<IStorage>(s => new FileStorage(settings.DataFolder, log, s.GetRequiredService<WorkInFlight>()))
             .AddSingleton<IContentOpener>(s => new DesktopContentOpener(log, s.GetRequiredService<IDownloadReport>(), settings.OpenerCommand))
             .AddSkins(settings, assets.Pictures)
             .AddTransient<PackDownloader>()
             .AddTransient<PackOpener>()
             .BuildServiceProvider();
-
-    /// <summary>
-    /// Redirects are followed by hand, each hop checked; the connect limit is the handler's. The transfer as a
-    /// whole has no time-out: a large pack on a slow line may take long, and the idle limit ends a stalled one.
-    /// </summary>
-    private static HttpClient HttpClientFor(DesktopSettings settings) =>
-        new(new SocketsHttpHandler
-        {
-            AllowAutoRedirect = false,
-            AutomaticDecompression = DecompressionMethods.None,
-            ConnectTimeout = settings.ConnectTimeout,
-        })
-        {
-            Timeout = Timeout.InfiniteTimeSpan,
-        };
 }

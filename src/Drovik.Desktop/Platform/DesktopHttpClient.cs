@@ -14,6 +14,22 @@ public sealed class DesktopHttpClient(HttpClient client, string assetFolder, Dow
 {
     private static readonly TimeSpan ShutdownWait = TimeSpan.FromSeconds(2);
 
+    /// <summary>
+    /// The transport this client needs: it follows no redirect itself (each hop is checked here), the connect limit
+    /// is its own, and the transfer as a whole has no time-out: a large pack on a slow line may take long, and the
+    /// idle limit ends a stalled one.
+    /// </summary>
+    public static HttpClient Transport(TimeSpan connectLimit) =>
+        new(new SocketsHttpHandler
+        {
+            AllowAutoRedirect = false,
+            AutomaticDecompression = System.Net.DecompressionMethods.None,
+            ConnectTimeout = connectLimit,
+        })
+        {
+            Timeout = Timeout.InfiniteTimeSpan,
+        };
+
     private readonly ConcurrentDictionary<DesktopHttpDownload, byte> _running = new();
 
     /// <summary>Runs the HTTP code once in the background, so the first download starts at full speed; see <see cref="HttpWarmUp"/>.</summary>

@@ -1,5 +1,4 @@
 using System.Runtime.ExceptionServices;
-using Drovik.App.Platform;
 using Drovik.Desktop.Platform;
 using Drovik.Desktop.Scripting;
 using Drovik.Player.Timing;
@@ -85,7 +84,7 @@ internal sealed class ColdStart
             if (!session.Player.QuitRequested)
             {
                 session.BuiltIn?.Launch();
-                (session.Services.GetService<IHttpClient>() as DesktopHttpClient)?.WarmUp();
+                session.Services.GetRequiredService<DesktopHttpClient>().WarmUp();
                 session.Screens.ReadAhead(_window.ExpectScreen);
             }
         };
