@@ -34,7 +34,7 @@ public static partial class SettingsReader
             BannerUnit = Identifier(config, "Ads:Banner"),
             InterstitialUnit = Identifier(config, "Ads:Inter"),
             RewardedUnit = Identifier(config, "Ads:Reward"),
-            VideoGameId = Identifier(config, "Ads:VideoGameId"),
+            VideoGameId = GameId(config, "Ads:VideoGameId"),
             PrivacyPolicy = WebAddress("Links:PrivacyPolicy", Required(config, "Links:PrivacyPolicy")),
             DeveloperPage = WebAddress("Links:DeveloperPage", Required(config, "Links:DeveloperPage")),
             WindowWidth = WindowSide(config, "Window:Width", 540),
@@ -105,6 +105,14 @@ public static partial class SettingsReader
         return value.Any(char.IsWhiteSpace)
             ? throw new SettingsException(key, $"\"{value}\" cannot contain spaces.")
             : value;
+    }
+
+    private static string GameId(IConfiguration config, string key)
+    {
+        var value = Required(config, key);
+        return value.Length == 7 && value.All(char.IsAsciiDigit)
+            ? value
+            : throw new SettingsException(key, $"\"{value}\" is not seven decimal digits.");
     }
 
     private static int WindowSide(IConfiguration config, string key, int fallback)
