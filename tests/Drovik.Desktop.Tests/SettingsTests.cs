@@ -12,7 +12,7 @@ public sealed class SettingsTests
         ["Ads:Banner"] = "b-1",
         ["Ads:Inter"] = "i-1",
         ["Ads:Reward"] = "r-1",
-        ["Ads:VideoGameId"] = "v-1",
+        ["Ads:VideoGameId"] = "1234567",
         ["Links:PrivacyPolicy"] = "https://example.test/privacy",
         ["Links:DeveloperPage"] = "https://example.test/apps",
         ["Storage:DataFolder"] = "/tmp/drovik-test",
