@@ -8,7 +8,7 @@ namespace Drovik.Window.Drawing;
 /// <summary>
 /// Pictures from the picture folder, uploaded the first time they are drawn (or ahead, see
 /// <see cref="UploadArrived"/>) and kept until disposed. A picture that is missing or unreadable is logged once
-/// and then drawn as a plain rectangle. Decoding needs no window: <see cref="Preload"/> decodes on the thread pool
+/// and then drawn as a plain rectangle. Pixel art (see <see cref="PixelArt"/>) keeps its hard edges. Decoding needs no window: <see cref="Preload"/> decodes on the thread pool
 /// from any thread, even before the window opens. Everything else runs on the window's thread, which never waits
 /// for a decode under way elsewhere: a picture it needs before its copy arrives, it decodes itself.
 /// </summary>
@@ -16,6 +16,7 @@ internal sealed class PictureCache(string folder, IPlatformLog log, BackgroundWo
 {
     private readonly Dictionary<string, Texture2D?> _loaded = new(StringComparer.Ordinal);
     private readonly ConcurrentDictionary<string, byte> _asked = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, byte> _pixelArt = new(StringComparer.Ordinal);
     private readonly ConcurrentQueue<(string Name, Image? Image)> _arriving = new();
     private readonly Dictionary<string, Image?> _arrived = new(StringComparer.Ordinal);
     private readonly object _gate = new();
@@ -67,7 +68,18 @@ internal sealed class PictureCache(string folder, IPlatformLog log, BackgroundWo
         }
 
         var image = Raylib.LoadImage(path);
-        return Raylib.IsImageValid(image) ? image : null;
+        if (!Raylib.IsImageValid(image))
+        {
+            return null;
+        }
+
+        // Judged here, off the window's thread when preloading, so the upload only has to read the answer.
+        if (PixelArt.BlockSize(image) > 0)
+        {
+            _pixelArt.TryAdd(name, 0);
+        }
+
+        return image;
     }
 
     /// <summary>Uploads a decoded picture (and frees the decoded copy), or records that it could not be had.</summary>
@@ -80,7 +92,7 @@ internal sealed class PictureCache(string folder, IPlatformLog log, BackgroundWo
             Raylib.UnloadImage(image);
             if (Raylib.IsTextureValid(loaded))
             {
-                Raylib.SetTextureFilter(loaded, TextureFilter.Bilinear);
+                Raylib.SetTextureFilter(loaded, _pixelArt.ContainsKey(name) ? TextureFilter.Point : TextureFilter.Bilinear);
                 texture = loaded;
             }
         }
