@@ -1,17 +1,27 @@
 #!/usr/bin/env bash
 # Cold start to the first drawn frame: the program (a script that quits once the first frame is drawn) beside a
-# bare Raylib-cs program that opens a window and draws one frame. Both are built first, then run alternately;
-# each prints a line once its first frame is drawn, and the time from launch to that line is what counts.
+# bare Raylib-cs program that opens a window and draws one frame. Both are published first the way an edition is
+# (Release, precompiled ahead of time, on the installed runtime), then run alternately; each prints a line once
+# its first frame is drawn, and the time from launch to that line is what counts. BUILD=1 measures the plain
+# Release build output instead, compiled just in time.
 # Run under a display, e.g.: xvfb-run -a -s "-screen 0 1280x1024x24" bash bench/cold-start.sh [RUNS]
 set -euo pipefail
 cd "$(dirname "$0")/.."
 runs=${1:-10}
-dotnet build -c Release src/Drovik.Desktop -v q -nologo >/dev/null
-dotnet build -c Release bench/BareWindow -v q -nologo >/dev/null
-app=src/Drovik.Desktop/bin/Release/net10.0/Drovik.Desktop
-bare=bench/BareWindow/bin/Release/net10.0/BareWindow
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
+if [ "${BUILD:-0}" = 1 ]; then
+  dotnet build -c Release src/Drovik.Desktop -v q -nologo >/dev/null
+  dotnet build -c Release bench/BareWindow -v q -nologo >/dev/null
+  app=src/Drovik.Desktop/bin/Release/net10.0/Drovik.Desktop
+  bare=bench/BareWindow/bin/Release/net10.0/BareWindow
+else
+  for project in src/Drovik.Desktop bench/BareWindow; do
+    dotnet publish "$project" -c Release --self-contained false -p:PublishReadyToRun=true -o "$work/$(basename "$project")" -v q -nologo >/dev/null
+  done
+  app=$work/Drovik.Desktop/Drovik.Desktop
+  bare=$work/BareWindow/BareWindow
+fi
 echo "quit" >"$work/quit.txt"
 
 # Milliseconds from launch until the program prints its first-frame line.
@@ -31,4 +41,4 @@ for _ in $(seq "$runs"); do
   ms "$app" --script "$work/quit.txt" --Storage:DataFolder="$work/data" >>"$work/app"
 done
 b=$(median <"$work/bare"); a=$(median <"$work/app")
-echo "cold start to first frame, median of $runs: bare Raylib-cs window ${b} ms, Drovik ${a} ms, ratio $(awk "BEGIN {printf \"%.2f\", $a / $b}") (target <= 1.5)"
+echo "cold start to first frame ($([ "${BUILD:-0}" = 1 ] && echo build output || echo published)), median of $runs: bare Raylib-cs window ${b} ms, Drovik ${a} ms, ratio $(awk "BEGIN {printf \"%.2f\", $a / $b}") (target <= 1.5)"
