@@ -11,6 +11,9 @@ internal sealed class ProgramRun : IDisposable
 
     public string DataFolder => Path.Combine(Folder, "data");
 
+    /// <summary>Environment variables set for the program, beside those it inherits.</summary>
+    public Dictionary<string, string> Environment { get; } = [];
+
     public (int Code, string Output) Run(string[] script, params string[] args)
     {
         using var started = Start(script, args);
@@ -41,6 +44,11 @@ internal sealed class ProgramRun : IDisposable
         foreach (var arg in args)
         {
             start.ArgumentList.Add(arg);
+        }
+
+        foreach (var (name, value) in Environment)
+        {
+            start.Environment[name] = value;
         }
 
         var process = Process.Start(start)!;

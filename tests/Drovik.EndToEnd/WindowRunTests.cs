@@ -61,6 +61,44 @@ public sealed class WindowRunTests : IDisposable
         Assert.DoesNotContain("First frame drawn", output);
     }
 
+    [Fact]
+    public void With_no_system_font_it_can_read_every_text_still_draws_in_the_bundled_fonts()
+    {
+        Display.Require();
+        var config = Path.Combine(_run.Folder, "no-fonts.conf");
+        File.WriteAllText(config, $"<?xml version=\"1.0\"?><fontconfig><dir>{_run.Folder}/none</dir><cachedir>{_run.Folder}/fc</cachedir></fontconfig>");
+        _run.Environment["FONTCONFIG_FILE"] = config;
+        var home = Path.Combine(_run.Folder, "home.png");
+        var page = Path.Combine(_run.Folder, "page.png");
+
+        var (code, output) = _run.Run(
+            ["wait-until visible Canvas/s2", "wait 0.3", $"shot {home}", "click Canvas/s2/Packs", "click Canvas/s3/Pack1",
+             "wait-until visible Canvas/s4", "wait 0.3", $"shot {page}", "quit"],
+            "--time-scale", "4", "--App:Language=ar");
+
+        Assert.True(code == 0, output);
+        Assert.DoesNotContain("Text could not", output);
+        // The line under the title on the home panel, and the Arabic description on the pack page: letters, not a blank band.
+        AssertInked(home, top: 0.24f, bottom: 0.27f);
+        AssertInked(page, top: 0.46f, bottom: 0.62f);
+    }
+
+    private static void AssertInked(string file, float top, float bottom)
+    {
+        using var picture = SKBitmap.Decode(file);
+        var light = 0;
+        for (var y = (int)(picture.Height * top); y < picture.Height * bottom; y++)
+        {
+            for (var x = 0; x < picture.Width; x++)
+            {
+                var pixel = picture.GetPixel(x, y);
+                light += pixel.Red > 200 && pixel.Green > 200 && pixel.Blue > 200 ? 1 : 0;
+            }
+        }
+
+        Assert.True(light > 200, $"{Path.GetFileName(file)}: {light} light pixels between {top:P0} and {bottom:P0} of the height");
+    }
+
     private static int DistinctColours(SKBitmap picture)
     {
         var seen = new HashSet<uint>();

@@ -7,7 +7,9 @@ namespace Drovik.Window.Text;
 
 /// <summary>
 /// The typefaces text is drawn with: a preferred family when one is set, otherwise whatever the system font manager
-/// says covers a character, and a HarfBuzz font for each typeface in use. Safe from any thread: lookups lock, and
+/// says covers a character, and a HarfBuzz font for each typeface in use. A system typeface whose font data cannot
+/// be opened is never used, and where the system has nothing usable for a character the bundled fonts
+/// (<see cref="BundledFonts"/>) take over, so text never vanishes. Safe from any thread: lookups lock, and
 /// what they return (typefaces, HarfBuzz fonts once set up) is only read afterwards.
 /// </summary>
 internal sealed class FontSet : IDisposable
@@ -21,13 +23,14 @@ internal sealed class FontSet : IDisposable
     private readonly Dictionary<int, SKTypeface> _byCodePoint = [];
     private readonly Dictionary<string, SKTypeface> _byIdentity = [];
     private readonly Dictionary<SKTypeface, HbFont> _shaping = [];
+    private readonly Dictionary<SKTypeface, bool> _readable = [];
     private SKTypeface? _fallback;
 
     public FontSet(string? preferredFamily)
     {
         if (!string.IsNullOrWhiteSpace(preferredFamily))
         {
-            _preferred = _manager.MatchFamily(preferredFamily) is { } found ? Unique(found) : null;
+            _preferred = _manager.MatchFamily(preferredFamily) is { } found && Readable(found) ? Unique(found) : null;
         }
     }
 
@@ -70,7 +73,7 @@ internal sealed class FontSet : IDisposable
             }
 
             var matched = _manager.MatchCharacter(_preferred?.FamilyName, codePoint);
-            var chosen = matched is null ? current ?? FallbackLocked() : Unique(matched);
+            var chosen = matched is not null && Readable(matched) ? Unique(matched) : BundledFonts.For(codePoint);
             _byCodePoint[codePoint] = chosen;
             return chosen;
         }
@@ -112,7 +115,22 @@ internal sealed class FontSet : IDisposable
         }
     }
 
-    private SKTypeface FallbackLocked() => _preferred ?? (_fallback ??= Unique(SKTypeface.Default));
+    private SKTypeface FallbackLocked() =>
+        _preferred ?? (_fallback ??= SKTypeface.Default is { } system && Readable(system) ? Unique(system) : BundledFonts.Typefaces[0]);
+
+    // Shaping needs the font's data; a font manager can hand out a typeface whose data it cannot open (an empty
+    // default when no font is installed, a file it may not read). Asked once per typeface.
+    private bool Readable(SKTypeface typeface)
+    {
+        if (!_readable.TryGetValue(typeface, out var readable))
+        {
+            using var stream = typeface.OpenStream(out _);
+            readable = stream is { Length: > 0 };
+            _readable[typeface] = readable;
+        }
+
+        return readable;
+    }
 
     private HbFont ShapingLocked(SKTypeface typeface)
     {
