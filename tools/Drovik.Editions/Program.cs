@@ -1,0 +1,118 @@
+using System.Diagnostics;
+using System.Formats.Tar;
+using System.IO.Compression;
+using Drovik.Editions;
+
+// Usage: dotnet run --project tools/Drovik.Editions -- [RUNTIME...]   (win-x64, linux-x64, osx-arm64; none: all three)
+var root = FindRepository();
+var wanted = args.Length == 0 ? Edition.All : [.. args.Select(Find)];
+var artifacts = Directory.CreateDirectory(Path.Combine(root, "artifacts")).FullName;
+foreach (var edition in wanted)
+{
+    var staging = Path.Combine(artifacts, "staging", edition.Name);
+    if (Directory.Exists(staging))
+    {
+        Directory.Delete(staging, recursive: true);
+    }
+
+    Publish(root, edition, staging);
+    Tidy(edition, staging);
+    var archive = Pack(edition, staging, artifacts);
+    Console.WriteLine($"{edition.Runtime}: {archive} ({Megabytes(new FileInfo(archive).Length)}; {Megabytes(FolderSize(staging))} unpacked)");
+}
+
+return 0;
+
+static Edition Find(string runtime) =>
+    Edition.All.FirstOrDefault(e => e.Runtime == runtime)
+    ?? throw new ArgumentException($"No edition for \"{runtime}\": one of {string.Join(", ", Edition.All.Select(e => e.Runtime))}.");
+
+// Self-contained, so the player needs no .NET; the framework trimmed to what the program reaches (only assemblies
+// that declare themselves safe to trim: the program's own code and its libraries are kept whole, since screens
+// name behaviours by reflection); precompiled, because trimming drops the framework's own precompiled code and
+// the start would otherwise compile everything just in time.
+static void Publish(string root, Edition edition, string output)
+{
+    var start = new ProcessStartInfo("dotnet") { WorkingDirectory = root };
+    foreach (var arg in (string[])[
+        "publish", Path.Combine("src", "Drovik.Desktop"), "-c", "Release", "-r", edition.Runtime, "--self-contained",
+        "-p:PublishTrimmed=true", "-p:TrimMode=partial", "-p:SuppressTrimAnalysisWarnings=true",
+        "-p:PublishReadyToRun=true", "-p:DebugType=none", "-p:GenerateDocumentationFile=false",
+        "-o", output, "-nologo", "-v", "q"])
+    {
+        start.ArgumentList.Add(arg);
+    }
+
+    using var publish = Process.Start(start) ?? throw new InvalidOperationException("dotnet could not be started.");
+    publish.WaitForExit();
+    if (publish.ExitCode != 0)
+    {
+        throw new InvalidOperationException($"Publishing {edition.Runtime} failed (exit code {publish.ExitCode}).");
+    }
+}
+
+// Debug symbols of the native libraries come with their packages whatever the build asks for; a player needs none.
+static void Tidy(Edition edition, string folder)
+{
+    foreach (var symbols in Directory.EnumerateFiles(folder, "*.pdb", SearchOption.AllDirectories).ToList())
+    {
+        File.Delete(symbols);
+    }
+
+    var foreign = Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories)
+        .Where(f => edition.Runtime.StartsWith("win", StringComparison.Ordinal) ? f.EndsWith(".so", StringComparison.Ordinal) || f.EndsWith(".dylib", StringComparison.Ordinal)
+            : edition.Runtime.StartsWith("linux", StringComparison.Ordinal) ? f.EndsWith(".dylib", StringComparison.Ordinal)
+            : f.EndsWith(".so", StringComparison.Ordinal))
+        .ToList();
+    if (foreign.Count > 0)
+    {
+        throw new InvalidOperationException($"The {edition.Runtime} edition carries another platform's native files: {string.Join(", ", foreign)}");
+    }
+
+    if (!File.Exists(Path.Combine(folder, edition.Launcher)))
+    {
+        throw new InvalidOperationException($"The {edition.Runtime} edition has no {edition.Launcher}.");
+    }
+
+    File.WriteAllText(Path.Combine(folder, "FIRST-RUN.txt"), $"Drovik Mods ({edition.Runtime})\n\n{edition.FirstRun.Trim()}\n\nFonts/OFL.txt is the licence of the fonts inside the program.\n");
+}
+
+// The archive unpacks into one folder of the edition's name; written beside and renamed, so a failed run never
+// leaves a half-written archive under the final name.
+static string Pack(Edition edition, string folder, string artifacts)
+{
+    var archive = Path.Combine(artifacts, edition.Name + edition.ArchiveExtension);
+    var partial = archive + ".part";
+    File.Delete(partial);
+    if (edition.ArchiveExtension == ".zip")
+    {
+        // Unix permissions (the launcher's executable bit) are recorded when this runs on Linux or macOS.
+        ZipFile.CreateFromDirectory(folder, partial, CompressionLevel.SmallestSize, includeBaseDirectory: true);
+    }
+    else
+    {
+        using var file = File.Create(partial);
+        using var gzip = new GZipStream(file, CompressionLevel.SmallestSize);
+        TarFile.CreateFromDirectory(folder, gzip, includeBaseDirectory: true);
+    }
+
+    File.Move(partial, archive, overwrite: true);
+    return archive;
+}
+
+static long FolderSize(string folder) => Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories).Sum(f => new FileInfo(f).Length);
+
+static string Megabytes(long bytes) => $"{bytes / 1024.0 / 1024.0:F1} MiB";
+
+static string FindRepository()
+{
+    for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
+    {
+        if (File.Exists(Path.Combine(folder.FullName, "Drovik.sln")))
+        {
+            return folder.FullName;
+        }
+    }
+
+    throw new InvalidOperationException("Run this from inside the repository (Drovik.sln was not found above it).");
+}
