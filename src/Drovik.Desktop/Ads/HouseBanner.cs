@@ -20,6 +20,7 @@ internal sealed class HouseBanner(HouseAdNetwork network, string unitId, AdPosit
             return;
         }
 
+        network.Layer.ClaimBanner(this);
         Load();
     }
 
@@ -28,7 +29,7 @@ internal sealed class HouseBanner(HouseAdNetwork network, string unitId, AdPosit
         var (app, _) = network.Fill.Next(unitId);
         network.Schedule.After(network.Fill.Settings.LoadSeconds, () =>
         {
-            if (!network.Layer.MayShowBanner(this))
+            if (network.Layer.BannerOwner != this)
             {
                 return;
             }

@@ -102,17 +102,14 @@ public sealed class AdLayer
     internal void Present(IShownAd ad) => _requests.Enqueue(() => Presenter.Queue(ad));
 
     /// <summary>
-    /// Puts a banner's creative in the strip, taking it over from any earlier banner: there is only ever one strip.
-    /// Safe from any thread.
+    /// Gives the strip to the banner loaded last: there is only ever one strip, and earlier banners no longer fill
+    /// it. What it shows stays until the new banner fills. Safe from any thread.
     /// </summary>
-    internal void ShowBanner(object banner, HouseApp app, AdPosition position)
-    {
-        Volatile.Write(ref _bannerOwner, banner);
-        _requests.Enqueue(() => Presenter.ShowBanner(banner, app, position));
-    }
+    internal void ClaimBanner(object banner) => Volatile.Write(ref _bannerOwner, banner);
 
-    /// <summary>Whether a banner may still fill the strip: no newer banner has taken it.</summary>
-    internal bool MayShowBanner(object banner) => BannerOwner is null || BannerOwner == banner;
+    /// <summary>Puts the banner's creative in the strip, if the strip is still the banner's. Safe from any thread.</summary>
+    internal void ShowBanner(object banner, HouseApp app, AdPosition position) =>
+        _requests.Enqueue(() => Presenter.ShowBanner(banner, app, position));
 
     internal bool TryTakeRequest(out Action request) => _requests.TryDequeue(out request!);
 
