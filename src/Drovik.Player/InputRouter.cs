@@ -7,8 +7,9 @@ namespace Drovik.Player;
 
 /// <summary>
 /// Turns queued input into calls: keys are marked down for the frame; a press and a release over the same
-/// topmost visible button click it; a drag goes to the topmost object under its start that handles drags. A
-/// handler that throws is reported and the rest of the input goes on.
+/// topmost visible button click it; a drag goes to the topmost object under its start that handles drags. While an
+/// object that blocks input is shown, nothing drawn beneath it is hit and keys are dropped. A handler that throws is
+/// reported and the rest of the input goes on.
 /// </summary>
 internal sealed class InputRouter(PlayerInput input, Layout layout, Action<string, Exception> handlerFailed)
 {
@@ -28,7 +29,7 @@ internal sealed class InputRouter(PlayerInput input, Layout layout, Action<strin
     public Button? ButtonAt(Vector2 point)
     {
         var visible = layout.Visible;
-        for (var i = visible.Count - 1; i >= 0; i--)
+        for (var i = visible.Count - 1; i >= Floor(); i--)
         {
             var button = visible[i].Button;
             if (button is { Enabled: true } && visible[i].ActiveInHierarchy && visible[i].Rect.Contains(point))
@@ -45,7 +46,11 @@ internal sealed class InputRouter(PlayerInput input, Layout layout, Action<strin
         switch (inputEvent)
         {
             case KeyPressed key:
-                input.MarkDown(key.Key);
+                if (!Blocked())
+                {
+                    input.MarkDown(key.Key);
+                }
+
                 break;
             case PointerPressed press:
                 _pressed = ButtonAt(press.Position);
@@ -72,6 +77,26 @@ internal sealed class InputRouter(PlayerInput input, Layout layout, Action<strin
                 break;
         }
     }
+
+    /// <summary>
+    /// Where hits start in drawing order: at the topmost shown object that blocks input (its subtree and what is
+    /// drawn above it come after it), else at the bottom.
+    /// </summary>
+    private int Floor()
+    {
+        var visible = layout.Visible;
+        for (var i = visible.Count - 1; i >= 0; i--)
+        {
+            if (visible[i].BlocksInput && visible[i].ActiveInHierarchy)
+            {
+                return i;
+            }
+        }
+
+        return 0;
+    }
+
+    private bool Blocked() => layout.Visible.Count > 0 && layout.Visible[Floor()] is { BlocksInput: true, ActiveInHierarchy: true };
 
     private void Click(Button button)
     {
@@ -105,7 +130,7 @@ internal sealed class InputRouter(PlayerInput input, Layout layout, Action<strin
     private IDragHandler? DragHandlerAt(Vector2 point)
     {
         var visible = layout.Visible;
-        for (var i = visible.Count - 1; i >= 0; i--)
+        for (var i = visible.Count - 1; i >= Floor(); i--)
         {
             if (!visible[i].ActiveInHierarchy || !visible[i].Rect.Contains(point))
             {

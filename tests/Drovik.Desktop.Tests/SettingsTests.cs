@@ -33,6 +33,13 @@ public sealed class SettingsTests
     [InlineData("Downloads:ConnectSeconds", "soon", "not a number of seconds")]
     [InlineData("Storage:DataFolder", "relative/folder", "not an absolute folder path")]
     [InlineData("Gallery:Folder", "Pictures", "not an absolute folder path")]
+    [InlineData("Ads:LoadSeconds", "-1", "not a number of seconds from 0 to 600")]
+    [InlineData("Ads:LoadSeconds", "soon", "not a number of seconds from 0 to 600")]
+    [InlineData("Ads:FillRate", "1.5", "not a share from 0 to 1")]
+    [InlineData("Ads:FillRate", "80%", "not a share from 0 to 1")]
+    [InlineData("Ads:Offline", "yes", "not true or false")]
+    [InlineData("Ads:RewardSeconds", "0", "not a number of seconds greater than 0 and at most 600")]
+    [InlineData("Ads:VideoSkipSeconds", "601", "not a number of seconds from 0 to 600")]
     public void A_bad_value_stops_with_a_message_naming_the_setting(string key, string value, string problem)
     {
         var error = Assert.Throws<SettingsException>(() => SettingsReader.Read(Config((key, value))));
@@ -129,6 +136,19 @@ public sealed class SettingsTests
         Assert.True(settings.NeedsBuiltInServer);
         Assert.All([catalogue.FilePath1, catalogue.FilePath5, catalogue.BonusPath], b => Assert.Equal("http://127.0.0.1:4321/Drovik/", b));
         Assert.False(SettingsReader.Read(Config(("PackServer:BaseAddress", "http://10.0.0.1/Drovik/"))).NeedsBuiltInServer);
+    }
+
+    [Fact]
+    public void The_house_ads_and_the_url_opener_take_their_settings_and_default_without_them()
+    {
+        var settings = SettingsReader.Read(Config(
+            ("Ads:LoadSeconds", "0"), ("Ads:FillRate", "0.25"), ("Ads:Offline", "True"), ("Ads:RewardSeconds", "30"),
+            ("Ads:VideoSkipSeconds", "0"), ("Links:OpenCommand", "/usr/bin/true")));
+
+        Assert.Equal(new Drovik.Desktop.Ads.HouseAdSettings { LoadSeconds = 0, FillRate = 0.25, Offline = true, RewardSeconds = 30, VideoSkipSeconds = 0 }, settings.HouseAds);
+        Assert.Equal("/usr/bin/true", settings.UrlOpenCommand);
+        Assert.Equal(new Drovik.Desktop.Ads.HouseAdSettings(), SettingsReader.Read(Config()).HouseAds);
+        Assert.Null(SettingsReader.Read(Config()).UrlOpenCommand);
     }
 
     [Fact]

@@ -103,7 +103,7 @@ public sealed class InputTests
     }
 
 
-    private sealed class KeyWatcher(List<double> seen) : Behaviour
+    internal sealed class KeyWatcher(List<double> seen) : Behaviour
     {
         protected override void Update()
         {

@@ -41,6 +41,45 @@ public sealed class OverlayTests
     }
 
     [Fact]
+    public void An_object_that_blocks_input_keeps_presses_and_keys_from_everything_beneath_it()
+    {
+        var clicks = new List<string>();
+        var keys = new List<double>();
+        var harness = new Harness((0, () =>
+        {
+            var root = Screen("Canvas", clicks);
+            root.AddBehaviour(new InputTests.KeyWatcher(keys));
+            return root;
+        }));
+        var overlay = new ScreenObject("Ads");
+        var cover = new ScreenObject("Cover", overlay);
+        cover.BlocksInput = true;
+        var close = new ScreenObject("Close", cover);
+        close.Rect.Size = new Vector2(100, 100);
+        close.Rect.LocalPosition = new Vector3(400, 800, 0);
+        close.AddButton().AddClickHandler(() => clicks.Add("close"));
+        harness.Player.AddOverlay(overlay);
+        harness.Player.Begin(0);
+        harness.Driver.Step();
+
+        // The screen's button lies under the cover, outside the cover's own button.
+        harness.ClickAt(Vector2.Zero);
+        harness.Driver.PressKey(Key.Escape);
+        harness.Driver.Step();
+        harness.ClickAt(new Vector2(400, 800));
+        Assert.Equal(["close"], clicks);
+        Assert.Empty(keys);
+
+        cover.SetActive(false);
+        harness.Driver.Step();
+        harness.ClickAt(Vector2.Zero);
+        harness.Driver.PressKey(Key.Escape);
+        harness.Driver.Step();
+        Assert.Equal(["close", "Canvas"], clicks);
+        Assert.Single(keys);
+    }
+
+    [Fact]
     public void A_throwing_button_handler_is_logged_and_the_frame_goes_on()
     {
         var clicks = new List<string>();

@@ -48,9 +48,15 @@ public static class Catalogue
         yield return ("guide_addon.png", 800, 500, Promo.GuideAddon);
         yield return ("guide_pack.png", 800, 500, Promo.GuidePack);
         yield return ("guide_world.png", 800, 500, Promo.GuideWorld);
-        yield return ("ad_banner.png", 1080, 170, Promo.Banner);
-        yield return ("ad_interstitial.png", 1080, 1920, Promo.Interstitial);
-        yield return ("ad_video.png", 1080, 1920, Promo.Video);
+        foreach (var app in HouseAds.Apps)
+        {
+            var a = app;
+            yield return ($"ad_{a.Key}_icon.png", 256, 256, () => HouseAds.Icon(a));
+            yield return ($"ad_{a.Key}_banner.png", 1080, 100, () => HouseAds.Banner(a));
+            yield return ($"ad_{a.Key}_full.png", 1080, 1920, () => HouseAds.FullScreen(a));
+            yield return ($"ad_{a.Key}_clip1.png", 960, 540, () => HouseAds.Clip(a, 1));
+            yield return ($"ad_{a.Key}_clip2.png", 960, 540, () => HouseAds.Clip(a, 2));
+        }
         for (int i = 1; i <= 9; i++)
         {
             int n = i;

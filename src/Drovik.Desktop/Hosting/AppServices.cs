@@ -1,10 +1,12 @@
 using Drovik.App.Core;
+using Drovik.Desktop.Ads;
 using Drovik.App.Packs;
 using Drovik.App.Platform;
 using Drovik.Desktop.Overlay;
 using Drovik.Desktop.Platform;
 using Drovik.Desktop.Settings;
 using Drovik.Player.Diagnostics;
+using Drovik.Player.Timing;
 using Microsoft.Extensions.DependencyInjection;
 
 namespace Drovik.Desktop.Hosting;
@@ -12,7 +14,8 @@ namespace Drovik.Desktop.Hosting;
 /// <summary>The service container the screen loader builds behaviours from: the desktop side of the platform.</summary>
 public static class AppServices
 {
-    public static ServiceProvider Create(DesktopSettings settings, Uri packServer, AssetFolders assets, IPlatformLog log, DesktopSystemInfo system) =>
+    /// <summary>The services; the ad networks count their delays on <paramref name="clock"/>, the player's.</summary>
+    public static ServiceProvider Create(DesktopSettings settings, Uri packServer, AssetFolders assets, IPlatformLog log, DesktopSystemInfo system, IClock clock) =>
         new ServiceCollection()
             .AddSingleton(settings)
             .AddSingleton(log)
@@ -33,6 +36,13 @@ public static class AppServices
             .AddSingleton<IStorage>(s => new FileStorage(settings.DataFolder, log, s.GetRequiredService<WorkInFlight>()))
             .AddSingleton<IContentOpener>(s => new DesktopContentOpener(log, s.GetRequiredService<IDownloadReport>(), settings.OpenerCommand))
             .AddSkins(settings, assets.Pictures)
+            .AddSingleton<IUrlOpener>(_ => new DesktopUrlOpener(log, settings.UrlOpenCommand))
+            .AddSingleton(s => new AdSchedule(clock, s.GetRequiredService<WorkInFlight>(), log))
+            .AddSingleton(s => new AdLayer(s.GetRequiredService<AdSchedule>(), settings.HouseAds, s.GetRequiredService<IUrlOpener>()))
+            .AddSingleton<IAdNetwork>(s => new HouseAdNetwork(
+                settings.HouseAds, s.GetRequiredService<AdSchedule>(), s.GetRequiredService<AdLayer>(), s.GetRequiredService<IUrlOpener>()))
+            .AddSingleton<IVideoAdNetwork>(s => new HouseVideoNetwork(
+                settings.HouseAds, s.GetRequiredService<AdSchedule>(), s.GetRequiredService<AdLayer>(), s.GetRequiredService<IUrlOpener>(), log))
             .AddTransient<PackDownloader>()
             .AddTransient<PackOpener>()
             .BuildServiceProvider();

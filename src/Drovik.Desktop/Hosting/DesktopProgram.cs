@@ -1,3 +1,4 @@
+using Drovik.Desktop.Ads;
 using Drovik.Desktop.Hosting.Startup;
 using Drovik.Desktop.Platform;
 using Drovik.Desktop.Scripting;
@@ -67,9 +68,10 @@ public static class DesktopProgram
             // server listens, so the script's first step finds it listening without the clock racing ahead meanwhile.
             var listening = session.BuiltIn?.Launch();
             var work = session.Services.GetRequiredService<WorkInFlight>();
+            var ads = session.Services.GetRequiredService<AdSchedule>();
             var driver = new PlayerDriver(session.Player, clock);
             var runner = new ScriptRunner(script, driver, clock, session.Log, session.System, screenshots: null, output, listening);
-            HeadlessHost.Run(driver, runner.Tick, holdClock: () => work.Any || listening is { IsCompleted: false });
+            HeadlessHost.Run(driver, runner.Tick, holdClock: () => work.Any || ads.DueBy(clock.Now) || listening is { IsCompleted: false });
             runner.Interrupted("the app quit before the script ended.");
             return runner.ExitCode ?? ExitCodes.StepFailed;
         }

@@ -1,3 +1,5 @@
+using Drovik.Desktop.Ads;
+
 namespace Drovik.Desktop.Settings;
 
 /// <summary>Everything the program reads from its settings, checked once at start.</summary>
@@ -42,6 +44,12 @@ public sealed record DesktopSettings
 
     /// <summary>The program that opens stored files instead of the system's opener, or null.</summary>
     public string? OpenerCommand { get; init; }
+
+    /// <summary>The program that opens web and store addresses instead of the system's opener, or null.</summary>
+    public string? UrlOpenCommand { get; init; }
+
+    /// <summary>How the house-ad networks time, fill and fail their ads.</summary>
+    public HouseAdSettings HouseAds { get; init; } = new();
 
     /// <summary>The folder that stands for the picture gallery (albums are its subfolders), or null for the user's Pictures folder.</summary>
     public string? GalleryFolder { get; init; }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Drovik.Desktop.Ads;
 using Microsoft.Extensions.Configuration;
 
 namespace Drovik.Desktop.Settings;
@@ -41,6 +42,8 @@ public static partial class SettingsReader
             WindowHeight = WindowSide(config, "Window:Height", 960),
             FontFamily = Optional(config, "Window:FontFamily"),
             OpenerCommand = Optional(config, "Opener:Command"),
+            UrlOpenCommand = Optional(config, "Links:OpenCommand"),
+            HouseAds = HouseAds(config),
             GalleryFolder = Optional(config, "Gallery:Folder") is { } gallery ? AbsoluteFolder("Gallery:Folder", gallery) : null,
             ConnectTimeout = Seconds(config, "Downloads:ConnectSeconds", DefaultConnectSeconds),
             IdleTimeout = Seconds(config, "Downloads:IdleSeconds", DefaultIdleSeconds),
@@ -137,6 +140,54 @@ public static partial class SettingsReader
         return double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) && seconds is > 0 and <= 3600
             ? TimeSpan.FromSeconds(seconds)
             : throw new SettingsException(key, $"\"{value}\" is not a number of seconds greater than 0 and at most 3600.");
+    }
+
+    private static HouseAdSettings HouseAds(IConfiguration config)
+    {
+        var defaults = new HouseAdSettings();
+        return new HouseAdSettings
+        {
+            LoadSeconds = AdSeconds(config, "Ads:LoadSeconds", defaults.LoadSeconds, zeroAllowed: true),
+            FillRate = Fraction(config, "Ads:FillRate", defaults.FillRate),
+            Offline = Flag(config, "Ads:Offline", defaults.Offline),
+            RewardSeconds = AdSeconds(config, "Ads:RewardSeconds", defaults.RewardSeconds, zeroAllowed: false),
+            VideoSkipSeconds = AdSeconds(config, "Ads:VideoSkipSeconds", defaults.VideoSkipSeconds, zeroAllowed: true),
+        };
+    }
+
+    private static double AdSeconds(IConfiguration config, string key, double fallback, bool zeroAllowed)
+    {
+        if (Optional(config, key) is not { } value)
+        {
+            return fallback;
+        }
+
+        return double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds)
+            && (zeroAllowed ? seconds >= 0 : seconds > 0) && seconds <= 600
+            ? seconds
+            : throw new SettingsException(key, $"\"{value}\" is not a number of seconds {(zeroAllowed ? "from 0 to 600" : "greater than 0 and at most 600")}.");
+    }
+
+    private static double Fraction(IConfiguration config, string key, double fallback)
+    {
+        if (Optional(config, key) is not { } value)
+        {
+            return fallback;
+        }
+
+        return double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var share) && share is >= 0 and <= 1
+            ? share
+            : throw new SettingsException(key, $"\"{value}\" is not a share from 0 to 1, such as 0.8.");
+    }
+
+    private static bool Flag(IConfiguration config, string key, bool fallback)
+    {
+        if (Optional(config, key) is not { } value)
+        {
+            return fallback;
+        }
+
+        return bool.TryParse(value, out var flag) ? flag : throw new SettingsException(key, $"\"{value}\" is not true or false.");
     }
 
     private static string Required(IConfiguration config, string key) =>

@@ -51,6 +51,13 @@ public sealed class ScreenObject
     /// <summary>The object's own flag; it shows only when its ancestors are active too.</summary>
     public bool ActiveSelf { get; private set; } = true;
 
+    /// <summary>
+    /// Whether, while shown, it takes every press, drag and key away from what is drawn beneath it (a full-screen
+    /// ad over the screens): only its own subtree and what is drawn above it are hit, and no behaviour sees a key go
+    /// down. Off by default; it changes nothing drawn.
+    /// </summary>
+    public bool BlocksInput { get; set; }
+
     /// <summary>Whether this object and all its ancestors are active.</summary>
     public bool ActiveInHierarchy => ActiveSelf && (Parent?.ActiveInHierarchy ?? true);
 

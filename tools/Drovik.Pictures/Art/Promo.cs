@@ -5,7 +5,7 @@ using Drovik.Pictures;
 
 namespace Drovik.Pictures.Art;
 
-/// <summary>The "next steps" guide illustrations and the house-ad creatives.</summary>
+/// <summary>The "next steps" guide illustrations.</summary>
 public static class Promo
 {
     private static readonly SKColor Red = Col.Sk(0x6C0808), Rose = Col.Sk(0xE3C4C4), Salmon = Col.Sk(0xEC8484);
@@ -135,95 +135,4 @@ public static class Promo
         using (var glow = Draw.Fill(Col.Sk(0xB77CFF))) { c.DrawRect(530, 150, 42, 40, glow); c.DrawRect(608, 150, 42, 40, glow); }
         using (var knob = Draw.Fill(Col.Sk(0xF2C230))) c.DrawCircle(660, 270, 9, knob);
     });
-
-    private static void Button(SKCanvas c, SKRect r, string text, SKColor face, SKColor ink)
-    {
-        Draw.Shadow(c, r, r.Height / 2, 8, 6, 70);
-        using var p = Draw.Fill(face);
-        c.DrawRoundRect(r, r.Height / 2, r.Height / 2, p);
-        Draw.Text(c, text, r.MidX, r.MidY, r.Height * 0.42f, ink, r.Width * 0.85f);
-    }
-
-    private static void Backdrop(SKCanvas c, int w, int h)
-    {
-        using var bg = Draw.Linear(new SKPoint(0, 0), new SKPoint(0, h), Col.Sk(0xA3141A), Red, Col.Sk(0x3A0404));
-        c.DrawRect(0, 0, w, h, bg);
-        int cell = Math.Max(40, h / 24);
-        var rng = new Rng((ulong)(w * 31 + h));
-        for (int y = 0; y < h; y += cell)
-            for (int x = 0; x < w; x += cell)
-            {
-                using var p = Draw.Fill(new SKColor(255, 255, 255, (byte)rng.Int(0, 14)));
-                c.DrawRect(x, y, cell, cell, p);
-            }
-    }
-
-    public static SKBitmap Banner() => Draw.Paint(1080, 170, c =>
-    {
-        Backdrop(c, 1080, 170);
-        using (var logo = Dioramas.Logo()) Draw.Image(c, logo, SKRect.Create(20, 15, 140, 140));
-        Draw.Text(c, "Drovik Mods", 180, 62, 52, SKColors.White, 560, true, SKTextAlign.Left);
-        Draw.Text(c, "Dragons, ores, frost & neon: 5 packs free", 180, 118, 30, Rose, 580, false, SKTextAlign.Left);
-        Button(c, SKRect.Create(810, 45, 240, 80), "GET", SKColors.White, Red);
-        using var tag = Draw.Fill(new SKColor(255, 255, 255, 200));
-        c.DrawRoundRect(SKRect.Create(1030, 6, 44, 26), 6, 6, tag);
-        Draw.Text(c, "AD", 1052, 19, 18, Red);
-    });
-
-    public static SKBitmap Interstitial() => Posterize.Apply(Draw.Paint(1080, 1920, c =>
-    {
-        Backdrop(c, 1080, 1920);
-        Draw.Text(c, "Drovik Mods", 540, 170, 110, SKColors.White, 960);
-        Draw.Text(c, "New worlds for your blocky game", 540, 270, 48, Rose, 960, false);
-        using (var splash = Dioramas.Splash()) Draw.Image(c, splash, SKRect.Create(90, 300, 900, 900));
-        Func<SKBitmap>[] packs = [Dioramas.SkyDragons, Dioramas.DeepMiner, Dioramas.WildForest, Dioramas.FrostArsenal, Dioramas.NeonGlow, Dioramas.HorrorMap];
-        string[] names = ["Sky Dragons", "Deep Miner", "Wild Forest", "Frost Arsenal", "Neon Glow", "Horror Map"];
-        for (int i = 0; i < 6; i++)
-        {
-            var r = SKRect.Create(60 + (i % 3) * 330, 1180 + (i / 3) * 260, 300, 200);
-            Draw.Shadow(c, r, 24, 10, 6, 80);
-            c.Save();
-            using (var clip = new SKPath()) { clip.AddRoundRect(r, 24, 24); c.ClipPath(clip, SKClipOperation.Intersect, true); }
-            using (var pic = packs[i]()) Draw.Image(c, pic, new SKRect(r.Left, r.MidY - 150, r.Right, r.MidY + 150));
-            using (var band = Draw.Fill(new SKColor(0, 0, 0, 120))) c.DrawRect(r.Left, r.Bottom - 46, r.Width, 46, band);
-            c.Restore();
-            Draw.Text(c, names[i], r.MidX, r.Bottom - 23, 28, SKColors.White, r.Width - 20);
-        }
-        Button(c, SKRect.Create(190, 1720, 700, 130), "DOWNLOAD FREE", SKColors.White, Red);
-    }));
-
-    public static SKBitmap Video() => Posterize.Apply(Draw.Paint(1080, 1920, c =>
-    {
-        Backdrop(c, 1080, 1920);
-        Draw.Text(c, "Drovik Mods", 540, 150, 100, SKColors.White, 960);
-        Draw.Text(c, "Ride dragons. Mine deeper. Glow.", 540, 250, 46, Rose, 960, false);
-        var r = SKRect.Create(40, 330, 1000, 562);
-        Draw.Shadow(c, r, 28, 16, 10, 110);
-        c.Save();
-        using (var clip = new SKPath()) { clip.AddRoundRect(r, 28, 28); c.ClipPath(clip, SKClipOperation.Intersect, true); }
-        using (var shot = Shots.DragonMountains()) Draw.Image(c, shot, r);
-        c.Restore();
-        using (var play = Draw.Fill(new SKColor(0, 0, 0, 110))) c.DrawCircle(r.MidX, r.MidY, 80, play);
-        using (var tri = new SKPath())
-        {
-            tri.MoveTo(r.MidX - 26, r.MidY - 42); tri.LineTo(r.MidX + 44, r.MidY); tri.LineTo(r.MidX - 26, r.MidY + 42); tri.Close();
-            using var w = Draw.Fill(SKColors.White);
-            c.DrawPath(tri, w);
-        }
-        Func<SKBitmap>[] packs = [Dioramas.SkyDragons, Dioramas.DeepMiner, Dioramas.FrostArsenal];
-        string[] names = ["Sky Dragons", "Deep Miner", "Frost Arsenal"];
-        for (int i = 0; i < 3; i++)
-        {
-            var t = SKRect.Create(60 + i * 330, 980, 300, 300);
-            Draw.Shadow(c, t, 30, 10, 6, 80);
-            c.Save();
-            using (var clip = new SKPath()) { clip.AddRoundRect(t, 30, 30); c.ClipPath(clip, SKClipOperation.Intersect, true); }
-            using (var pic = packs[i]()) Draw.Image(c, pic, t);
-            c.Restore();
-            Draw.Text(c, names[i], t.MidX, t.Bottom + 44, 34, SKColors.White, t.Width);
-        }
-        Draw.Text(c, "5 packs, a haunted world and 9 skins", 540, 1470, 44, SKColors.White, 960);
-        Draw.Text(c, "All free, one tap to install", 540, 1540, 40, Rose, 960, false);
-        Button(c, SKRect.Create(190, 1660, 700, 130), "PLAY NOW", SKColors.White, Red);
-    }));
 }

@@ -105,7 +105,7 @@ internal static class SessionStart
         var system = new DesktopSystemInfo(settings.Language, settings.PackageId);
         var builtIn = settings.NeedsBuiltInServer ? BuiltInPackServer.Reserve(basics.Port, settings.DataFolder, early) : null;
         var packServer = settings.PackServerBaseAddress ?? builtIn?.BaseAddress ?? new Uri("http://127.0.0.1/Drovik/");
-        var services = AppServices.Create(settings, packServer, assets, early, system);
+        var services = AppServices.Create(settings, packServer, assets, early, system, clock);
         var log = new DesktopLog(settings.DataFolder, output);
         GamePlayer? player = null;
         DraftedScreens? screens = null;
@@ -163,12 +163,13 @@ internal static class SessionStart
         }
     }
 
-    /// <summary>The main screen, its draft completed from the services, started under the platform's layer.</summary>
+    /// <summary>The main screen, its draft completed from the services, started under the platform's layer and the ads' above it.</summary>
     private static (GamePlayer Player, DraftedScreens Screens) StartMainScreen(IClock clock, ScreenDesigns designs, ServiceProvider services, DeferredLog log)
     {
         var screens = new DraftedScreens(designs, services);
         var player = new GamePlayer(clock, screens, log);
         player.AddOverlay(new PlatformLayer(services.GetRequiredService<DownloadIndicator>()).Root);
+        player.AddOverlay(services.GetRequiredService<AdLayer>().Root);
         player.Begin(Session.MainScreen);
         return (player, screens);
     }

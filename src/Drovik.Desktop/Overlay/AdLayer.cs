@@ -1,0 +1,151 @@
+using System.Collections.Concurrent;
+using System.Numerics;
+using Drovik.App.Platform;
+using Drovik.Desktop.Ads;
+using Drovik.Player.Elements;
+using Drovik.Player.Objects;
+
+namespace Drovik.Desktop.Overlay;
+
+/// <summary>
+/// The ad networks' layer above every screen and above the platform's own, root <c>Ads</c>, as an ad SDK draws over
+/// an app: the banner strip <c>Ads/Banner</c> (<see cref="BannerHeight"/> units high along the bottom of the canvas),
+/// and the full-screen ads, each taking all input while it is up: <c>Ads/Interstitial</c> (its
+/// <c>Creative</c> and <c>Close</c>), <c>Ads/Video</c> (its <c>Close</c> shown once it may be skipped) and
+/// <c>Ads/Rewarded</c> (its <c>Countdown</c> and <c>Close</c>). The networks hand it their ads from any thread; the
+/// frame loop shows them, one full-screen ad at a time, in the order they came. The app's behaviours never touch it.
+/// </summary>
+public sealed class AdLayer
+{
+    public const string RootName = "Ads";
+
+    /// <summary>The banner strip's height in canvas units (of the canvas's 1920).</summary>
+    public const float BannerHeight = 100;
+
+    internal static readonly Rgba Backdrop = new(0x0B, 0x0B, 0x10);
+    private static readonly Rgba Scrim = new(0x00, 0x00, 0x00, 0xA6);
+
+    private readonly ConcurrentQueue<Action> _requests = new();
+    private object? _bannerOwner;
+
+    public AdLayer(AdSchedule schedule, HouseAdSettings settings, IUrlOpener urls)
+    {
+        Urls = urls;
+        Presenter = new AdPresenter(this, schedule, settings);
+        Root = new ScreenObject(RootName);
+
+        Banner = new ScreenObject("Banner", Root);
+        Banner.Rect.Size = new Vector2(1080, BannerHeight);
+        Banner.AddImage();
+        Banner.AddButton().AddClickHandler(() => Presenter.BannerPressed());
+        Banner.SetActive(false);
+
+        Interstitial = FullScreen("Interstitial");
+        InterstitialCreative = new ScreenObject("Creative", Interstitial);
+        InterstitialCreative.AddImage();
+        InterstitialCreative.AddButton().AddClickHandler(() => Presenter.CreativePressed());
+        Badge(Interstitial);
+        InterstitialClose = CloseButton(Interstitial);
+
+        Video = FullScreen("Video");
+        VideoView = new ClipView(Video, () => Presenter.CreativePressed());
+        VideoBadge = Badge(Video);
+        VideoSkip = Pill(Video, "Skip", new Vector3(395, 900, 0), new Vector2(230, 80));
+        VideoClose = CloseButton(Video);
+
+        Rewarded = FullScreen("Rewarded");
+        RewardedView = new ClipView(Rewarded, () => Presenter.CreativePressed());
+        Badge(Rewarded);
+        RewardedCountdown = Pill(Rewarded, "Countdown", new Vector3(0, 900, 0), new Vector2(520, 80));
+        RewardedClose = CloseButton(Rewarded);
+
+        Root.AddBehaviour(Presenter);
+    }
+
+    public ScreenObject Root { get; }
+
+    public ScreenObject Banner { get; }
+
+    public ScreenObject Interstitial { get; }
+
+    public ScreenObject Video { get; }
+
+    public ScreenObject Rewarded { get; }
+
+    internal ScreenObject InterstitialCreative { get; }
+
+    internal ScreenObject InterstitialClose { get; }
+
+    internal ClipView VideoView { get; }
+
+    internal ScreenObject VideoBadge { get; }
+
+    internal ScreenObject VideoSkip { get; }
+
+    internal ScreenObject VideoClose { get; }
+
+    internal ClipView RewardedView { get; }
+
+    internal ScreenObject RewardedCountdown { get; }
+
+    internal ScreenObject RewardedClose { get; }
+
+    internal AdPresenter Presenter { get; }
+
+    /// <summary>Opens the advertised app's page when its banner is pressed.</summary>
+    internal IUrlOpener Urls { get; }
+
+    /// <summary>The banner that holds the strip now, if any.</summary>
+    internal object? BannerOwner => Volatile.Read(ref _bannerOwner);
+
+    /// <summary>Queues a full-screen ad to be shown once those before it have closed. Safe from any thread.</summary>
+    internal void Present(IShownAd ad) => _requests.Enqueue(() => Presenter.Queue(ad));
+
+    /// <summary>
+    /// Gives the strip to the banner loaded last: there is only ever one strip, and earlier banners no longer fill
+    /// it. What it shows stays until the new banner fills. Safe from any thread.
+    /// </summary>
+    internal void ClaimBanner(object banner) => Volatile.Write(ref _bannerOwner, banner);
+
+    /// <summary>Puts the banner's creative in the strip, if the strip is still the banner's. Safe from any thread.</summary>
+    internal void ShowBanner(object banner, HouseApp app, AdPosition position) =>
+        _requests.Enqueue(() => Presenter.ShowBanner(banner, app, position));
+
+    internal bool TryTakeRequest(out Action request) => _requests.TryDequeue(out request!);
+
+    private ScreenObject FullScreen(string name)
+    {
+        var ad = new ScreenObject(name, Root) { BlocksInput = true };
+        ad.AddImage().Color = Backdrop;
+        ad.SetActive(false);
+        return ad;
+    }
+
+    private static ScreenObject Badge(ScreenObject ad)
+    {
+        var badge = Pill(ad, "Badge", new Vector3(-455, 900, 0), new Vector2(130, 56));
+        badge.Text!.Value = "Ad";
+        badge.Text.Size = 30;
+        return badge;
+    }
+
+    private static ScreenObject Pill(ScreenObject parent, string name, Vector3 at, Vector2 size)
+    {
+        var pill = new ScreenObject(name, parent);
+        pill.Rect.Size = size;
+        pill.Rect.LocalPosition = at;
+        pill.AddImage().Color = Scrim;
+        var text = pill.AddText();
+        (text.Size, text.Color, text.Wrap) = (34, Rgba.White, false);
+        return pill;
+    }
+
+    private ScreenObject CloseButton(ScreenObject ad)
+    {
+        var close = Pill(ad, "Close", new Vector3(470, 900, 0), new Vector2(96, 96));
+        close.Text!.Value = "×";
+        close.Text.Size = 72;
+        close.AddButton().AddClickHandler(() => Presenter.ClosePressed());
+        return close;
+    }
+}

@@ -1,0 +1,90 @@
+using System.Diagnostics;
+using Drovik.App.Platform;
+using Drovik.Player.Diagnostics;
+
+namespace Drovik.Desktop.Platform;
+
+/// <summary>
+/// Opens web addresses with the system's opener (xdg-open on Linux, open on macOS, the shell's association on
+/// Windows), or with the program of the setting Links:OpenCommand. The program is resolved to an absolute path
+/// from PATH, never the current folder, and the address is passed as one argument, never through a command line.
+/// A store address (market:) has no opener on a desktop: its app's page on the store's web site is opened instead.
+/// Only http, https and mailto go out, so an address cannot make the opener run a local file. An opener that exits
+/// with a failure is logged once it has.
+/// </summary>
+public sealed class DesktopUrlOpener(IPlatformLog log, string? command) : IUrlOpener
+{
+    /// <summary>Where a store address's app page is on the web.</summary>
+    public const string StoreWebPage = "https://play.google.com/store/apps/details?id=";
+
+    public void OpenUrl(string url)
+    {
+        if (Outgoing(url) is not { } address)
+        {
+            log.LogError($"Cannot open \"{url}\": only web (http, https), mail and store (market) addresses are opened.");
+            return;
+        }
+
+        var program = command ?? SystemOpener;
+        ProcessStartInfo start;
+        if (command is null && OperatingSystem.IsWindows())
+        {
+            // The shell's association for the scheme, without a command line in between.
+            start = new ProcessStartInfo(address) { UseShellExecute = true };
+        }
+        else if (ExecutableSearch.Resolve(program) is { } resolved)
+        {
+            start = new ProcessStartInfo(resolved) { UseShellExecute = false };
+            start.ArgumentList.Add(address);
+        }
+        else
+        {
+            log.LogError($"Cannot open {address}: the opener \"{program}\" is not an absolute path or a program on PATH.");
+            return;
+        }
+
+        Process process;
+        try
+        {
+            process = Process.Start(start) ?? throw new InvalidOperationException("no process was started");
+        }
+        catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            log.LogError($"Cannot start the opener \"{start.FileName}\" for {address}: {ex.Message}");
+            return;
+        }
+
+        // Some openers stay until the browser closes: the exit is waited for off the caller's thread.
+        _ = Task.Run(async () =>
+        {
+            using (process)
+            {
+                await process.WaitForExitAsync();
+                if (process.ExitCode != 0)
+                {
+                    log.LogError($"The opener \"{start.FileName}\" could not open {address}: it exited with code {process.ExitCode}.");
+                }
+            }
+        });
+    }
+
+    /// <summary>The address as it goes to the opener, or null when it is not one that may go out.</summary>
+    public static string? Outgoing(string? url)
+    {
+        if (string.IsNullOrWhiteSpace(url) || !Uri.TryCreate(url.Trim(), UriKind.Absolute, out var uri) || uri.IsFile || uri.IsUnc)
+        {
+            return null;
+        }
+
+        var text = url.Trim();
+        if (uri.Scheme == "market")
+        {
+            var query = uri.Query.TrimStart('?').Split('&').Select(p => p.Split('=', 2)).FirstOrDefault(p => p[0] == "id" && p.Length == 2);
+            return uri.Host == "details" && query is { } id && id[1].Length > 0 ? StoreWebPage + id[1] : null;
+        }
+
+        return uri.Scheme is "http" or "https" or "mailto" ? text : null;
+    }
+
+    private static string SystemOpener => OperatingSystem.IsMacOS() ? "open" : "xdg-open";
+}
