@@ -35,5 +35,6 @@ public static class AppServices
             .AddSkins(settings, assets.Pictures)
             .AddTransient<PackDownloader>()
             .AddTransient<PackOpener>()
+            .AddNoAds()
             .BuildServiceProvider();
 }
