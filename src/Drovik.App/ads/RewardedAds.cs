@@ -5,9 +5,9 @@ namespace Drovik.App.Ads;
 
 /// <summary>
 /// The main controller's rewarded ad: a new one after every close (the previous one is dropped, not destroyed),
-/// with the six handlers of its events. The network may call the handlers on a thread of its own: they only
-/// write the log there, and hand the earned reward and the closed ad's replacement to the frame loop, in the
-/// order the events arrived.
+/// with the six handlers of its events. The network may call the handlers on a thread of its own: those that only
+/// log write there; the earned reward and the closed ad's line and replacement are handed to the frame loop, in
+/// the order the events arrived.
 /// </summary>
 public sealed class RewardedAds(IAdNetwork network, string unitId, IPlatformLog log, Action<Action> onFrameLoop, EventHandler<AdReward> earned)
 {
@@ -56,9 +56,13 @@ public sealed class RewardedAds(IAdNetwork network, string unitId, IPlatformLog 
     /// <summary>The reward decision starts tasks and shows and hides objects, so it runs on the frame loop.</summary>
     public void HandleUserEarnedReward(object? sender, AdReward reward) => onFrameLoop(() => earned(sender, reward));
 
-    public void HandleRewardedAdClosed(object? sender, EventArgs args)
+    /// <summary>
+    /// The line and the next rewarded ad, both on the frame loop: the line then follows the lines of the reward the
+    /// closed ad granted, as the events came.
+    /// </summary>
+    public void HandleRewardedAdClosed(object? sender, EventArgs args) => onFrameLoop(() =>
     {
         log.Log(ClosedLine);
-        onFrameLoop(Request);
-    }
+        Request();
+    });
 }

@@ -27,6 +27,10 @@ internal sealed class MainScreenFixture
 
     public sp Controller => Player.Root!.GetBehaviour<sp>()!;
 
+    public FakeAdNetwork Network => Screen.Ads;
+
+    public FakeVideoNetwork Video => Screen.Video;
+
     /// <summary>How often each panel's on-show handler has run.</summary>
     public Dictionary<string, int> Shown { get; } = [];
 
