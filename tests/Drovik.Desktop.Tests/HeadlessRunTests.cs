@@ -186,6 +186,29 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     [Fact]
+    public void Without_an_ad_to_show_every_forward_press_still_reaches_its_panel_in_turn_and_watching_does_nothing()
+    {
+        var (code, output) = Run(
+            "wait-until visible Canvas/s2",
+            $"expect-log HandleFailedToReceiveAd event received with message: {NoAds.Message}",
+            $"expect-log HandleRewardedAdFailedToLoad event received with message: {NoAds.Message}",
+
+            // The interstitial's turn finds none and goes ahead a frame later; the video and free turns at once.
+            "click Canvas/s2/Packs", "expect-hidden Canvas/s3", "wait-until visible Canvas/s3", "click Canvas/s3/Back",
+            "click Canvas/s2/Packs", "expect-visible Canvas/s3", "click Canvas/s3/Back",
+            "click Canvas/s2/Packs", "expect-visible Canvas/s3", "key escape",
+            "click Canvas/s2/World", "expect-hidden Canvas/s6", "wait-until visible Canvas/s6",
+
+            "click Canvas/s6/Download", "expect-visible Canvas/s6/Reward2", "expect-text Canvas/s6/Reward2/Title Unlock the bonus world",
+            "click Canvas/s6/Reward2/Watch", "wait 1", "expect-visible Canvas/s6/Reward2", "expect-hidden Canvas/Toast",
+            "click Canvas/s6/Reward2/Cancel", "expect-hidden Canvas/s6/Reward2",
+            "quit");
+
+        Assert.True(code == 0, output);
+        Assert.False(File.Exists(Path.Combine(_folder, "data", "Drovik Horror Map.mcworld")));
+    }
+
+    [Fact]
     public void A_chosen_skin_shows_alone_on_its_page_and_save_asks_for_a_watched_ad_first()
     {
         var gallery = Path.Combine(_folder, "gallery");
