@@ -189,7 +189,8 @@ public sealed class HeadlessRunTests : IDisposable
     public void Without_an_ad_to_show_every_forward_press_still_reaches_its_panel_in_turn_and_watching_does_nothing()
     {
         var (code, output) = Run(
-            "wait-until visible Canvas/s2",
+            // A network answers a load after a delay of its own, a failed one too.
+            "wait-until visible Canvas/s2", "wait 2",
             $"expect-log HandleFailedToReceiveAd event received with message: {NoAds.Message}",
             $"expect-log HandleRewardedAdFailedToLoad event received with message: {NoAds.Message}",
 
