@@ -41,7 +41,7 @@ public sealed class WindowRunTests : IDisposable
         Display.Require();
 
         var (code, output) = _run.Run(
-            ["wait 5.2", "click Canvas/s2/Packs", "expect-visible Canvas/s3", "key escape", "expect-visible Canvas/s2", "quit"],
+            ["wait 5.2", "click Canvas/s2/Packs", "wait-until visible Canvas/s3", "key escape", "expect-visible Canvas/s2", "quit"],
             "--time-scale", "2");
 
         Assert.True(code == 0, output);

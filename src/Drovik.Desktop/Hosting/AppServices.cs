@@ -45,5 +45,6 @@ public static class AppServices
                 settings.HouseAds, s.GetRequiredService<AdSchedule>(), s.GetRequiredService<AdLayer>(), s.GetRequiredService<IUrlOpener>(), log))
             .AddTransient<PackDownloader>()
             .AddTransient<PackOpener>()
+            .AddNoAds()
             .BuildServiceProvider();
 }
