@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Drovik.App.Packs;
+using Drovik.Desktop.Ads;
 using Drovik.Desktop.Hosting;
 using Drovik.PackServer.Content;
 
@@ -191,8 +192,8 @@ public sealed class HeadlessRunTests : IDisposable
         var (code, output) = Run(
             // A network answers a load after a delay of its own, a failed one too.
             "wait-until visible Canvas/s2", "wait 2",
-            $"expect-log HandleFailedToReceiveAd event received with message: {NoAds.Message}",
-            $"expect-log HandleRewardedAdFailedToLoad event received with message: {NoAds.Message}",
+            $"expect-log HandleFailedToReceiveAd event received with message: {AdFill.OfflineMessage}",
+            $"expect-log HandleRewardedAdFailedToLoad event received with message: {AdFill.OfflineMessage}",
 
             // The interstitial's turn finds none and goes ahead a frame later; the video and free turns at once.
             "click Canvas/s2/Packs", "expect-hidden Canvas/s3", "wait-until visible Canvas/s3", "click Canvas/s3/Back",
@@ -299,7 +300,8 @@ public sealed class HeadlessRunTests : IDisposable
         File.WriteAllLines(script, lines);
         var output = new StringWriter();
         var code = DesktopProgram.Run(
-            ["--script", script, "--headless", $"--Storage:DataFolder={Path.Combine(_folder, "data")}", .. settings],
+            // Offline ads unless a test says otherwise: an ad in front of a panel is the ad tests' business.
+            ["--script", script, "--headless", $"--Storage:DataFolder={Path.Combine(_folder, "data")}", "--Ads:Offline=true", .. settings],
             output,
             output);
         return (code, output.ToString());

@@ -16,7 +16,7 @@ namespace Drovik.App.Core;
 /// starts. The ad networks' events may arrive on their own threads; whatever they change beyond the log and the
 /// release flag is handed over to the frame loop.
 /// </summary>
-public sealed class sp(PackDownloader downloader, SkinSaver skins, MorvaneDrovikmod catalogue, IAdNetwork network, IVideoAdNetwork video) : Behaviour
+public sealed class sp(PackDownloader downloader, SkinSaver skins, MorvaneDrovikmod catalogue, VideoAdGame game, IAdNetwork network, IVideoAdNetwork video) : Behaviour
 {
     public const string RewardedFinishLine = "RewardedFinish";
     public const string RewardedFinishDownLine = "RewardedFinish.Down == true";
@@ -250,7 +250,7 @@ public sealed class sp(PackDownloader downloader, SkinSaver skins, MorvaneDrovik
     {
         network.Initialize(static () => { });
         StartTask(SplashTask());
-        VideoAds.Start(video, catalogue.VideoGameId, testMode: false);
+        VideoAds.Start(video, game.GameId, testMode: false);
         ads = 1;
         interIsShow = false;
         isDown = false;

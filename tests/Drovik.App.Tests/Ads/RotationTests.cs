@@ -245,7 +245,7 @@ public sealed class RotationTests
             var root = new ScreenObject("Canvas");
             var holder = new ScreenObject("Velmo", root);
             holder.SetActive(false);
-            holder.AddBehaviour(new VelmoAds(f.Video, f.Catalogue));
+            holder.AddBehaviour(new VelmoAds(f.Video, f.Game));
             return root;
         });
         screen.Video.Supported = supported;

@@ -18,7 +18,7 @@ public sealed class CatalogueTests
         for (var pack = 1; pack <= 5; pack++)
             foreach (var language in Languages)
                 yield return $"AboutMode{language}{pack}";
-        foreach (var name in new[] { "Banner", "Inter", "Reward", "VideoGameId", "privacyPolicyURL" })
+        foreach (var name in new[] { "Banner", "Inter", "Reward", "privacyPolicyURL" })
             yield return name;
         for (var i = 1; i <= 5; i++) yield return $"FilePath{i}";
         for (var i = 1; i <= 5; i++) yield return $"FileName{i}";
@@ -44,13 +44,12 @@ public sealed class CatalogueTests
             .Select(Value).ToArray();
 
     [Fact]
-    // The 53 text settings, and the video-ad network's game identifier beside the ad units.
-    public void Declares_exactly_the_54_init_only_string_properties_in_order()
+    public void Declares_exactly_the_53_init_only_string_properties_in_order()
     {
         var properties = DeclaredProperties();
 
         Assert.Equal(ExpectedNames(), properties.Select(p => p.Name));
-        Assert.Equal(54, properties.Length);
+        Assert.Equal(53, properties.Length);
         Assert.All(properties, p =>
         {
             Assert.Equal(typeof(string), p.PropertyType);

@@ -1,3 +1,4 @@
+using Drovik.App.Ads;
 using Drovik.App.Core;
 using Drovik.App.Packs;
 using Drovik.App.Skins;
@@ -56,8 +57,10 @@ internal sealed class ScreenFixture
     public MorvaneDrovikmod Catalogue { get; } = new()
     {
         FilePath1 = Base, FilePath2 = Base, FilePath3 = Base, FilePath4 = Base, FilePath5 = Base, BonusPath = Base,
-        Banner = "banner-unit", Inter = "inter-unit", Reward = "reward-unit", VideoGameId = "1234567",
+        Banner = "banner-unit", Inter = "inter-unit", Reward = "reward-unit",
     };
+
+    public VideoAdGame Game { get; } = new("1234567");
 
     public GamePlayer Player { get; }
 
@@ -82,7 +85,7 @@ internal sealed class ScreenFixture
     /// </summary>
     public sp Controller(ScreenObject root, ScreenObject[] panels, ScreenObject toast, ScreenObject toastText)
     {
-        var controller = new sp(Downloader, Skins, Catalogue, Ads, Video)
+        var controller = new sp(Downloader, Skins, Catalogue, Game, Ads, Video)
         {
             toast = toast.Image!, toastText = toastText.Text!, reward1 = Prompt(root, "Reward1"), reward2 = Prompt(root, "Reward2"),
         };
