@@ -125,6 +125,8 @@ public sealed class PackServerHost : IAsyncDisposable
             }
             var tag = new EntityTagHeaderValue(
                 string.Create(CultureInfo.InvariantCulture, $"\"{file.Length:x}-{file.LastWriteTimeUtc.Ticks:x}\""));
+            context.Features.Set<IHttpResponseBodyFeature>(
+                new LargePieceFileBody(context.Features.GetRequiredFeature<IHttpResponseBodyFeature>()));
             // Sends Content-Length, Accept-Ranges, ETag and Last-Modified; answers ranges, conditionals and HEAD.
             await TypedResults.PhysicalFile(
                 file.FullName,
