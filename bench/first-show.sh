@@ -1,19 +1,21 @@
 #!/usr/bin/env bash
 # The longest frame of each panel's first show: the program in its window runs bench/first-show.txt, which shows
-# every panel for the first time after a note naming it, with every frame logged (--frame-log 0). A frame is
+# every panel for the first time after a note naming it, with every frame logged (--frame-log 0). Another script
+# with notes can be given (bench/ad-frames.txt: ads loading and showing). A frame is
 # the window's own work (input, the app's frame, drawing, preparation ahead), not the script's or the sleep to
 # the next tick. Each label gets the longest of its frames; over RUNS runs, the median and the worst of those.
-# Run under a display, e.g.: xvfb-run -a -s "-screen 0 1280x1024x24" bash bench/first-show.sh [RUNS]
+# Run under a display, e.g.: xvfb-run -a -s "-screen 0 1280x1024x24" bash bench/first-show.sh [RUNS [SCRIPT]]
 set -euo pipefail
 cd "$(dirname "$0")/.."
 runs=${1:-3}
+script=${2:-bench/first-show.txt}
 dotnet build -c Release src/Drovik.Desktop -v q -nologo >/dev/null
 app=src/Drovik.Desktop/bin/Release/net10.0/Drovik.Desktop
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
 
 for r in $(seq "$runs"); do
-  "$app" --script bench/first-show.txt --frame-log 0 --time-scale 2 --Storage:DataFolder="$work/data" >"$work/log" 2>&1 \
+  "$app" --script "$script" --frame-log 0 --time-scale 2 --Storage:DataFolder="$work/data" >"$work/log" 2>&1 \
     || { cat "$work/log" >&2; exit 1; }
   # One line per label, in order of first appearance: "RUN<TAB>ORDER<TAB>LABEL<TAB>LONGEST-MS".
   awk -v run="$r" -F'\t' '
@@ -24,15 +26,15 @@ for r in $(seq "$runs"); do
   ' "$work/log" >>"$work/all"
 done
 
-echo "longest frame of each first show, ms, over $runs runs (target under 33):"
+echo "longest frame after each note of $script, ms, over $runs runs (target under 33):"
 sort -t$'\t' -k2,2n -k4,4n "$work/all" | awk -F'\t' '
   { key = $2; label[key] = $3; v[key, ++c[key]] = $4 }
   END {
-    printf "  %-40s %8s %8s\n", "panel", "median", "worst"
+    printf "  %-60s %8s %8s\n", "after the note", "median", "worst"
     for (k = 1; k in label; k++) {
       m = c[k]; med = (m % 2) ? v[k, (m + 1) / 2] : (v[k, m / 2] + v[k, m / 2 + 1]) / 2
       # The first frame is the cold start, measured against its own reference by cold-start.sh.
       over = (k > 1 && v[k, m] >= 33) ? "  over 1/30 s" : ""
-      printf "  %-40s %8.1f %8.1f%s\n", label[k], med, v[k, m], over
+      printf "  %-60s %8.1f %8.1f%s\n", label[k], med, v[k, m], over
     }
   }'

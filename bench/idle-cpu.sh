@@ -9,7 +9,8 @@ app=src/Drovik.Desktop/bin/Release/net10.0/Drovik.Desktop
 bare=bench/BareWindow/bin/Release/net10.0/BareWindow
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
-printf 'wait 22\nquit\n' >"$work/idle.txt"
+# The home panel with its banner, which loads 1.5 s after the splash.
+printf 'wait-until visible Ads/Banner\nwait 16\nexpect-visible Ads/Banner\nquit\n' >"$work/idle.txt"
 ticks=$(getconf CLK_TCK)
 
 # CPU seconds (user + system) of a process, from /proc.

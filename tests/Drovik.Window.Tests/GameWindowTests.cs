@@ -67,6 +67,31 @@ public sealed class GameWindowTests
         }
     }
 
+    [Theory]
+    // A plain opaque cover over the whole canvas hides what is beneath: it is not even prepared. One with any
+    // transparency, or smaller than the canvas, leaves it drawn.
+    [InlineData(255, 1080, 1920, false)]
+    [InlineData(254, 1080, 1920, true)]
+    [InlineData(255, 1000, 1920, true)]
+    public void What_a_full_opaque_cover_hides_is_not_drawn(byte alpha, float width, float height, bool beneathDrawn)
+    {
+        Display.Require();
+        using var scene = new WindowScene(root =>
+        {
+            Child(root, "beneath", Vector2.Zero, new Vector2(400, 300)).AddImage().Picture = "missing.png";
+            Child(root, "cover", Vector2.Zero, new Vector2(width, height)).AddImage().Color = new Rgba(10, 10, 16, alpha);
+            Child(root, "above", new Vector2(0, -600), new Vector2(400, 300)).AddImage().Color = new Rgba(230, 20, 20);
+        });
+
+        var (shot, window) = scene.Capture();
+        using (window)
+        using (shot)
+        {
+            Assert.Equal(beneathDrawn, scene.Log.Lines.Any(l => l.Text == "Picture not found: missing.png"));
+            Assert.Equal(new SKColor(230, 20, 20), shot.GetPixel(270, 480 + 300));
+        }
+    }
+
     [Fact]
     public void A_wider_window_shows_the_canvas_centred_between_dark_bars_and_redraws_only_on_change()
     {

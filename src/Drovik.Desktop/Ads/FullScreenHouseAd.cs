@@ -70,6 +70,7 @@ internal abstract class FullScreenHouseAd(HouseAdNetwork network, string unitId)
             }
             else
             {
+                network.Layer.Loaded(app, Kind);
                 Loaded();
             }
         });

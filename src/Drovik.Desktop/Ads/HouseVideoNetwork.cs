@@ -94,6 +94,8 @@ public sealed class HouseVideoNetwork : IVideoAdNetwork
             {
                 _ready = app;
             }
+
+            _layer.Loaded(app, ShownKind.Video);
         });
     }
 

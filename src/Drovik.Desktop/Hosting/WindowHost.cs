@@ -1,9 +1,11 @@
 using Drovik.Desktop.Hosting.Startup;
+using Drovik.Desktop.Overlay;
 using Drovik.Desktop.Logging;
 using Drovik.Desktop.Scripting;
 using Drovik.Player.Driving;
 using Drovik.Player.Timing;
 using Drovik.Window;
+using Microsoft.Extensions.DependencyInjection;
 
 namespace Drovik.Desktop.Hosting;
 
@@ -55,6 +57,8 @@ public static class WindowHost
             log.Attach(session.Log);
             window.Resize(session.Settings.WindowWidth, session.Settings.WindowHeight);
             start.FollowFirstFrame(session);
+            // An ad's pictures decode while it loads, not in the frame it opens.
+            session.Services.GetRequiredService<AdLayer>().PicturesAhead += window.Preload;
             return Run(window, session, start.Script, clock, output);
         }
     }

@@ -28,6 +28,16 @@ public sealed class AdLayer
     private readonly ConcurrentQueue<Action> _requests = new();
     private object? _bannerOwner;
 
+    /// <summary>
+    /// Raised, on any thread, with the pictures an ad that has just loaded will show, so a window can decode them
+    /// before the ad opens (a full-screen creative decoded in the frame it opens costs several frames' time).
+    /// </summary>
+    public event Action<IReadOnlyList<string>>? PicturesAhead;
+
+    /// <summary>An ad of this app and kind has loaded: its pictures are announced ahead of its show.</summary>
+    public void Loaded(HouseApp app, ShownKind kind) =>
+        PicturesAhead?.Invoke(kind == ShownKind.Interstitial ? [app.FullScreen] : [.. app.Clips, app.Icon]);
+
     public AdLayer(AdSchedule schedule, HouseAdSettings settings, IUrlOpener urls)
     {
         Urls = urls;

@@ -22,6 +22,7 @@ internal sealed class SceneRenderer(PictureCache pictures, TextTextureCache text
     public void Draw(IReadOnlyList<ScreenObject> visible, CanvasTransform canvas, float pixelRatio)
     {
         texts.BeginFrame();
+        visible = Uncovered(visible, canvas);
         Prepare(visible, canvas, pixelRatio);
         foreach (var node in visible)
         {
@@ -40,6 +41,29 @@ internal sealed class SceneRenderer(PictureCache pictures, TextTextureCache text
                 DrawText(request, node.Text!.Alignment, area, pixelRatio);
             }
         }
+    }
+
+    /// <summary>
+    /// What is left to draw from the last object that covers the whole canvas with a plain opaque colour (a
+    /// full-screen ad's backdrop): nothing drawn before it could show, and under a software renderer drawing the
+    /// screens beneath every frame of a moving ad costs most of the frame.
+    /// </summary>
+    private static IReadOnlyList<ScreenObject> Uncovered(IReadOnlyList<ScreenObject> visible, CanvasTransform canvas)
+    {
+        var (x, y, width, height) = canvas.Area;
+        for (var i = visible.Count - 1; i > 0; i--)
+        {
+            if (visible[i].Image is { Enabled: true, Picture: null, Color.A: 255, DrawnFraction: >= 1f })
+            {
+                var area = Area(visible[i], canvas);
+                if (area.X <= x && area.Y <= y && area.X + area.Width >= x + width && area.Y + area.Height >= y + height)
+                {
+                    return visible.Skip(i).ToList();
+                }
+            }
+        }
+
+        return visible;
     }
 
     private static Rectangle Area(ScreenObject node, CanvasTransform canvas)
