@@ -1,0 +1,45 @@
+using System.Numerics;
+using Drovik.Desktop.Hosting;
+using Drovik.Desktop.Hosting.Startup;
+using Drovik.Desktop.Overlay;
+using Drovik.Player.Objects;
+
+namespace Drovik.Desktop.Tests.Ads;
+
+/// <summary>The banner strip along the bottom of the canvas never lies over a button of any screen.</summary>
+public sealed class BannerRoomTests
+{
+    private const float CanvasHeight = 1920, CanvasWidth = 1080;
+    private static readonly float BannerTop = (-CanvasHeight / 2) + AdLayer.BannerHeight;
+
+    [Fact]
+    public void Every_button_of_every_screen_sits_above_the_banner()
+    {
+        var designs = ScreenDesigns.Read(AssetFolders.BesideProgram);
+        var under = new List<string>();
+        foreach (var build in designs.Builds.Keys)
+        {
+            Walk(designs.Draft(build).Root, Vector2.Zero, under);
+        }
+
+        Assert.Empty(under);
+    }
+
+    // Every object, shown or not: a panel hidden now is shown later. A layer over the whole canvas that takes
+    // presses (a modal prompt's shade) is meant to lie under the banner too.
+    private static void Walk(ScreenObject node, Vector2 parentCentre, List<string> under)
+    {
+        var centre = parentCentre + new Vector2(node.Rect.LocalPosition.X, node.Rect.LocalPosition.Y);
+        var size = node.Rect.Size;
+        var wholeCanvas = size.X >= CanvasWidth && size.Y >= CanvasHeight;
+        if (node.Button is not null && !wholeCanvas && centre.Y - (size.Y / 2) < BannerTop)
+        {
+            under.Add($"{node.Path}: bottom at {centre.Y - (size.Y / 2)}, the banner's top at {BannerTop}");
+        }
+
+        foreach (var child in node.Children)
+        {
+            Walk(child, centre, under);
+        }
+    }
+}
