@@ -11,6 +11,9 @@ public static class Catalogue
         yield return ("splash.png", 900, 900, Dioramas.Splash);
         yield return ("logo.png", 512, 512, Dioramas.Logo);
         yield return ("background.png", 540, 960, Ui.Background);
+        yield return ("back1.png", 540, 960, Backdrops.Night);
+        yield return ("back2.png", 540, 960, Backdrops.Cave);
+        yield return ("back3.png", 540, 960, Backdrops.Forest);
         yield return ("panel.png", 1080, 1920, Ui.Panel);
         yield return ("button.png", 600, 160, Ui.Button);
         yield return ("card.png", 900, 300, Ui.Card);
