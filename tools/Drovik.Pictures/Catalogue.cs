@@ -27,6 +27,7 @@ public static class Catalogue
         yield return ("icon_star_empty.png", 128, 128, Icons.StarEmpty);
         yield return ("icon_share.png", 128, 128, Icons.Share);
         yield return ("icon_policy.png", 128, 128, Icons.Policy);
+        yield return ("icon_apps.png", 128, 128, Icons.Apps);
         yield return ("icon_download.png", 128, 128, Icons.Download);
         yield return ("icon_install.png", 128, 128, Icons.Install);
         yield return ("icon_open.png", 128, 128, Icons.Open);
