@@ -55,7 +55,7 @@ var button = root.AddBehaviour(new down(downloader, new PackOpener(catalogue, st
     toastText = new ScreenObject("ToastText", root).AddText(),
 });
 var player = new GamePlayer(new ManualClock(), new One(root), log);
-player.AddOverlay(new Drovik.Desktop.Overlay.PlatformLayer(indicator).Root);
+player.AddOverlay(new Drovik.Desktop.Overlay.PlatformLayer(indicator, new MemoryClipboard()).Root);
 player.Begin(0);
 player.RunFrame();
 

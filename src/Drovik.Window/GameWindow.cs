@@ -35,6 +35,7 @@ public sealed class GameWindow : IDisposable
     private readonly ShowAhead _ahead;
     private readonly WindowInput _input = new();
     private bool _isOpen;
+    private int _windowThread;
     private readonly BackgroundWork _background = new();
     private bool _disposed;
 
@@ -109,6 +110,7 @@ public sealed class GameWindow : IDisposable
 
         // Escape is the app's back key, not a way to close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
+        _windowThread = Environment.CurrentManagedThreadId;
         _isOpen = true;
     }
 
@@ -251,6 +253,26 @@ public sealed class GameWindow : IDisposable
         }
     }
 
+    /// <summary>
+    /// The system clipboard's text (empty when it holds none), read and written through the window's system. On the
+    /// window's thread, while it is open: the window system's clipboard belongs to it.
+    /// </summary>
+    /// <exception cref="InvalidOperationException">The window is not open, or this is another thread.</exception>
+    public string ClipboardText
+    {
+        get
+        {
+            RequireWindowThread();
+            return Raylib.GetClipboardText_() ?? "";
+        }
+
+        set
+        {
+            RequireWindowThread();
+            Raylib.SetClipboardText(value);
+        }
+    }
+
     /// <summary>Changes the window's client size, in screen units.</summary>
     public void Resize(int width, int height)
     {
@@ -282,6 +304,15 @@ public sealed class GameWindow : IDisposable
         }
 
         _fonts.Dispose();
+    }
+
+    private void RequireWindowThread()
+    {
+        RequireOpen();
+        if (Environment.CurrentManagedThreadId != _windowThread)
+        {
+            throw new InvalidOperationException("The clipboard is used on the window's thread only.");
+        }
     }
 
     private void RequireOpen()

@@ -14,7 +14,7 @@ public sealed class SettingsTests
         ["Ads:Reward"] = "r-1",
         ["Ads:VideoGameId"] = "1234567",
         ["Links:PrivacyPolicy"] = "https://example.test/privacy",
-        ["Links:DeveloperPage"] = "https://example.test/apps",
+        ["Links:DeveloperPage"] = "https://store.example.test/apps/developer?id=Drovik+Mods",
         ["Storage:DataFolder"] = "/tmp/drovik-test",
     };
 
@@ -24,6 +24,12 @@ public sealed class SettingsTests
     [InlineData("Catalogue:BonusPath", "Drovik/", "not an absolute http or https URL")]
     [InlineData("PackServer:BaseAddress", "http://127.0.0.1:1/x", "must end in \"/\"")]
     [InlineData("Links:PrivacyPolicy", "file:///etc/passwd", "not an absolute http or https URL")]
+    [InlineData("Links:PrivacyPolicy", "http://example.test/privacy", "not an https address")]
+    [InlineData("Links:DeveloperPage", "http://store.example.test/developer?id=Drovik+Mods", "not an https address")]
+    [InlineData("Links:DeveloperPage", "https://store.example.test/developer?id=Drovik Mods", "write '+' for each space")]
+    [InlineData("Links:DeveloperPage", "https://store.example.test/developer?id=Drovik%20Mods", "write '+' for each space")]
+    [InlineData("Links:DeveloperPage", "https://store.example.test/developer?id=", "query key id")]
+    [InlineData("Links:DeveloperPage", "https://store.example.test/developer?name=Drovik+Mods", "query key id")]
     [InlineData("App:Language", "русский", "not a language code")]
     [InlineData("App:PackageId", "no dots", "not a package identifier")]
     [InlineData("Ads:Banner", "", "is missing")]

@@ -47,6 +47,22 @@ public sealed class WindowRunTests : IDisposable
         Assert.True(code == 0, output);
     }
 
+    [Fact]
+    public void Copy_on_the_share_sheet_puts_the_store_address_on_the_system_clipboard()
+    {
+        Display.Require();
+        const string address = "market://details?id=com.drovikmods.addons";
+
+        var (code, output) = _run.Run(
+            [
+                "wait-until visible Canvas/s2", "click Canvas/s2/More", "wait-until visible Canvas/s10", "click Canvas/s10/Share",
+                $"expect-text Platform/ShareSheet/Text {address}", "click Platform/ShareSheet/Copy", $"expect-clipboard {address}", "quit",
+            ],
+            "--time-scale", "4", "--Ads:Offline=true");
+
+        Assert.True(code == 0, output);
+    }
+
     [Theory]
     [InlineData("--Window:Width=50", 3, "Setting Window:Width: \"50\" is not a size in pixels from 100 to 16384.")]
     [InlineData("--script=/nonexistent/drovik.txt", 2, "/nonexistent/drovik.txt: cannot be read: ")]

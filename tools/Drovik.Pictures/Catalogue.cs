@@ -11,6 +11,9 @@ public static class Catalogue
         yield return ("splash.png", 900, 900, Dioramas.Splash);
         yield return ("logo.png", 512, 512, Dioramas.Logo);
         yield return ("background.png", 540, 960, Ui.Background);
+        yield return ("back1.png", 540, 960, Backdrops.Night);
+        yield return ("back2.png", 540, 960, Backdrops.Cave);
+        yield return ("back3.png", 540, 960, Backdrops.Forest);
         yield return ("panel.png", 1080, 1920, Ui.Panel);
         yield return ("button.png", 600, 160, Ui.Button);
         yield return ("card.png", 900, 300, Ui.Card);
@@ -24,6 +27,7 @@ public static class Catalogue
         yield return ("icon_star_empty.png", 128, 128, Icons.StarEmpty);
         yield return ("icon_share.png", 128, 128, Icons.Share);
         yield return ("icon_policy.png", 128, 128, Icons.Policy);
+        yield return ("icon_apps.png", 128, 128, Icons.Apps);
         yield return ("icon_download.png", 128, 128, Icons.Download);
         yield return ("icon_install.png", 128, 128, Icons.Install);
         yield return ("icon_open.png", 128, 128, Icons.Open);

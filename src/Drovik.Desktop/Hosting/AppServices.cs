@@ -3,6 +3,7 @@ using Drovik.App.Core;
 using Drovik.Desktop.Ads;
 using Drovik.App.Packs;
 using Drovik.App.Platform;
+using Drovik.App.Ui;
 using Drovik.Desktop.Overlay;
 using Drovik.Desktop.Platform;
 using Drovik.Desktop.Settings;
@@ -15,8 +16,12 @@ namespace Drovik.Desktop.Hosting;
 /// <summary>The service container the screen loader builds behaviours from: the desktop side of the platform.</summary>
 public static class AppServices
 {
-    /// <summary>The services; the ad networks count their delays on <paramref name="clock"/>, the player's.</summary>
-    public static ServiceProvider Create(DesktopSettings settings, Uri packServer, AssetFolders assets, IPlatformLog log, DesktopSystemInfo system, IClock clock) =>
+    /// <summary>
+    /// The services; the ad networks count their delays on <paramref name="clock"/>, the player's. Without a
+    /// <paramref name="clipboard"/> (no window), the share sheet copies into one of its own.
+    /// </summary>
+    public static ServiceProvider Create(
+        DesktopSettings settings, Uri packServer, AssetFolders assets, IPlatformLog log, DesktopSystemInfo system, IClock clock, IClipboard? clipboard = null) =>
         new ServiceCollection()
             .AddSingleton(settings)
             .AddSingleton(log)
@@ -39,6 +44,10 @@ public static class AppServices
             .AddSkins(settings, assets.Pictures)
             .AddSingleton(new VideoAdGame(settings.VideoGameId))
             .AddSingleton<IUrlOpener>(_ => new DesktopUrlOpener(log, settings.UrlOpenCommand))
+            .AddSingleton(clipboard ?? new MemoryClipboard())
+            .AddSingleton<PlatformLayer>()
+            .AddSingleton<IAndroidBridge>(s => new DesktopAndroidBridge(s.GetRequiredService<PlatformLayer>().Share, log))
+            .AddSingleton(new DeveloperPage(settings.DeveloperPage.OriginalString))
             .AddSingleton(s => new AdSchedule(clock, s.GetRequiredService<WorkInFlight>(), log))
             .AddSingleton(s => new AdLayer(s.GetRequiredService<AdSchedule>(), settings.HouseAds, s.GetRequiredService<IUrlOpener>()))
             .AddSingleton<IAdNetwork>(s => new HouseAdNetwork(

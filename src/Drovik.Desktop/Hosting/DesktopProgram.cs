@@ -70,7 +70,7 @@ public static class DesktopProgram
             var work = session.Services.GetRequiredService<WorkInFlight>();
             var ads = session.Services.GetRequiredService<AdSchedule>();
             var driver = new PlayerDriver(session.Player, clock);
-            var runner = new ScriptRunner(script, driver, clock, session.Log, session.System, screenshots: null, output, listening);
+            var runner = new ScriptRunner(script, driver, clock, session.Log, session.System, screenshots: null, session.Services.GetRequiredService<IClipboard>(), output, listening);
             HeadlessHost.Run(driver, runner.Tick, holdClock: () => work.Any || ads.DueBy(clock.Now) || listening is { IsCompleted: false });
             runner.Interrupted("the app quit before the script ended.");
             return runner.ExitCode ?? ExitCodes.StepFailed;

@@ -1,6 +1,7 @@
 using Drovik.Desktop.Hosting.Startup;
 using Drovik.Desktop.Overlay;
 using Drovik.Desktop.Logging;
+using Drovik.Desktop.Platform;
 using Drovik.Desktop.Scripting;
 using Drovik.Player.Driving;
 using Drovik.Player.Timing;
@@ -67,7 +68,7 @@ public static class WindowHost
     {
         var runner = script is null
             ? null
-            : new ScriptRunner(script, new PlayerDriver(session.Player), clock, session.Log, session.System, new WindowScreenshots(window), output, session.BuiltIn?.Listening);
+            : new ScriptRunner(script, new PlayerDriver(session.Player), clock, session.Log, session.System, new WindowScreenshots(window), session.Services.GetRequiredService<IClipboard>(), output, session.BuiltIn?.Listening);
         window.Run(session.Player, () => runner?.Tick() ?? true);
         if (runner is null)
         {

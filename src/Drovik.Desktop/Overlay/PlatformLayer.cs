@@ -1,4 +1,5 @@
 using System.Numerics;
+using Drovik.Desktop.Platform;
 using Drovik.Player.Elements;
 using Drovik.Player.Objects;
 
@@ -7,7 +8,8 @@ namespace Drovik.Desktop.Overlay;
 /// <summary>
 /// The platform's own layer above every screen, root <c>Platform</c>, as a phone's system draws its shade:
 /// the download strip <c>Platform/Downloads</c> (its text says what is downloading or how it ended) with its bar
-/// <c>Platform/Downloads/Bar/Fill</c>. The app's behaviours never touch it.
+/// <c>Platform/Downloads/Bar/Fill</c>, and the share sheet <c>Platform/ShareSheet</c> (see <see cref="ShareSheet"/>).
+/// The app's behaviours never touch it.
 /// </summary>
 public sealed class PlatformLayer
 {
@@ -16,7 +18,7 @@ public sealed class PlatformLayer
     internal static readonly Rgba TextColour = Rgba.White;
     internal static readonly Rgba FailureColour = new(0xFF, 0xA8, 0x9C);
 
-    public PlatformLayer(DownloadIndicator indicator)
+    public PlatformLayer(DownloadIndicator indicator, IClipboard clipboard)
     {
         Root = new ScreenObject(RootName);
         Downloads = new ScreenObject("Downloads", Root);
@@ -35,11 +37,14 @@ public sealed class PlatformLayer
         DownloadFill = new ScreenObject("Fill", DownloadBar);
         DownloadFill.AddImage().Color = new Rgba(0x6F, 0xD0, 0x8C);
         Root.AddBehaviour(new DownloadStrip(indicator, this));
+        Share = new ShareSheet(Root, clipboard);
     }
 
     public ScreenObject Root { get; }
 
     public ScreenObject Downloads { get; }
+
+    public ShareSheet Share { get; }
 
     internal ScreenObject DownloadBar { get; }
 

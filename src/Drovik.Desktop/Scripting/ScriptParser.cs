@@ -30,6 +30,7 @@ public static class ScriptParser
           expect-hidden PATH          the object is hidden (or absent)
           expect-text PATH TEXT       the object's text is exactly TEXT
           expect-log TEXT             a log line equal to TEXT was written since the start
+          expect-clipboard [TEXT]     the clipboard's text is exactly TEXT (nothing: it is empty)
           note TEXT                   write "Note: TEXT" to the log, marking a place in the run
           shot FILE                   a screenshot as PNG (window mode)
           dump FILE                   the live tree as JSON
@@ -161,6 +162,8 @@ public static class ScriptParser
                 return new ExpectTextStep(line, source, args.Length > 0 ? args[0] : "", RestAfterPath("expect-text PATH TEXT"));
             case "expect-log":
                 return rest.Length > 0 ? new ExpectLogStep(line, source, rest) : throw Fail("expected \"expect-log TEXT\".");
+            case "expect-clipboard":
+                return new ExpectClipboardStep(line, source, rest);
             case "note":
                 return rest.Length > 0 ? new NoteStep(line, source, rest) : throw Fail("expected \"note TEXT\".");
             case "shot":

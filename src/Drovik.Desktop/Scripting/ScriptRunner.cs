@@ -22,6 +22,7 @@ public sealed class ScriptRunner(
     DesktopLog log,
     DesktopSystemInfo system,
     IScreenshots? screenshots,
+    IClipboard clipboard,
     TextWriter output,
     Task? ready = null)
 {
@@ -144,6 +145,11 @@ public sealed class ScriptRunner(
                 return log.Lines.Any(l => l.Text == expect.Text)
                     ? true
                     : throw new ScriptStepFailed("no log line so far reads exactly that.");
+            case ExpectClipboardStep expect:
+                var copied = clipboard.Text;
+                return copied == expect.Text
+                    ? true
+                    : throw new ScriptStepFailed(copied.Length == 0 ? "the clipboard is empty." : $"the clipboard reads \"{copied}\".");
             case NoteStep note:
                 log.Log($"Note: {note.Text}");
                 return true;

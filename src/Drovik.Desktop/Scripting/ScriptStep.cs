@@ -19,6 +19,9 @@ public sealed record ExpectTextStep(int Line, string Source, string Path, string
 
 public sealed record ExpectLogStep(int Line, string Source, string Text) : ScriptStep(Line, Source);
 
+/// <summary>The clipboard's text is exactly Text: the system's in a window, the run's own without one.</summary>
+public sealed record ExpectClipboardStep(int Line, string Source, string Text) : ScriptStep(Line, Source);
+
 /// <summary>Writes "Note: TEXT" to the log, marking a place in the run (the frame log's lines after it belong to it).</summary>
 public sealed record NoteStep(int Line, string Source, string Text) : ScriptStep(Line, Source);
 

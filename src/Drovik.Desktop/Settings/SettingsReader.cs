@@ -36,8 +36,8 @@ public static partial class SettingsReader
             InterstitialUnit = Identifier(config, "Ads:Inter"),
             RewardedUnit = Identifier(config, "Ads:Reward"),
             VideoGameId = GameId(config, "Ads:VideoGameId"),
-            PrivacyPolicy = WebAddress("Links:PrivacyPolicy", Required(config, "Links:PrivacyPolicy")),
-            DeveloperPage = WebAddress("Links:DeveloperPage", Required(config, "Links:DeveloperPage")),
+            PrivacyPolicy = SecureAddress("Links:PrivacyPolicy", Required(config, "Links:PrivacyPolicy")),
+            DeveloperPage = DeveloperPage(config),
             WindowWidth = WindowSide(config, "Window:Width", 540),
             WindowHeight = WindowSide(config, "Window:Height", 960),
             FontFamily = Optional(config, "Window:FontFamily"),
@@ -70,6 +70,29 @@ public static partial class SettingsReader
         }
 
         return uri;
+    }
+
+    private static Uri SecureAddress(string key, string value)
+    {
+        var uri = WebAddress(key, value);
+        return uri.Scheme == Uri.UriSchemeHttps ? uri : throw new SettingsException(key, $"\"{value}\" is not an https address.");
+    }
+
+    /// <summary>The store's page of a publisher: https, the publisher's name in the query key id, '+' for each space.</summary>
+    private static Uri DeveloperPage(IConfiguration config)
+    {
+        const string key = "Links:DeveloperPage";
+        var value = Required(config, key);
+        if (value.Contains(' ') || value.Contains("%20", StringComparison.Ordinal))
+        {
+            throw new SettingsException(key, $"\"{value}\" has a space; write '+' for each space of the publisher's name.");
+        }
+
+        var uri = SecureAddress(key, value);
+        var id = uri.Query.TrimStart('?').Split('&').Select(p => p.Split('=', 2)).FirstOrDefault(p => p[0] == "id");
+        return id is [_, { Length: > 0 }]
+            ? uri
+            : throw new SettingsException(key, $"\"{value}\" does not name the publisher in its query key id (...?id=Drovik+Mods).");
     }
 
     private static string LanguageCode(string key, string value) =>

@@ -124,6 +124,14 @@ public static class Icons
         c.DrawCircle(94, 100, 17, p);
     });
 
+    /// <summary>Four app tiles: the publisher's other apps.</summary>
+    public static SKBitmap Apps() => Icon(c =>
+    {
+        using var p = Draw.Fill(White);
+        foreach (var (x, y) in new[] { (16f, 16f), (70f, 16f), (16f, 70f), (70f, 70f) })
+            c.DrawRoundRect(SKRect.Create(x, y, 42, 42), 11, 11, p);
+    });
+
     public static SKBitmap Policy() => Icon(c =>
     {
         using var shield = new SKPath();

@@ -129,7 +129,7 @@ internal sealed class ColdStart
                 // Here, beside the window opening, so the window's first turn only uploads what it shows and draws it.
                 player.RunFrame();
                 _window.Prepare(player.Visible, basics.Settings.WindowWidth, basics.Settings.WindowHeight);
-            });
+            }, new WindowClipboard(_window));
             _script = script;
         }
         catch (Exception ex)

@@ -78,10 +78,11 @@ internal static class SessionStart
     /// The second round, once the caller has what it needs beside the settings (its script): the session, started
     /// on <paramref name="clock"/>; on a problem, one message written to <paramref name="error"/>, no session and
     /// the exit code. <paramref name="screenStarted"/> gets the player as soon as the main screen has started, on
-    /// the thread starting it, for what must follow at once (a window run runs the first frame there).
+    /// the thread starting it, for what must follow at once (a window run runs the first frame there). The share
+    /// sheet copies to <paramref name="clipboard"/>, the window's, or without one to a clipboard of the run's own.
     /// </summary>
     public static (Session? Session, int ExitCode) Finish(
-        SessionBasics basics, IClock clock, AssetFolders assets, TextWriter output, TextWriter error, Action<GamePlayer>? screenStarted = null)
+        SessionBasics basics, IClock clock, AssetFolders assets, TextWriter output, TextWriter error, Action<GamePlayer>? screenStarted = null, IClipboard? clipboard = null)
     {
         var settings = basics.Settings;
         try
@@ -105,7 +106,7 @@ internal static class SessionStart
         var system = new DesktopSystemInfo(settings.Language, settings.PackageId);
         var builtIn = settings.NeedsBuiltInServer ? BuiltInPackServer.Reserve(basics.Port, settings.DataFolder, early) : null;
         var packServer = settings.PackServerBaseAddress ?? builtIn?.BaseAddress ?? new Uri("http://127.0.0.1/Drovik/");
-        var services = AppServices.Create(settings, packServer, assets, early, system, clock);
+        var services = AppServices.Create(settings, packServer, assets, early, system, clock, clipboard);
         var log = new DesktopLog(settings.DataFolder, output);
         GamePlayer? player = null;
         DraftedScreens? screens = null;
@@ -168,7 +169,7 @@ internal static class SessionStart
     {
         var screens = new DraftedScreens(designs, services);
         var player = new GamePlayer(clock, screens, log);
-        player.AddOverlay(new PlatformLayer(services.GetRequiredService<DownloadIndicator>()).Root);
+        player.AddOverlay(services.GetRequiredService<PlatformLayer>().Root);
         player.AddOverlay(services.GetRequiredService<AdLayer>().Root);
         player.Begin(Session.MainScreen);
         return (player, screens);

@@ -1,0 +1,89 @@
+using System.Numerics;
+using Drovik.Desktop.Platform;
+using Drovik.Player.Elements;
+using Drovik.Player.Objects;
+
+namespace Drovik.Desktop.Overlay;
+
+/// <summary>
+/// The system's share sheet, <c>Platform/ShareSheet</c>: a card above the ad banner with its <c>Title</c>, the
+/// <c>Text</c> offered (as it is, on one line or wrapped), <c>Copy</c>, which puts the text on the clipboard and
+/// closes the sheet, and <c>Close</c>. A press anywhere off the card closes it too, and nothing beneath takes a press
+/// while it is up, as on a phone.
+/// </summary>
+public sealed class ShareSheet
+{
+    private static readonly Rgba CardColour = new(0x1A, 0x1D, 0x26, 0xF5);
+    private static readonly Rgba ButtonColour = new(0x33, 0x38, 0x48);
+    private static readonly Rgba AccentColour = new(0x6F, 0xD0, 0x8C);
+
+    private readonly IClipboard _clipboard;
+
+    public ShareSheet(ScreenObject parent, IClipboard clipboard)
+    {
+        _clipboard = clipboard;
+        Root = new ScreenObject("ShareSheet", parent);
+        Root.AddImage().Color = new Rgba(0x00, 0x00, 0x00, 0x90);
+        Root.AddButton().AddClickHandler(Hide);
+
+        // Its bottom edge clears the ad banner's strip along the canvas's bottom.
+        var card = new ScreenObject("Card", Root);
+        card.Rect.Size = new Vector2(1000, 560);
+        card.Rect.LocalPosition = new Vector3(0, -560, 0);
+        card.AddImage().Color = CardColour;
+        card.AddButton();
+
+        Title = Label(card.Rect.LocalPosition.Y + 200, 56, Rgba.White, "Title", new Vector2(900, 90));
+        Text = Label(card.Rect.LocalPosition.Y + 60, 40, new Rgba(0xE8, 0xEA, 0xF0), "Text", new Vector2(900, 150));
+        Text.Text!.Wrap = true;
+        Copy = Action("Copy", -235, AccentColour, () =>
+        {
+            _clipboard.Text = Text.Text!.Value;
+            Hide();
+        });
+        Close = Action("Close", 235, Rgba.White, Hide);
+        Root.SetActive(false);
+    }
+
+    public ScreenObject Root { get; }
+
+    internal ScreenObject Title { get; }
+
+    internal ScreenObject Text { get; }
+
+    internal ScreenObject Copy { get; }
+
+    internal ScreenObject Close { get; }
+
+    /// <summary>Shows the sheet with this title and text, in place of what it showed before.</summary>
+    public void Show(string title, string text)
+    {
+        Title.Text!.Value = title;
+        Text.Text!.Value = text;
+        Root.SetActive(true);
+    }
+
+    private void Hide() => Root.SetActive(false);
+
+    private ScreenObject Label(float y, float size, Rgba colour, string name, Vector2 box)
+    {
+        var label = new ScreenObject(name, Root);
+        label.Rect.Size = box;
+        label.Rect.LocalPosition = new Vector3(0, y, 0);
+        var text = label.AddText();
+        (text.Size, text.Color, text.Wrap) = (size, colour, false);
+        return label;
+    }
+
+    private ScreenObject Action(string name, float x, Rgba colour, Action pressed)
+    {
+        var button = new ScreenObject(name, Root);
+        button.Rect.Size = new Vector2(420, 130);
+        button.Rect.LocalPosition = new Vector3(x, -560 - 170, 0);
+        button.AddImage().Color = ButtonColour;
+        button.AddButton().AddClickHandler(pressed);
+        var text = button.AddText();
+        (text.Size, text.Color, text.Wrap, text.Value) = (46, colour, false, name);
+        return button;
+    }
+}
