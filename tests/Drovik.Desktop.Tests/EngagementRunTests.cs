@@ -49,8 +49,8 @@ public sealed class EngagementRunTests : IDisposable
             ]);
 
         Assert.True(code == 0, output);
-        // The desktop has no store app: the opener gets the store address as its app's page on the store's web site.
-        Assert.Equal([DesktopUrlOpener.Outgoing(StoreAddress)!], Opened(1));
+        // The opener gets the store address itself; only where nothing opens it does the store's web page follow.
+        Assert.Equal([StoreAddress], Opened(1));
     }
 
     [Fact]

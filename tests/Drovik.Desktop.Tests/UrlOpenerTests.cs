@@ -12,7 +12,7 @@ public sealed class UrlOpenerTests : IDisposable
 
     [Theory]
     [InlineData("https://drovikmods.example/apps/?q=a b&c=\"d\";rm -rf ~", "https://drovikmods.example/apps/?q=a b&c=\"d\";rm -rf ~")]
-    [InlineData("market://details?id=com.drovikmods.cars", DesktopUrlOpener.StoreWebPage + "com.drovikmods.cars")]
+    [InlineData("market://details?id=com.drovikmods.cars", "market://details?id=com.drovikmods.cars")]
     [InlineData("mailto:hello@drovikmods.example", "mailto:hello@drovikmods.example")]
     public void The_address_reaches_the_opener_as_one_argument_never_through_a_shell(string url, string received)
     {
@@ -47,6 +47,22 @@ public sealed class UrlOpenerTests : IDisposable
         Assert.StartsWith($"Cannot open \"{url}\": only web", error.Text);
         Thread.Sleep(100);
         Assert.False(File.Exists(record));
+    }
+
+    [Fact]
+    public void A_store_address_nothing_opens_falls_back_to_its_page_on_the_stores_web_site()
+    {
+        var record = Path.Combine(_folder, "opened.txt");
+        // An opener with no handler for store addresses, as a desktop's usually is.
+        var opener = Executable("web-only", $"#!/bin/sh\nprintf '%s|' \"$1\" >> '{record}'\ncase \"$1\" in market:*) exit 3;; esac\n");
+        var log = new MemoryLog();
+
+        new DesktopUrlOpener(log, opener).OpenUrl("market://details?id=com.drovikmods.cars");
+
+        var expected = $"market://details?id=com.drovikmods.cars|{DesktopUrlOpener.StoreWebPage}com.drovikmods.cars|";
+        Assert.True(SpinWait.SpinUntil(() => File.Exists(record) && File.ReadAllText(record) == expected, TimeSpan.FromSeconds(10)), File.Exists(record) ? File.ReadAllText(record) : "nothing opened");
+        Thread.Sleep(100);
+        Assert.Empty(log.Lines);
     }
 
     [Fact]

@@ -8,14 +8,16 @@ namespace Drovik.Desktop.Platform;
 /// Opens web addresses with the system's opener (xdg-open on Linux, open on macOS, the shell's association on
 /// Windows), or with the program of the setting Links:OpenCommand. The program is resolved to an absolute path
 /// from PATH, never the current folder, and the address is passed as one argument, never through a command line.
-/// A store address (market:) has no opener on a desktop: its app's page on the store's web site is opened instead.
-/// Only http, https and mailto go out, so an address cannot make the opener run a local file. An opener that exits
-/// with a failure is logged once it has.
+/// A store address (market:) goes to the opener as it is; where nothing opens it (on a desktop, usually no store app
+/// is there), its app's page on the store's web site is opened instead. Only http, https, mailto and store addresses
+/// go out, so an address cannot make the opener run a local file. An opener that fails is logged once it has.
 /// </summary>
 public sealed class DesktopUrlOpener(IPlatformLog log, string? command) : IUrlOpener
 {
     /// <summary>Where a store address's app page is on the web.</summary>
     public const string StoreWebPage = "https://play.google.com/store/apps/details?id=";
+
+    private const string StoreScheme = "market:";
 
     public void OpenUrl(string url)
     {
@@ -25,6 +27,15 @@ public sealed class DesktopUrlOpener(IPlatformLog log, string? command) : IUrlOp
             return;
         }
 
+        Open(address, WebPageOf(address));
+    }
+
+    /// <summary>The store's web page for a store address; null for any other address.</summary>
+    public static string? WebPageOf(string address) =>
+        address.StartsWith(StoreScheme, StringComparison.Ordinal) ? StoreWebPage + address[(StoreScheme.Length + "//details?id=".Length)..] : null;
+
+    private void Open(string address, string? fallback)
+    {
         var program = command ?? SystemOpener;
         ProcessStartInfo start;
         if (command is null && OperatingSystem.IsWindows())
@@ -50,6 +61,12 @@ public sealed class DesktopUrlOpener(IPlatformLog log, string? command) : IUrlOp
         }
         catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
+            if (fallback is not null)
+            {
+                Open(fallback, null);
+                return;
+            }
+
             log.LogError($"Cannot start the opener \"{start.FileName}\" for {address}: {ex.Message}");
             return;
         }
@@ -60,10 +77,18 @@ public sealed class DesktopUrlOpener(IPlatformLog log, string? command) : IUrlOp
             using (process)
             {
                 await process.WaitForExitAsync();
-                if (process.ExitCode != 0)
+                if (process.ExitCode == 0)
                 {
-                    log.LogError($"The opener \"{start.FileName}\" could not open {address}: it exited with code {process.ExitCode}.");
+                    return;
                 }
+
+                if (fallback is not null)
+                {
+                    Open(fallback, null);
+                    return;
+                }
+
+                log.LogError($"The opener \"{start.FileName}\" could not open {address}: it exited with code {process.ExitCode}.");
             }
         });
     }
@@ -80,7 +105,7 @@ public sealed class DesktopUrlOpener(IPlatformLog log, string? command) : IUrlOp
         if (uri.Scheme == "market")
         {
             var query = uri.Query.TrimStart('?').Split('&').Select(p => p.Split('=', 2)).FirstOrDefault(p => p[0] == "id" && p.Length == 2);
-            return uri.Host == "details" && query is { } id && id[1].Length > 0 ? StoreWebPage + id[1] : null;
+            return uri.Host == "details" && query is { } id && id[1].Length > 0 ? $"{StoreScheme}//details?id={id[1]}" : null;
         }
 
         return uri.Scheme is "http" or "https" or "mailto" ? text : null;
