@@ -26,6 +26,8 @@ namespace Drovik.Player;
 /// step or a posted action that throws is logged as an error and the frame goes on.
 /// Overlays are roots of the platform's own (ads, indicators) that outlive screens and are drawn, and take
 /// presses, above the running screen, the last added topmost.
+/// The design's fixed texts show in the language the player is given, picked when a screen is built or an overlay
+/// added, and again at <see cref="RefreshLanguage"/>; a right-to-left language lays the screen out mirrored.
 /// </summary>
 public sealed class GamePlayer : IObjectHost, IBehaviourContext
 {
@@ -38,19 +40,24 @@ public sealed class GamePlayer : IObjectHost, IBehaviourContext
     private readonly List<ScreenObject> _overlays = [];
     private readonly Layout _layout = new();
     private readonly InputRouter _router;
+    private readonly Func<string> _language;
     private int? _pendingScreen;
     private long _version;
+    private bool _rightToLeft;
     private int _frameThread = Environment.CurrentManagedThreadId;
 
     /// <summary>
     /// A player with no screen yet; <see cref="Begin"/> builds the first. The constructing thread counts as the frame
     /// loop's until <see cref="Begin"/> or <see cref="RunFrame"/> runs on another. The clock is read once per frame.
+    /// <paramref name="language"/> gives the code of the language fixed texts show in (one of
+    /// <see cref="DesignLanguages"/>; English when not given), read at each screen built and each refresh.
     /// </summary>
-    public GamePlayer(IClock clock, IScreenSource screens, IPlatformLog log)
+    public GamePlayer(IClock clock, IScreenSource screens, IPlatformLog log, Func<string>? language = null)
     {
         _clock = clock;
         _screens = screens;
         _log = log;
+        _language = language ?? (() => DesignLanguages.English);
         Input = new PlayerInput();
         Tasks = new TaskRunner(log);
         _router = new InputRouter(Input, _layout, (what, ex) => _log.LogError($"{what} failed: {ErrorText.Of(ex)}"));
@@ -124,10 +131,33 @@ public sealed class GamePlayer : IObjectHost, IBehaviourContext
         }
 
         _overlays.Add(root);
+        ShowLanguage(root, _language());
         root.AttachTo(this);
         Interlocked.Increment(ref _version);
         root.ForEachActiveInHierarchy(((IObjectHost)this).Activated);
-        _layout.Run(Root, _overlays);
+        _layout.Run(Root, _overlays, _rightToLeft);
+    }
+
+    /// <summary>
+    /// Reads the language again and shows the fixed texts of the screen and the overlays in it; texts a behaviour
+    /// set keep what it set (the behaviours pick their own language when they next show).
+    /// </summary>
+    public void RefreshLanguage()
+    {
+        CheckFrameThread(nameof(RefreshLanguage));
+        var language = _language();
+        if (Root is { } root)
+        {
+            _rightToLeft = ShowLanguage(root, language);
+        }
+
+        foreach (var overlay in _overlays)
+        {
+            ShowLanguage(overlay, language);
+        }
+
+        Interlocked.Increment(ref _version);
+        _layout.Run(Root, _overlays, _rightToLeft);
     }
 
     double IBehaviourContext.Time
@@ -204,7 +234,7 @@ public sealed class GamePlayer : IObjectHost, IBehaviourContext
         RunPendingStarts();
         RunUpdates();
         Tasks.Step();
-        _layout.Run(Root, _overlays);
+        _layout.Run(Root, _overlays, _rightToLeft);
 
         if (_pendingScreen is { } next)
         {
@@ -269,12 +299,37 @@ public sealed class GamePlayer : IObjectHost, IBehaviourContext
         Root = next;
         CurrentScreen = build;
 
+        // Before any hook runs, so what the behaviours set wins over the design's text.
+        _rightToLeft = ShowLanguage(next, _language());
+
         // The old screen's starts will never run; an overlay's still will.
         _pendingStarts.RemoveAll(b => b.Object.Host != this);
         next.AttachTo(this);
         Interlocked.Increment(ref _version);
         next.ForEachActiveInHierarchy(((IObjectHost)this).Activated);
-        _layout.Run(Root, _overlays);
+        _layout.Run(Root, _overlays, _rightToLeft);
+    }
+
+    /// <summary>Every text and picture of the tree in the language; whether it reads right to left.</summary>
+    private static bool ShowLanguage(ScreenObject root, string language)
+    {
+        var rightToLeft = DesignLanguages.IsRightToLeft(language);
+        Visit(root);
+        return rightToLeft;
+
+        void Visit(ScreenObject node)
+        {
+            node.Text?.ShowLanguage(language, rightToLeft);
+            foreach (var picture in node.PictureElements)
+            {
+                picture.Mirrored = rightToLeft && picture.FlipsRightToLeft;
+            }
+
+            foreach (var child in node.Children)
+            {
+                Visit(child);
+            }
+        }
     }
 
     private void EndScreen(ScreenObject old)

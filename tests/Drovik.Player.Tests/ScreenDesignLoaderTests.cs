@@ -61,6 +61,10 @@ public sealed class ScreenDesignLoaderTests
         { "target lacks the behaviour", """{ "name": "Canvas", "children": [ { "name": "x" } ], "button": { "onClick": [ { "target": "Canvas/x", "behaviour": "Panels", "method": "Count", "int": 2 } ] } }""", "$.button.onClick[0].behaviour", "Canvas/x carries no Panels" },
         { "missing picture", """{ "name": "Canvas", "image": { "picture": "gone.png" } }""", "$.image.picture", "picture \"gone.png\" is not in the picture folder" },
         { "duplicate sibling", """{ "name": "Canvas", "children": [ { "name": "x" }, { "name": "x" } ] }""", "$.children[1].name", "already named \"x\"" },
+        { "translation left out", """{ "name": "Canvas", "text": { "value": "Hi", "translations": { "ru": "Привет", "es": "Hola", "ar": "مرحبا" } } }""", "$.text.translations", "pt missing" },
+        { "translation into a language the design lacks", """{ "name": "Canvas", "text": { "value": "Hi", "translations": { "ru": "Привет", "es": "Hola", "pt": "Olá", "ar": "مرحبا", "fr": "Salut" } } }""", "$.text.translations.fr", "\"fr\" is not a language of the design" },
+        { "empty translation", """{ "name": "Canvas", "text": { "value": "Hi", "translations": { "ru": " ", "es": "Hola", "pt": "Olá", "ar": "مرحبا" } } }""", "$.text.translations.ru", "is empty" },
+        { "translations as a list", """{ "name": "Canvas", "text": { "value": "Hi", "translations": [ "Привет" ] } }""", "$.text.translations", "expected an object" },
         { "fraction where a whole number goes", """{ "name": "Canvas", "behaviours": [ { "type": "Panels", "fields": { "first": "Canvas", "count": 1.5 } } ] }""", "$.behaviours[0].fields.count", "whole number" },
     };
 

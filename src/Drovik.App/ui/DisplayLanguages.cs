@@ -33,4 +33,14 @@ public static class DisplayLanguages
         DisplayLanguage.Arabic => "Arabic",
         _ => "EN",
     };
+
+    /// <summary>The code a screen design's translations are keyed by: en, ru, es, pt or ar.</summary>
+    public static string DesignCode(DisplayLanguage language) => language switch
+    {
+        DisplayLanguage.Russian => "ru",
+        DisplayLanguage.Spanish => "es",
+        DisplayLanguage.Portuguese => "pt",
+        DisplayLanguage.Arabic => "ar",
+        _ => "en",
+    };
 }

@@ -27,6 +27,7 @@ public static class AppServices
             .AddSingleton(log)
             .AddSingleton(CatalogueFromSettings.Create(settings, packServer))
             .AddSingleton<ISystemInfo>(system)
+            .AddSingleton(new PlatformTexts(system))
             .AddSingleton<DownloadIndicator>()
             .AddSingleton<IDownloadReport>(s => s.GetRequiredService<DownloadIndicator>())
             .AddSingleton<WorkInFlight>()
@@ -49,7 +50,7 @@ public static class AppServices
             .AddSingleton<IAndroidBridge>(s => new DesktopAndroidBridge(s.GetRequiredService<PlatformLayer>().Share, log))
             .AddSingleton(new DeveloperPage(settings.DeveloperPage.OriginalString))
             .AddSingleton(s => new AdSchedule(clock, s.GetRequiredService<WorkInFlight>(), log))
-            .AddSingleton(s => new AdLayer(s.GetRequiredService<AdSchedule>(), settings.HouseAds, s.GetRequiredService<IUrlOpener>()))
+            .AddSingleton(s => new AdLayer(s.GetRequiredService<AdSchedule>(), settings.HouseAds, s.GetRequiredService<IUrlOpener>(), s.GetRequiredService<PlatformTexts>()))
             .AddSingleton<IAdNetwork>(s => new HouseAdNetwork(
                 settings.HouseAds, s.GetRequiredService<AdSchedule>(), s.GetRequiredService<AdLayer>(), s.GetRequiredService<IUrlOpener>()))
             .AddSingleton<IVideoAdNetwork>(s => new HouseVideoNetwork(

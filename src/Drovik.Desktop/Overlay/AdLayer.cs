@@ -38,9 +38,10 @@ public sealed class AdLayer
     public void Loaded(HouseApp app, ShownKind kind) =>
         PicturesAhead?.Invoke(kind == ShownKind.Interstitial ? [app.FullScreen] : [.. app.Clips, app.Icon]);
 
-    public AdLayer(AdSchedule schedule, HouseAdSettings settings, IUrlOpener urls)
+    public AdLayer(AdSchedule schedule, HouseAdSettings settings, IUrlOpener urls, PlatformTexts? texts = null)
     {
         Urls = urls;
+        Texts = texts ?? new PlatformTexts();
         Presenter = new AdPresenter(this, schedule, settings);
         Root = new ScreenObject(RootName);
 
@@ -58,13 +59,13 @@ public sealed class AdLayer
         InterstitialClose = CloseButton(Interstitial);
 
         Video = FullScreen("Video");
-        VideoView = new ClipView(Video, () => Presenter.CreativePressed());
+        VideoView = new ClipView(Video, Texts, () => Presenter.CreativePressed());
         VideoBadge = Badge(Video);
         VideoSkip = Pill(Video, "Skip", new Vector3(395, 900, 0), new Vector2(230, 80));
         VideoClose = CloseButton(Video);
 
         Rewarded = FullScreen("Rewarded");
-        RewardedView = new ClipView(Rewarded, () => Presenter.CreativePressed());
+        RewardedView = new ClipView(Rewarded, Texts, () => Presenter.CreativePressed());
         Badge(Rewarded);
         RewardedCountdown = Pill(Rewarded, "Countdown", new Vector3(0, 900, 0), new Vector2(520, 80));
         RewardedClose = CloseButton(Rewarded);
@@ -105,6 +106,8 @@ public sealed class AdLayer
     /// <summary>Opens the advertised app's page when its banner is pressed.</summary>
     internal IUrlOpener Urls { get; }
 
+    internal PlatformTexts Texts { get; }
+
     /// <summary>The banner that holds the strip now, if any.</summary>
     internal object? BannerOwner => Volatile.Read(ref _bannerOwner);
 
@@ -134,8 +137,8 @@ public sealed class AdLayer
     private static ScreenObject Badge(ScreenObject ad)
     {
         var badge = Pill(ad, "Badge", new Vector3(-455, 900, 0), new Vector2(130, 56));
-        badge.Text!.Value = "Ad";
-        badge.Text.Size = 30;
+        PlatformTexts.Label(badge.Text!, "Ad");
+        badge.Text!.Size = 30;
         return badge;
     }
 

@@ -91,7 +91,7 @@ internal sealed class AdPresenter(AdLayer layer, AdSchedule schedule, HouseAdSet
                 break;
             case ShownKind.Video:
                 layer.VideoView.Load(ad.App);
-                layer.VideoBadge.Text!.Value = ad.Test ? "Test" : "Ad";
+                layer.VideoBadge.Text!.Value = layer.Texts.Say(ad.Test ? "Test" : "Ad");
                 layer.VideoClose.SetActive(settings.VideoSkipSeconds <= 0);
                 layer.VideoSkip.SetActive(settings.VideoSkipSeconds > 0);
                 break;
@@ -112,7 +112,7 @@ internal sealed class AdPresenter(AdLayer layer, AdSchedule schedule, HouseAdSet
             case ShownKind.Video:
                 layer.VideoView.Play(seconds, VideoSeconds);
                 var left = settings.VideoSkipSeconds - seconds;
-                layer.VideoSkip.Text!.Value = $"Skip in {Whole(left)}";
+                layer.VideoSkip.Text!.Value = layer.Texts.Say("Skip in {0}", Whole(left));
                 if (left <= 0)
                 {
                     layer.VideoSkip.SetActive(false);
@@ -125,12 +125,12 @@ internal sealed class AdPresenter(AdLayer layer, AdSchedule schedule, HouseAdSet
                 var remaining = settings.RewardSeconds - seconds;
                 if (remaining > 0)
                 {
-                    layer.RewardedCountdown.Text!.Value = $"Reward in {Whole(remaining)} s";
+                    layer.RewardedCountdown.Text!.Value = layer.Texts.Say("Reward in {0} s", Whole(remaining));
                 }
                 else if (!_rewarded)
                 {
                     _rewarded = true;
-                    layer.RewardedCountdown.Text!.Value = "Reward earned";
+                    layer.RewardedCountdown.Text!.Value = layer.Texts.Say("Reward earned");
                     ad.RewardEarned();
                 }
 

@@ -17,8 +17,11 @@ internal sealed class ClipView
 
     private HouseApp? _app;
 
-    public ClipView(ScreenObject ad, Action creativePressed)
+    private readonly PlatformTexts _texts;
+
+    public ClipView(ScreenObject ad, PlatformTexts texts, Action creativePressed)
     {
+        _texts = texts;
         Screen = new ScreenObject("Screen", ad);
         Screen.Rect.Size = new Vector2(1080, 608);
         Screen.Rect.LocalPosition = new Vector3(0, 250, 0);
@@ -49,7 +52,8 @@ internal sealed class ClipView
         Install.Rect.LocalPosition = new Vector3(0, -560, 0);
         Install.AddImage();
         var label = Install.AddText();
-        (label.Value, label.Size, label.Color, label.Wrap) = ("INSTALL", 56, Rgba.White, false);
+        (label.Size, label.Color, label.Wrap) = (56, Rgba.White, false);
+        PlatformTexts.Label(label, "INSTALL");
         Install.AddButton().AddClickHandler(creativePressed);
 
         Store = Line(ad, "Store", -690, 30, new Rgba(0x9A, 0x9E, 0xAB));
@@ -84,7 +88,7 @@ internal sealed class ClipView
         Tagline.Text!.Value = app.Tagline;
         Install.Image!.Color = Colour(app.Accent);
         Progress.Image!.Color = Colour(app.Accent);
-        Store.Text!.Value = "Free · rated 4.6 of 5 · by Drovik Mods";
+        Store.Text!.Value = _texts.Say("Free · rated 4.6 of 5 · by Drovik Mods");
         Play(0, 1);
     }
 

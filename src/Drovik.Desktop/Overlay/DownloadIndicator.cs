@@ -7,8 +7,9 @@ namespace Drovik.Desktop.Overlay;
 /// What the download strip says, kept from reports that arrive on any thread: the newest running download with
 /// its progress (and how many more run), else the newest outcome. <see cref="Version"/> grows with every change.
 /// </summary>
-public sealed class DownloadIndicator : IDownloadReport
+public sealed class DownloadIndicator(PlatformTexts? texts = null) : IDownloadReport
 {
+    private readonly PlatformTexts _texts = texts ?? new PlatformTexts();
     private readonly Lock _lock = new();
     private readonly List<Entry> _entries = [];
     private int _version;
@@ -47,12 +48,12 @@ public sealed class DownloadIndicator : IDownloadReport
             if (running.Count > 0)
             {
                 var newest = running[^1];
-                var more = running.Count > 1 ? $" · {running.Count - 1} more" : "";
+                var more = running.Count > 1 ? $" · {running.Count - 1} {_texts.Say("more")}" : "";
                 return new DownloadStatus($"{newest.Name} · {Amount(newest)}{more}", Fill(newest), Running: true, Failed: false);
             }
 
             return _entries.LastOrDefault() is { } last
-                ? new DownloadStatus($"{last.Name} · {last.Outcome}", null, Running: false, last.Failed)
+                ? new DownloadStatus($"{last.Name} · {_texts.Outcome(last.Outcome)}", null, Running: false, last.Failed)
                 : new DownloadStatus("", null, Running: false, Failed: false);
         }
     }

@@ -83,7 +83,8 @@ public sealed class ShareSheet
         button.AddImage().Color = ButtonColour;
         button.AddButton().AddClickHandler(pressed);
         var text = button.AddText();
-        (text.Size, text.Color, text.Wrap, text.Value) = (46, colour, false, name);
+        (text.Size, text.Color, text.Wrap) = (46, colour, false);
+        PlatformTexts.Label(text, name);
         return button;
     }
 }

@@ -123,6 +123,7 @@ public sealed class ScriptRunner(
                 return true;
             case LangStep lang:
                 system.OverrideLanguage(lang.Code);
+                driver.Player.RefreshLanguage();
                 return true;
             case ExpectVisibleStep expect:
                 var found = driver.TryFind(expect.Path);

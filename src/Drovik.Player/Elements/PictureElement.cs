@@ -7,6 +7,7 @@ public abstract class PictureElement : Element
 {
     private Rgba _color = Rgba.White;
     private string? _picture;
+    private bool _mirrored;
 
     /// <summary>Ties the element to the object that carries it; the object's own add methods attach it.</summary>
     protected PictureElement(ScreenObject owner) : base(owner)
@@ -30,6 +31,19 @@ public abstract class PictureElement : Element
         set => Set(ref _picture, value);
     }
 
-    /// <summary>How much of it is drawn, 0 to 1, from the left edge.</summary>
+    /// <summary>How much of it is drawn, 0 to 1, from the left edge (the right edge when mirrored).</summary>
     public virtual float DrawnFraction => 1f;
+
+    /// <summary>
+    /// Whether the design has it turn round in a right-to-left language: a picture that points the way (a back
+    /// arrow) or fills across (a progress bar).
+    /// </summary>
+    public bool FlipsRightToLeft { get; set; }
+
+    /// <summary>Drawn flipped across, and filled from the right edge; the player sets it for the language shown.</summary>
+    public bool Mirrored
+    {
+        get => _mirrored;
+        set => Set(ref _mirrored, value);
+    }
 }

@@ -12,7 +12,9 @@ namespace Drovik.Player.Screens;
 /// Builds an object tree from a screen-design file (JSON). Each object: <c>name</c>, <c>active</c>, <c>rect</c>
 /// (x, y, z, w, h in layout units, relative to the parent's centre, y up; size defaults to the parent's),
 /// <c>image</c>, <c>rawImage</c>, <c>text</c>, <c>button</c> (with <c>onClick</c> bindings), <c>behaviours</c>
-/// (type and fields) and <c>children</c>. References to objects are paths from the root, root name first.
+/// (type and fields) and <c>children</c>. A text may carry <c>translations</c> of its English value into every
+/// other language of <see cref="DesignLanguages"/>; a picture may <c>flipRtl</c>, turning round in a right-to-left
+/// language. References to objects are paths from the root, root name first.
 /// Behaviours are created from the service container; bindings and references are resolved once, here. A design can
 /// also be read before the services exist (<see cref="Read"/>) and completed once they do.
 /// Anything wrong raises a <see cref="ScreenDesignException"/> naming the file, the JSON path and the problem.
@@ -185,11 +187,11 @@ public sealed class ScreenDesignLoader(IServiceProvider services, BehaviourCatal
 
         private void Image(Image image, JsonElement json, string path)
         {
-            Picture(image, json, path, ["color", "picture", "fill", "enabled"]);
+            Picture(image, json, path, ["color", "picture", "fill", "enabled", "flipRtl"]);
             image.FillAmount = OptionalFloat(json, "fill", path) ?? 1f;
         }
 
-        private void RawImage(RawImage image, JsonElement json, string path) => Picture(image, json, path, ["color", "picture", "enabled"]);
+        private void RawImage(RawImage image, JsonElement json, string path) => Picture(image, json, path, ["color", "picture", "enabled", "flipRtl"]);
 
         private void Picture(PictureElement element, JsonElement json, string path, string[] keys)
         {
@@ -198,13 +200,14 @@ public sealed class ScreenDesignLoader(IServiceProvider services, BehaviourCatal
             element.Color = OptionalColor(json, "color", path) ?? element.Color;
             element.Picture = OptionalPicture(json, path);
             element.Enabled = OptionalBool(json, "enabled", path) ?? true;
+            element.FlipsRightToLeft = OptionalBool(json, "flipRtl", path) ?? false;
         }
 
         private void Text(Text text, JsonElement json, string path)
         {
             RequireKind(json, JsonValueKind.Object, path);
-            CheckKeys(json, path, ["value", "size", "color", "align", "wrap", "enabled"]);
-            text.Value = OptionalString(json, "value", path) ?? "";
+            CheckKeys(json, path, ["value", "translations", "size", "color", "align", "wrap", "enabled"]);
+            text.SetDesignText(OptionalString(json, "value", path) ?? "", Translations(json, path));
             text.Size = OptionalFloat(json, "size", path) ?? text.Size;
             if (text.Size <= 0)
             {
@@ -219,6 +222,43 @@ public sealed class ScreenDesignLoader(IServiceProvider services, BehaviourCatal
 
             text.Wrap = OptionalBool(json, "wrap", path) ?? true;
             text.Enabled = OptionalBool(json, "enabled", path) ?? true;
+        }
+
+        /// <summary>A text's translations: every language of <see cref="DesignLanguages.Translated"/>, no other, none empty.</summary>
+        private Dictionary<string, string>? Translations(JsonElement json, string path)
+        {
+            if (!json.TryGetProperty("translations", out var list))
+            {
+                return null;
+            }
+
+            path += ".translations";
+            RequireKind(list, JsonValueKind.Object, path);
+            var languages = string.Join(", ", DesignLanguages.Translated);
+            var translations = new Dictionary<string, string>(StringComparer.Ordinal);
+            foreach (var property in list.EnumerateObject())
+            {
+                if (!DesignLanguages.Translated.Contains(property.Name))
+                {
+                    throw Error($"{path}.{property.Name}", $"\"{property.Name}\" is not a language of the design; translations give {languages} (the value is the English).");
+                }
+
+                var translated = String(property.Value, $"{path}.{property.Name}");
+                if (translated.Trim().Length == 0)
+                {
+                    throw Error($"{path}.{property.Name}", "is empty; give the text in that language.");
+                }
+
+                translations[property.Name] = translated;
+            }
+
+            var missing = DesignLanguages.Translated.Where(l => !translations.ContainsKey(l)).ToArray();
+            if (missing.Length > 0)
+            {
+                throw Error(path, $"{string.Join(", ", missing)} missing; a translated text gives all of {languages}.");
+            }
+
+            return translations;
         }
 
         private void Button(Button button, JsonElement json, string path)

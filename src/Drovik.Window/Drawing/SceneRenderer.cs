@@ -32,7 +32,7 @@ internal sealed class SceneRenderer(PictureCache pictures, TextTextureCache text
             {
                 if (picture.Enabled)
                 {
-                    DrawPicture(picture.Picture, area, picture.Color, picture.DrawnFraction);
+                    DrawPicture(picture.Picture, area, picture.Color, picture.DrawnFraction, picture.Mirrored);
                 }
             }
 
@@ -116,14 +116,15 @@ internal sealed class SceneRenderer(PictureCache pictures, TextTextureCache text
         }
     }
 
-    private void DrawPicture(string? name, Rectangle area, Rgba color, float fill)
+    private void DrawPicture(string? name, Rectangle area, Rgba color, float fill, bool mirrored)
     {
         if (color.A == 0 || fill <= 0f)
         {
             return;
         }
 
-        var destination = area with { Width = area.Width * fill };
+        // Mirrored, the part drawn is the right-hand one, and the picture is turned round.
+        var destination = area with { Width = area.Width * fill, X = mirrored ? area.X + area.Width * (1f - fill) : area.X };
         var texture = name is null ? null : pictures.Get(name);
         if (texture is not { } loaded)
         {
@@ -131,7 +132,10 @@ internal sealed class SceneRenderer(PictureCache pictures, TextTextureCache text
             return;
         }
 
-        var source = new Rectangle(0, 0, loaded.Width * fill, loaded.Height);
+        // A negative width reads the source from right to left.
+        var source = mirrored
+            ? new Rectangle(loaded.Width * fill, 0, -loaded.Width * fill, loaded.Height)
+            : new Rectangle(0, 0, loaded.Width * fill, loaded.Height);
         Raylib.DrawTexturePro(loaded, source, destination, Vector2.Zero, 0f, ToColor(color));
     }
 

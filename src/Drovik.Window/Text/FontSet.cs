@@ -25,6 +25,10 @@ internal sealed class FontSet : IDisposable
     private readonly Dictionary<SKTypeface, HbFont> _shaping = [];
     private readonly Dictionary<SKTypeface, bool> _readable = [];
     private SKTypeface? _fallback;
+    private SKTypeface? _arabic;
+
+    // Families drawn for Arabic, best first; a generic family that merely covers the script sets it poorly.
+    private static readonly string[] ArabicFamilies = ["Noto Sans Arabic", "Noto Naskh Arabic", "Noto Kufi Arabic"];
 
     public FontSet(string? preferredFamily)
     {
@@ -41,6 +45,8 @@ internal sealed class FontSet : IDisposable
     /// The typeface for a character. A letter goes in the preferred family, else the string's own first typeface
     /// (<paramref name="primary"/>), else the current run's, whichever has it; spaces, digits and punctuation stay in
     /// the current run when it has them, so runs do not break around them. Failing all, the system's match.
+    /// Arabic letters and marks go in a family made for Arabic (the system's, else the bundled one) unless the
+    /// preferred family has them.
     /// </summary>
     public SKTypeface For(int codePoint, SKTypeface? current, SKTypeface? primary)
     {
@@ -53,6 +59,18 @@ internal sealed class FontSet : IDisposable
         if (_preferred is not null && _preferred.ContainsGlyph(codePoint))
         {
             return _preferred;
+        }
+
+        if (IsArabic(codePoint))
+        {
+            lock (_gate)
+            {
+                var arabic = ArabicLocked();
+                if (arabic.ContainsGlyph(codePoint))
+                {
+                    return arabic;
+                }
+            }
         }
 
         if (primary is not null && primary.ContainsGlyph(codePoint))
@@ -113,6 +131,31 @@ internal sealed class FontSet : IDisposable
             _byIdentity.Clear();
             _byCodePoint.Clear();
         }
+    }
+
+    /// <summary>Whether a character belongs to the Arabic script's blocks (letters, marks, digits, presentation forms).</summary>
+    internal static bool IsArabic(int codePoint) =>
+        codePoint is (>= 0x0600 and <= 0x06FF) or (>= 0x0750 and <= 0x077F) or (>= 0x0870 and <= 0x08FF)
+            or (>= 0xFB50 and <= 0xFDFF) or (>= 0xFE70 and <= 0xFEFF);
+
+    private SKTypeface ArabicLocked()
+    {
+        if (_arabic is null)
+        {
+            foreach (var family in ArabicFamilies)
+            {
+                // A manager answers any family name with its default: only a face of that very family counts.
+                if (_manager.MatchFamily(family) is { } found && found.FamilyName == family && Readable(found) && found.ContainsGlyph(0x0628))
+                {
+                    _arabic = Unique(found);
+                    break;
+                }
+            }
+
+            _arabic ??= BundledFonts.For(0x0628);
+        }
+
+        return _arabic;
     }
 
     private SKTypeface FallbackLocked() =>

@@ -55,7 +55,7 @@ public static class HouseAds
         using (var icon = Icon(app)) Draw.Image(c, icon, SKRect.Create(14, 10, 84, 84));
         Draw.Text(c, app.Name, 116, 38, 36, SKColors.White, 640, true, SKTextAlign.Left);
         Draw.Text(c, app.Tagline, 116, 74, 25, Col.Sk(0xC9CCD6), 640, false, SKTextAlign.Left);
-        Stars(c, 780, 50, 13);
+        Stars(c, 722, 50, 13);
         Pill(c, SKRect.Create(866, 24, 190, 60), "INSTALL", Col.Sk(app.Accent));
         using var tag = Draw.Fill(new SKColor(255, 255, 255, 210));
         c.DrawRoundRect(SKRect.Create(1040, 6, 34, 20), 4, 4, tag);

@@ -1,6 +1,7 @@
 using Drovik.Desktop.Logging;
 using Drovik.Desktop.Overlay;
 using Drovik.Desktop.Platform;
+using Drovik.App.Ui;
 using Drovik.Desktop.Settings;
 using Drovik.Player;
 using Drovik.Player.Input;
@@ -117,7 +118,7 @@ internal static class SessionStart
             {
                 try
                 {
-                    (player, screens) = StartMainScreen(clock, design, services, early);
+                    (player, screens) = StartMainScreen(clock, design, services, system, early);
                     screenStarted?.Invoke(player);
                 }
                 catch (ScreenDesignException ex)
@@ -165,10 +166,12 @@ internal static class SessionStart
     }
 
     /// <summary>The main screen, its draft completed from the services, started under the platform's layer and the ads' above it.</summary>
-    private static (GamePlayer Player, DraftedScreens Screens) StartMainScreen(IClock clock, ScreenDesigns designs, ServiceProvider services, DeferredLog log)
+    private static (GamePlayer Player, DraftedScreens Screens) StartMainScreen(
+        IClock clock, ScreenDesigns designs, ServiceProvider services, DesktopSystemInfo system, DeferredLog log)
     {
         var screens = new DraftedScreens(designs, services);
-        var player = new GamePlayer(clock, screens, log);
+        // The design's texts follow the same display language rule as the app's own.
+        var player = new GamePlayer(clock, screens, log, () => DisplayLanguages.DesignCode(DisplayLanguages.Current(system)));
         player.AddOverlay(services.GetRequiredService<PlatformLayer>().Root);
         player.AddOverlay(services.GetRequiredService<AdLayer>().Root);
         player.Begin(Session.MainScreen);
