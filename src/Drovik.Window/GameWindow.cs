@@ -34,6 +34,7 @@ public sealed class GameWindow : IDisposable
     private readonly Screenshots _screenshots;
     private readonly ShowAhead _ahead;
     private readonly WindowInput _input = new();
+    private readonly WindowIcon? _icon;
     private bool _isOpen;
     private readonly BackgroundWork _background = new();
     private bool _disposed;
@@ -57,6 +58,11 @@ public sealed class GameWindow : IDisposable
         _ahead = new ShowAhead(_pictures, _texts);
         _background.Queue(() => WarmUp(_fonts.System, TextRasterizer.LatinSample));
         _background.Queue(WarmUpDrawing);
+        if (options.Icon is { Length: > 0 } icon)
+        {
+            _icon = new WindowIcon(icon, _pictures, _background, log);
+        }
+
         if (options.FontFamily is { Length: > 0 } family)
         {
             PreferFontFamily(family);
@@ -110,6 +116,7 @@ public sealed class GameWindow : IDisposable
         // Escape is the app's back key, not a way to close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         _isOpen = true;
+        _icon?.SetWhenReady();
     }
 
     /// <summary>
@@ -198,6 +205,7 @@ public sealed class GameWindow : IDisposable
             }
 
             Raylib.PollInputEvents();
+            _icon?.SetWhenReady();
             var deadline = Stopwatch.GetTimestamp() + Stopwatch.Frequency / 1000;
             var picturesWait = _pictures.UploadArrived(deadline);
             var stringsWait = _texts.UploadArrived(deadline);
@@ -275,6 +283,7 @@ public sealed class GameWindow : IDisposable
         _background.Close(TimeSpan.FromSeconds(10));
         _texts.Dispose();
         _pictures.Dispose();
+        _icon?.Dispose();
         if (_isOpen)
         {
             Raylib.CloseWindow();
@@ -310,6 +319,8 @@ public sealed class GameWindow : IDisposable
         }
 
         var turn = Stopwatch.GetTimestamp();
+        _icon?.SetWhenReady();
+
         player.RunFrame();
 
         var size = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.GetRenderWidth(), Raylib.GetRenderHeight());

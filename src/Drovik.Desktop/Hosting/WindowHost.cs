@@ -1,5 +1,6 @@
 using Drovik.Desktop.Hosting.Startup;
 using Drovik.Desktop.Logging;
+using Drovik.Desktop.Platform;
 using Drovik.Desktop.Scripting;
 using Drovik.Player.Driving;
 using Drovik.Player.Timing;
@@ -30,6 +31,7 @@ public static class WindowHost
         {
             Title = "Drovik Mods",
             PictureFolder = assets.Pictures,
+            Icon = WindowIconChoice.Picture(HostSystems.Current),
             LogFramesOver = launch.LogFramesOver,
         };
         using var window = new GameWindow(options, log);
