@@ -34,7 +34,7 @@ public sealed class GameWindow : IDisposable
     private readonly Screenshots _screenshots;
     private readonly ShowAhead _ahead;
     private readonly WindowInput _input = new();
-    private readonly WindowIcon? _icon;
+    private WindowIcon? _icon;
     private bool _isOpen;
     private readonly BackgroundWork _background = new();
     private bool _disposed;
@@ -58,11 +58,6 @@ public sealed class GameWindow : IDisposable
         _ahead = new ShowAhead(_pictures, _texts);
         _background.Queue(() => WarmUp(_fonts.System, TextRasterizer.LatinSample));
         _background.Queue(WarmUpDrawing);
-        if (options.Icon is { Length: > 0 } icon)
-        {
-            _icon = new WindowIcon(icon, _pictures, _background, log);
-        }
-
         if (options.FontFamily is { Length: > 0 } family)
         {
             PreferFontFamily(family);
@@ -116,7 +111,6 @@ public sealed class GameWindow : IDisposable
         // Escape is the app's back key, not a way to close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         _isOpen = true;
-        _icon?.SetWhenReady();
     }
 
     /// <summary>
@@ -205,7 +199,6 @@ public sealed class GameWindow : IDisposable
             }
 
             Raylib.PollInputEvents();
-            _icon?.SetWhenReady();
             var deadline = Stopwatch.GetTimestamp() + Stopwatch.Frequency / 1000;
             var picturesWait = _pictures.UploadArrived(deadline);
             var stringsWait = _texts.UploadArrived(deadline);
@@ -368,6 +361,11 @@ public sealed class GameWindow : IDisposable
         {
             // Cyrillic and Arabic fonts, once the first frame is up, before a page in those scripts needs them.
             _background.Queue(() => WarmUp(_fonts.Current, "Установить", "تثبيت الإضافة"));
+            if (_options.Icon is { Length: > 0 } icon)
+            {
+                _icon = new WindowIcon(icon, _pictures, _background, _log);
+            }
+
             FirstFrameDrawn?.Invoke();
         }
 

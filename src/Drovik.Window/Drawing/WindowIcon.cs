@@ -4,9 +4,9 @@ using Raylib_cs;
 namespace Drovik.Window.Drawing;
 
 /// <summary>
-/// The window's icon, decoded and scaled on a worker from the moment the window is made, so opening the window
-/// never waits for it; the window's thread sets it at its first turn after it is ready. It comes in the sizes
-/// the systems ask for (title bar, task bar, window switcher), so none has to scale a large picture itself.
+/// The window's icon, decoded and scaled on a worker once the first frame is up, so it takes nothing from the cold
+/// start; the window's thread sets it at its first turn after it is ready. It comes in the sizes the systems ask
+/// for (title bar, task bar, window switcher), so none has to scale a large picture itself.
 /// </summary>
 internal sealed class WindowIcon : IDisposable
 {
