@@ -1,7 +1,9 @@
 #!/usr/bin/env bash
 # Pack downloads through the app's own downloader beside curl writing the same file (curl -o), in the same run,
 # against the same server: 256 MiB and 1 GiB, each with Content-Length (the pack server) and without it (the
-# bench's own server, chunked), and with Content-Length from nginx where the machine has it. For each: the
+# bench's own server, chunked), and with Content-Length from nginx where the machine has it. "built-in" is the
+# pack server inside the downloading process, as the program runs it; curl, which cannot reach that one, gets
+# the same file from the same server code running on its own. For each: the
 # throughput ratio to curl (median of runs), the app's peak memory minus its memory before the download, and the
 # longest frame while the download runs (worst of runs).
 # Usage: bash bench/download.sh [RUNS] [SIZES_MIB...]
@@ -30,7 +32,7 @@ chunked_port=$(free_port)
 "$bench" serve-chunked "$work/content" "$chunked_port" >/dev/null 2>&1 &
 pids+=($!)
 # A third server, where the machine has nginx: Content-Length too, sent with sendfile in large pieces.
-modes=(length chunked)
+modes=(length built-in chunked)
 if command -v nginx >/dev/null; then
   nginx_port=$(free_port)
   # Its workers may run as another user: they need to reach the content.
@@ -73,6 +75,8 @@ for mib in "${sizes[@]}"; do
     [ "$mode" = chunked ] && port=$chunked_port
     [ "$mode" = nginx ] && port=$nginx_port
     url="http://127.0.0.1:$port/Drovik/"
+    app_args=("$url")
+    [ "$mode" = built-in ] && app_args=(built-in "$work/content")
     rm -f "$work/curl.times" "$work/app.lines"
     run_curl() {
       rm -f "$work/curl.out"
@@ -83,7 +87,7 @@ for mib in "${sizes[@]}"; do
     run_app() {
       rm -rf "$work/data"
       sync
-      "$bench" "$url" "$work/data" 2>/dev/null >>"$work/app.lines"
+      "$bench" "${app_args[@]}" "$work/data" 2>/dev/null >>"$work/app.lines"
       cmp -s "$file" "$work/data/Drovik1.mcaddon" || { echo "$mib MiB $mode: the stored file differs from the server's" >&2; exit 1; }
       rm -rf "$work/data"
     }
@@ -102,10 +106,10 @@ for mib in "${sizes[@]}"; do
     frame=$(field longest_frame_ms "$work/app.lines" | maximum)
     awk -v mib="$mib" -v mode="$mode" -v c="$c" -v a="$a" -v cb="$cb" -v ab="$ab" -v ah="$ah" -v growth="$growth" -v frame="$frame" 'BEGIN {
       ratio = c / a;
-      printf "%5d MiB %-7s curl -o %5.2f s (%4.0f MiB/s)  Drovik %5.2f s (%4.0f MiB/s)  ratio %.2f%s  peak - before %4.1f MiB%s  longest frame %4.1f ms%s\n",
+      printf "%5d MiB %-8s curl -o %5.2f s (%4.0f MiB/s)  Drovik %5.2f s (%4.0f MiB/s)  ratio %.2f%s  peak - before %4.1f MiB%s  longest frame %4.1f ms%s\n",
         mib, mode, c, mib / c, a, mib / a, ratio, (ratio >= 0.9) ? "" : " (BELOW 0.9)",
         growth / 1024, (growth <= 64 * 1024) ? "" : " (ABOVE 64)", frame, (frame < 1000 / 30) ? "" : " (NOT UNDER 33)";
-      printf "%5s     %-7s body alone (after the headers): curl %5.2f s, Drovik %5.2f s, ratio %.2f; Drovik had the headers after %.0f ms\n",
+      printf "%5s     %-8s body alone (after the headers): curl %5.2f s, Drovik %5.2f s, ratio %.2f; Drovik had the headers after %.0f ms\n",
         "", "", cb, ab, cb / ab, ah * 1000;
     }'
   done

@@ -4,6 +4,7 @@ using Drovik.App.Core;
 using Drovik.App.Packs;
 using Drovik.App.Ui;
 using Drovik.Desktop.Platform;
+using Drovik.PackServer;
 using Drovik.Player;
 using Drovik.Player.Diagnostics;
 using Drovik.Player.Input;
@@ -12,18 +13,28 @@ using Drovik.Player.Screens;
 using Drovik.Player.Timing;
 
 // Usage: Drovik.DownloadBench BASE_URL DATA_FOLDER
+//        Drovik.DownloadBench built-in CONTENT_FOLDER DATA_FOLDER
 //        Drovik.DownloadBench serve-chunked FOLDER PORT
 // Downloads pack 1 from BASE_URL through a live screen's download button, as the program does, with frames
 // (the download strip above the screen included) running on the main thread. Prints seconds, the longest
-// frame, the resident memory before, the peak, and when the headers were in and the store began. serve-chunked serves FOLDER's files chunked until killed.
+// frame, the resident memory before, the peak, and when the headers were in and the store began. built-in
+// downloads from a pack server serving CONTENT_FOLDER inside this process, as the program runs its own.
+// serve-chunked serves FOLDER's files chunked until killed.
 if (args is ["serve-chunked", var folder, var port])
 {
     await new ChunkedServer(folder, int.Parse(port, CultureInfo.InvariantCulture)).RunAsync();
     return;
 }
 
-var baseUrl = args[0];
-var data = args[1];
+await using var builtIn = args is ["built-in", var content, _]
+    ? await PackServerHost.StartAsync(new PackServerOptions { ContentDirectory = content, Quiet = true })
+    : null;
+var baseUrl = builtIn?.BaseAddress.ToString() ?? args[0];
+var data = args[^1];
+if (builtIn is not null)
+{
+    await builtIn.WarmUpAsync(); // as the program does once its own is listening
+}
 var log = new MemoryLog();
 var catalogue = new MorvaneDrovikmod { FilePath1 = baseUrl };
 using var http = DesktopHttpClient.Transport(TimeSpan.FromSeconds(15));

@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Net.Sockets;
+using System.Text;
 using Drovik.PackServer.Content;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
@@ -20,14 +22,18 @@ namespace Drovik.PackServer;
 /// </summary>
 public sealed class PackServerHost : IAsyncDisposable
 {
+    private static readonly TimeSpan WarmUpLimit = TimeSpan.FromSeconds(5);
+
     private readonly WebApplication _app;
+    private readonly PackFiles _files;
     private int _stopped;
 
-    private PackServerHost(WebApplication app, Uri baseAddress, string contentDirectory)
+    private PackServerHost(WebApplication app, Uri baseAddress, PackFiles files)
     {
         _app = app;
         BaseAddress = baseAddress;
-        ContentDirectory = contentDirectory;
+        _files = files;
+        ContentDirectory = files.Root;
     }
 
     /// <summary>Where the files are, e.g. http://127.0.0.1:PORT/Drovik/ (always ends in '/').</summary>
@@ -72,7 +78,37 @@ public sealed class PackServerHost : IAsyncDisposable
         var addresses = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()?.Addresses;
         var first = addresses?.FirstOrDefault()
             ?? throw new InvalidOperationException($"The pack server is listening on no address ({options.Url}).");
-        return new PackServerHost(app, BaseAddressOf(first), files.Root);
+        return new PackServerHost(app, BaseAddressOf(first), files);
+    }
+
+    /// <summary>
+    /// Asks itself for the first byte of one of its packs, so that the first real download does not pay the
+    /// server's first-use cost (about 80 ms before the answer, when the server runs inside the downloading
+    /// program). The request is an ordinary one, logged like any other; a failure only means that cost is paid later.
+    /// </summary>
+    public async Task WarmUpAsync(CancellationToken ct = default)
+    {
+        using var limit = CancellationTokenSource.CreateLinkedTokenSource(ct);
+        limit.CancelAfter(WarmUpLimit);
+        try
+        {
+            // Any pack will do; with none, a miss still runs most of the request's path.
+            var name = Directory.EnumerateFiles(ContentDirectory).Select(Path.GetFileName)
+                .FirstOrDefault(n => _files.Find(PackFiles.PathPrefix + n) is not null) ?? "warm-up.mcpack";
+            using var connection = new TcpClient();
+            await connection.ConnectAsync(BaseAddress.Host.Trim('[', ']'), BaseAddress.Port, limit.Token).ConfigureAwait(false);
+            var stream = connection.GetStream();
+            var request = $"GET {PackFiles.PathPrefix}{Uri.EscapeDataString(name)} HTTP/1.1\r\nHost: {BaseAddress.Authority}\r\nRange: bytes=0-0\r\nConnection: close\r\n\r\n";
+            await stream.WriteAsync(Encoding.ASCII.GetBytes(request), limit.Token).ConfigureAwait(false);
+            var answer = new byte[4096];
+            while (await stream.ReadAsync(answer, limit.Token).ConfigureAwait(false) > 0)
+            {
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or SocketException or OperationCanceledException)
+        {
+            // Only a head start.
+        }
     }
 
     /// <summary>Stops listening; requests in flight get a moment to finish.</summary>
@@ -125,6 +161,8 @@ public sealed class PackServerHost : IAsyncDisposable
             }
             var tag = new EntityTagHeaderValue(
                 string.Create(CultureInfo.InvariantCulture, $"\"{file.Length:x}-{file.LastWriteTimeUtc.Ticks:x}\""));
+            context.Features.Set<IHttpResponseBodyFeature>(
+                new LargePieceFileBody(context.Features.GetRequiredFeature<IHttpResponseBodyFeature>()));
             // Sends Content-Length, Accept-Ranges, ETag and Last-Modified; answers ranges, conditionals and HEAD.
             await TypedResults.PhysicalFile(
                 file.FullName,

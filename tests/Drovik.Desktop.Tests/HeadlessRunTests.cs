@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Drovik.App.Packs;
+using Drovik.Desktop.Ads;
 using Drovik.Desktop.Hosting;
 using Drovik.PackServer.Content;
 
@@ -54,7 +55,8 @@ public sealed class HeadlessRunTests : IDisposable
         var (code, output) = Run(
             // The splash's 5 s of app time pass in a few milliseconds.
             "wait-until visible Canvas/s2",
-            "click Canvas/s2/Packs", "click Canvas/s3/Pack1", "click Canvas/s4/Download",
+            // The first panel change is the interstitial's turn: with none loaded, it goes ahead a frame later.
+            "click Canvas/s2/Packs", "wait-until visible Canvas/s3", "click Canvas/s3/Pack1", "click Canvas/s4/Download",
             $"wait-until log {DownloadItems.PackOneStoredLine} 20",
             "quit");
 
@@ -76,10 +78,12 @@ public sealed class HeadlessRunTests : IDisposable
         }
 
         var data = Path.Combine(_folder, "data");
+        Directory.CreateDirectory(data);
+        File.WriteAllBytes(Path.Combine(data, "Drovik Horror Map.mcworld"), SampleContent.Build().Single(f => f.Name == "Drovik Horror Map.mcworld").Bytes);
         var (code, output) = Run(
             [
                 "wait-until visible Canvas/s2",
-                "click Canvas/s2/Packs", "click Canvas/s3/Pack1", "click Canvas/s4/Download",
+                "click Canvas/s2/Packs", "wait-until visible Canvas/s3", "click Canvas/s3/Pack1", "click Canvas/s4/Download",
                 $"wait-until log {DownloadItems.PackOneStoredLine}",
                 "wait-until visible Platform/Downloads",
                 "expect-text Platform/Downloads Drovik1.mcaddon · stored",
@@ -91,14 +95,14 @@ public sealed class HeadlessRunTests : IDisposable
 
                 // Pack 5, a texture pack: its own button and guide, after an add-on completed in this session.
                 "wait-until visible Canvas/s2",
-                "click Canvas/s2/Packs", "click Canvas/s3/Pack5", "click Canvas/s4/Download", "wait 1",
+                "click Canvas/s2/Packs", "wait-until visible Canvas/s3", "click Canvas/s3/Pack5", "click Canvas/s4/Download", "wait 1",
                 "click Canvas/s4/Install", "expect-visible Canvas/s5/TextureInstallButton", "expect-hidden Canvas/s5/InstallButton",
                 "click Canvas/s5/TextureInstallButton", "wait 5.5", "click Canvas/s5/TextureInstallButton",
                 "wait 0.1", $"dump {Path.Combine(_folder, "texture.json")}", "click Canvas/Home",
 
-                // The world.
+                // The world, stored by an earlier session: its download is paid for by a watched ad.
                 "wait-until visible Canvas/s2",
-                "click Canvas/s2/World", "click Canvas/s6/Download", "wait 1",
+                "click Canvas/s2/World", "wait-until visible Canvas/s6",
                 "click Canvas/s6/Install", "click Canvas/s7/InstallButton", "wait 5.5", "click Canvas/s7/InstallButton",
                 "wait 0.1", $"dump {Path.Combine(_folder, "world.json")}",
                 "quit",
@@ -118,7 +122,8 @@ public sealed class HeadlessRunTests : IDisposable
     {
         var (code, output) = Run(
             "wait-until visible Canvas/s2",
-            "click Canvas/s2/Packs", "click Canvas/s3/Pack2", "click Canvas/s4/Install", "wait-until visible Platform/Downloads",
+            "click Canvas/s2/Packs", "wait-until visible Canvas/s3", "click Canvas/s3/Pack2", "click Canvas/s4/Install",
+            "wait-until visible Platform/Downloads",
             "expect-text Platform/Downloads Drovik2.mcaddon · not downloaded yet: press Download first",
             "quit");
 
@@ -164,12 +169,12 @@ public sealed class HeadlessRunTests : IDisposable
     {
         var (code, output) = Run(
             "wait 5.2",
-            "click Canvas/s2/Packs", "expect-visible Canvas/s3", "expect-hidden Canvas/s2",
+            "click Canvas/s2/Packs", "wait-until visible Canvas/s3", "expect-hidden Canvas/s2",
             "click Canvas/s3/Pack3", "expect-visible Canvas/s4",
             "click Canvas/s4/Back", "expect-visible Canvas/s3",
             "key escape", "expect-visible Canvas/s2", "expect-hidden Canvas/s3",
             "click Canvas/s2/World", "expect-visible Canvas/s6", "click Canvas/s6/Back",
-            "click Canvas/s2/Skins", "expect-visible Canvas/s8", "click Canvas/s8/Back",
+            "click Canvas/s2/Skins", "wait-until visible Canvas/s8", "click Canvas/s8/Back",
             "click Canvas/s2/More", "expect-visible Canvas/s10",
             "click Canvas/s10/GuideAddon", "expect-text Canvas/Title Your add-on is on its way",
             "click Canvas/Home", "expect-visible Canvas/s1",
@@ -182,28 +187,52 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     [Fact]
-    public void A_chosen_skin_shows_alone_on_its_page_and_save_puts_its_packaged_picture_into_the_gallery_album()
+    public void Without_an_ad_to_show_every_forward_press_still_reaches_its_panel_in_turn_and_watching_does_nothing()
+    {
+        var (code, output) = Run(
+            // A network answers a load after a delay of its own, a failed one too.
+            "wait-until visible Canvas/s2", "wait 2",
+            $"expect-log HandleFailedToReceiveAd event received with message: {AdFill.OfflineMessage}",
+            $"expect-log HandleRewardedAdFailedToLoad event received with message: {AdFill.OfflineMessage}",
+
+            // The interstitial's turn finds none and goes ahead a frame later; the video and free turns at once.
+            "click Canvas/s2/Packs", "expect-hidden Canvas/s3", "wait-until visible Canvas/s3", "click Canvas/s3/Back",
+            "click Canvas/s2/Packs", "expect-visible Canvas/s3", "click Canvas/s3/Back",
+            "click Canvas/s2/Packs", "expect-visible Canvas/s3", "key escape",
+            "click Canvas/s2/World", "expect-hidden Canvas/s6", "wait-until visible Canvas/s6",
+
+            "click Canvas/s6/Download", "expect-visible Canvas/s6/Reward2", "expect-text Canvas/s6/Reward2/Title Unlock the bonus world",
+            "click Canvas/s6/Reward2/Watch", "wait 1", "expect-visible Canvas/s6/Reward2", "expect-hidden Canvas/Toast",
+            "click Canvas/s6/Reward2/Cancel", "expect-hidden Canvas/s6/Reward2",
+            "quit");
+
+        Assert.True(code == 0, output);
+        Assert.False(File.Exists(Path.Combine(_folder, "data", "Drovik Horror Map.mcworld")));
+    }
+
+    [Fact]
+    public void A_chosen_skin_shows_alone_on_its_page_and_save_asks_for_a_watched_ad_first()
     {
         var gallery = Path.Combine(_folder, "gallery");
-        var saved = Path.Combine(gallery, "Skins Minecraft", "Droviksk7.png");
         string[] others = [.. Enumerable.Range(1, 9).Where(n => n != 7).Select(n => $"expect-hidden Canvas/s9/Preview/skin{n}")];
         var (code, output) = Run(
             [
                 "wait-until visible Canvas/s2",
-                "click Canvas/s2/Skins", "expect-visible Canvas/s8", "expect-text Canvas/s8/Skin7/Name Wizard",
+                "click Canvas/s2/Skins", "wait-until visible Canvas/s8", "expect-text Canvas/s8/Skin7/Name Wizard",
                 "click Canvas/s8/Skin7", "expect-visible Canvas/s9", "expect-hidden Canvas/s8",
                 "expect-visible Canvas/s9/Preview/skin7", .. others, "expect-log 7",
                 "expect-text Canvas/s9/Name Wizard",
-                "click Canvas/s9/Save", "expect-visible Canvas/s9/SkinToast", "expect-visible Canvas/s9/SkinToastText",
-                $"wait-until log Saved to the gallery: {saved} 10",
-                "wait 2.1", "expect-hidden Canvas/s9/SkinToast",
+                "click Canvas/s9/Save", "expect-visible Canvas/s9/Reward1", "expect-text Canvas/s9/Reward1/Title Unlock this skin",
+
+                // No ad has loaded: watching does nothing and the prompt stays until cancelled.
+                "click Canvas/s9/Reward1/Watch", "wait 0.5", "expect-visible Canvas/s9/Reward1", "expect-hidden Canvas/s9/SkinToast",
+                "click Canvas/s9/Reward1/Cancel", "expect-hidden Canvas/s9/Reward1", "expect-visible Canvas/s9/Save",
                 "quit",
             ],
             $"--Gallery:Folder={gallery}");
 
         Assert.True(code == 0, output);
-        Assert.Equal(File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "assets", "pictures", "Droviksk7.png")), File.ReadAllBytes(saved));
-        Assert.Equal(["Droviksk7.png"], Directory.GetFiles(Path.GetDirectoryName(saved)!).Select(Path.GetFileName));
+        Assert.False(Directory.Exists(gallery), "nothing is saved without a watched ad");
     }
 
     [Theory]
@@ -271,7 +300,8 @@ public sealed class HeadlessRunTests : IDisposable
         File.WriteAllLines(script, lines);
         var output = new StringWriter();
         var code = DesktopProgram.Run(
-            ["--script", script, "--headless", $"--Storage:DataFolder={Path.Combine(_folder, "data")}", .. settings],
+            // Offline ads unless a test says otherwise: an ad in front of a panel is the ad tests' business.
+            ["--script", script, "--headless", $"--Storage:DataFolder={Path.Combine(_folder, "data")}", "--Ads:Offline=true", .. settings],
             output,
             output);
         return (code, output.ToString());

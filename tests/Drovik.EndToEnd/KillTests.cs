@@ -15,7 +15,7 @@ public sealed class KillTests : IDisposable
     private const int Kills = 20;
 
     private static readonly string[] DownloadPackOne =
-        ["wait 5.2", "click Canvas/s2/Packs", "click Canvas/s3/Pack1", "click Canvas/s4/Download", "wait 60", "quit"];
+        ["wait 5.2", "click Canvas/s2/Packs", "wait-until visible Canvas/s3", "click Canvas/s3/Pack1", "click Canvas/s4/Download", "wait 60", "quit"];
 
     private readonly ProgramRun _run = new();
 

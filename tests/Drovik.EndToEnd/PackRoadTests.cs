@@ -25,6 +25,7 @@ public sealed class PackRoadTests : IDisposable
             [
                 "wait 5.2",
                 "click Canvas/s2/Packs",
+                "wait-until visible Canvas/s3",
                 "click Canvas/s3/Pack3",
                 "expect-text Canvas/s4/About " + new Drovik.App.Core.MorvaneDrovikmod().AboutModeSpanish3,
                 "expect-visible Canvas/s4/Screens/one2",
@@ -64,7 +65,7 @@ public sealed class PackRoadTests : IDisposable
         var expected = (string)typeof(Drovik.App.Core.MorvaneDrovikmod).GetProperty(field)!.GetValue(new Drovik.App.Core.MorvaneDrovikmod())!;
 
         var (code, output) = _run.Run(
-            ["wait 5.2", "click Canvas/s2/Packs", "click Canvas/s3/Pack2", $"expect-text Canvas/s4/About {expected}", "quit"],
+            ["wait 5.2", "click Canvas/s2/Packs", "wait-until visible Canvas/s3", "click Canvas/s3/Pack2", $"expect-text Canvas/s4/About {expected}", "quit"],
             $"--App:Language={language}", "--time-scale", "2");
 
         Assert.True(code == 0, output);

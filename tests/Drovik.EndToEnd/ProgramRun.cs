@@ -41,6 +41,8 @@ internal sealed class ProgramRun : IDisposable
         start.ArgumentList.Add("--script");
         start.ArgumentList.Add(scriptFile);
         start.ArgumentList.Add($"--Storage:DataFolder={DataFolder}");
+        // No ad comes in front of a panel unless a test asks for the networks with --Ads:Offline=false.
+        start.ArgumentList.Add("--Ads:Offline=true");
         foreach (var arg in args)
         {
             start.ArgumentList.Add(arg);

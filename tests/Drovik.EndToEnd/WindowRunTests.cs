@@ -41,7 +41,7 @@ public sealed class WindowRunTests : IDisposable
         Display.Require();
 
         var (code, output) = _run.Run(
-            ["wait 5.2", "click Canvas/s2/Packs", "expect-visible Canvas/s3", "key escape", "expect-visible Canvas/s2", "quit"],
+            ["wait 5.2", "click Canvas/s2/Packs", "wait-until visible Canvas/s3", "key escape", "expect-visible Canvas/s2", "quit"],
             "--time-scale", "2");
 
         Assert.True(code == 0, output);
@@ -72,7 +72,7 @@ public sealed class WindowRunTests : IDisposable
         var page = Path.Combine(_run.Folder, "page.png");
 
         var (code, output) = _run.Run(
-            ["wait-until visible Canvas/s2", "wait 0.3", $"shot {home}", "click Canvas/s2/Packs", "click Canvas/s3/Pack1",
+            ["wait-until visible Canvas/s2", "wait 0.3", $"shot {home}", "click Canvas/s2/Packs", "wait-until visible Canvas/s3", "click Canvas/s3/Pack1",
              "wait-until visible Canvas/s4", "wait 0.3", $"shot {page}", "quit"],
             "--time-scale", "4", "--App:Language=ar");
 

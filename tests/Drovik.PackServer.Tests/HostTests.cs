@@ -39,6 +39,24 @@ public sealed class HostTests
         Assert.Equal(404, await RawHttp.StatusAsync(second.BaseAddress, "/Drovik/"));
     }
 
+    [Theory]
+    [InlineData(new[] { "notes.txt", "a.mcpack" }, "GET /Drovik/a.mcpack 206 1 B")] // the first byte of a pack
+    [InlineData(new[] { "notes.txt" }, "GET /Drovik/warm-up.mcpack 404 0 B")] // no pack: a miss, and done
+    public async Task Warming_up_asks_the_server_once_for_the_least_it_can_send(string[] files, string logged)
+    {
+        using var content = new TempFolder();
+        foreach (var name in files)
+        {
+            File.WriteAllBytes(content.Combine(name), [1, 2, 3]);
+        }
+        var lines = new List<string>();
+        await using var server = await PackServerHost.StartAsync(new PackServerOptions { ContentDirectory = content.Path, Log = lines.Add }, Ct);
+
+        await server.WarmUpAsync(Ct);
+
+        Assert.StartsWith(logged, Assert.Single(lines));
+    }
+
     [Fact]
     public async Task A_missing_content_folder_fails_the_start()
     {

@@ -12,6 +12,9 @@ public sealed class ServerFixture : IAsyncLifetime
     public HttpClient Client { get; } = new();
     public byte[] Addon { get; } = Pattern(200_000);
     public byte[] World { get; } = Pattern(3_000, seed: 7);
+
+    /// <summary>A pack of more than two pieces as the server sends them, ending in a part piece.</summary>
+    public byte[] Large { get; } = Pattern(2 * LargePieceFileBody.PieceSize + 12_345, seed: 3);
     public List<string> LogLines { get; } = [];
 
     /// <summary>The absolute path of a pack file outside the content folder.</summary>
@@ -26,6 +29,7 @@ public sealed class ServerFixture : IAsyncLifetime
         Directory.CreateDirectory(Path.Combine(content, "folder.mcpack"));
         File.WriteAllBytes(Path.Combine(content, "Pack.mcaddon"), Addon);
         File.WriteAllBytes(Path.Combine(content, "Drovik Horror Map.mcworld"), World);
+        File.WriteAllBytes(Path.Combine(content, "Large.mcpack"), Large);
         File.WriteAllBytes(Path.Combine(content, "notes.txt"), [1, 2, 3]);
         File.WriteAllBytes(Path.Combine(content, ".hidden.mcpack"), [1, 2, 3]);
         File.WriteAllBytes(Path.Combine(content, "sub", "inner.mcpack"), [1, 2, 3]);

@@ -75,6 +75,47 @@ public sealed class ServerTests(ServerFixture fixture) : IClassFixture<ServerFix
         Assert.Equal(fixture.Addon[(int)start..(int)(end + 1)], await response.Content.ReadAsByteArrayAsync(Ct));
     }
 
+    private const long Piece = LargePieceFileBody.PieceSize;
+
+    [Theory]
+    [InlineData(null, null)] // the whole file
+    [InlineData(Piece - 10, Piece + 9)] // across the end of the first piece
+    [InlineData(Piece, null)] // from the start of the second piece to the end
+    [InlineData(Piece + 1, 2 * Piece)] // one byte into the third piece
+    [InlineData(null, Piece + 5)] // suffix: longer than a piece
+    public async Task A_file_of_several_pieces_arrives_whole_in_any_range(long? from, long? to)
+    {
+        using var request = new HttpRequestMessage(HttpMethod.Get, fixture.Url("Large.mcpack"));
+        if (from is not null || to is not null)
+        {
+            request.Headers.Range = new RangeHeaderValue(from, to);
+        }
+        using var response = await fixture.Client.SendAsync(request, Ct);
+
+        var length = fixture.Large.Length;
+        var (start, end) = (from, to) switch
+        {
+            (null, null) => (0L, length - 1L),
+            (null, { } suffix) => (length - suffix, length - 1L),
+            ({ } f, null) => (f, length - 1L),
+            ({ } f, { } t) => (f, t),
+        };
+        Assert.Equal(end - start + 1, response.Content.Headers.ContentLength);
+        Assert.Equal(fixture.Large[(int)start..(int)(end + 1)], await response.Content.ReadAsByteArrayAsync(Ct));
+    }
+
+    [Fact]
+    public async Task A_client_that_leaves_during_a_large_file_leaves_the_server_serving()
+    {
+        using (var response = await fixture.Client.GetAsync(fixture.Url("Large.mcpack"), HttpCompletionOption.ResponseHeadersRead, Ct))
+        {
+            await using var body = await response.Content.ReadAsStreamAsync(Ct);
+            Assert.True(await body.ReadAsync(new byte[1000], Ct) > 0);
+        }
+
+        Assert.Equal(fixture.Large, await fixture.Client.GetByteArrayAsync(fixture.Url("Large.mcpack"), Ct));
+    }
+
     [Fact]
     public async Task A_range_past_the_end_is_416()
     {

@@ -27,6 +27,8 @@ public static class Catalogue
         yield return ("icon_download.png", 128, 128, Icons.Download);
         yield return ("icon_install.png", 128, 128, Icons.Install);
         yield return ("icon_open.png", 128, 128, Icons.Open);
+        yield return ("icon_play.png", 128, 128, Icons.Play);
+        yield return ("icon_unlock.png", 128, 128, Icons.Unlock);
         yield return ("pack1.png", 512, 512, Dioramas.SkyDragons);
         yield return ("pack2.png", 512, 512, Dioramas.DeepMiner);
         yield return ("pack3.png", 512, 512, Dioramas.WildForest);

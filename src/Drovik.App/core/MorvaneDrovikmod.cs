@@ -136,9 +136,6 @@ public sealed record MorvaneDrovikmod
     /// <summary>Rewarded ad unit identifier (from settings).</summary>
     public string Reward { get; init; } = "";
 
-    /// <summary>The video-ad network's game identifier of the app, seven decimal digits (from settings).</summary>
-    public string VideoGameId { get; init; } = "";
-
     /// <summary>Address of the privacy policy page (from settings).</summary>
     public string privacyPolicyURL { get; init; } = "";
 

@@ -1,4 +1,6 @@
+using Drovik.App.Ads;
 using Drovik.App.Packs;
+using Drovik.App.Platform;
 using Drovik.App.Skins;
 using Drovik.App.Ui;
 using Drovik.Player.Elements;
@@ -8,11 +10,17 @@ using Drovik.Player.Tasks;
 namespace Drovik.App.Core;
 
 /// <summary>
-/// The main screen's controller: runs the splash, switches the ten panels and shows the shared toast.
-/// It owns the ad rotation state, which is reset every time the main screen starts.
+/// The main screen's controller: starts both ad networks, runs the splash, switches the ten panels with the
+/// rotation of full-screen ads in front, shows the rewarded ad that unlocks the bonus world and the skins, and
+/// shows the shared toast. It owns the ad handles and the ad state, which is reset every time the main screen
+/// starts. The ad networks' events may arrive on their own threads; whatever they change beyond the log and the
+/// release flag is handed over to the frame loop.
 /// </summary>
-public sealed class sp(PackDownloader downloader, SkinSaver skins) : Behaviour
+public sealed class sp(PackDownloader downloader, SkinSaver skins, MorvaneDrovikmod catalogue, VideoAdGame game, IAdNetwork network, IVideoAdNetwork video) : Behaviour
 {
+    public const string RewardedFinishLine = "RewardedFinish";
+    public const string RewardedFinishDownLine = "RewardedFinish.Down == true";
+
     /// <summary>The interstitial rotation turn: 1, 2 or 3.</summary>
     public static int ads = 1;
 
@@ -30,6 +38,12 @@ public sealed class sp(PackDownloader downloader, SkinSaver skins) : Behaviour
 
     private static bool _interIsShow;
 
+    private InterstitialAds _interstitials = null!;
+    private RewardedAds _rewarded = null!;
+
+    // False once the main screen has ended: what the networks hand over after that finds no screen to act on.
+    private bool _live;
+
     [DesignRequired] public ScreenObject s1 = null!;
     [DesignRequired] public ScreenObject s2 = null!;
     [DesignRequired] public ScreenObject s3 = null!;
@@ -41,8 +55,11 @@ public sealed class sp(PackDownloader downloader, SkinSaver skins) : Behaviour
     [DesignRequired] public ScreenObject s9 = null!;
     [DesignRequired] public ScreenObject s10 = null!;
 
-    public Image? reward1;
-    public Image? reward2;
+    /// <summary>The skin reward prompt; showing or hiding it means its object.</summary>
+    [DesignRequired] public Image reward1 = null!;
+
+    /// <summary>The bonus world reward prompt; showing or hiding it means its object.</summary>
+    [DesignRequired] public Image reward2 = null!;
 
     [DesignRequired] public Image toast = null!;
     [DesignRequired] public Text toastText = null!;
@@ -50,11 +67,112 @@ public sealed class sp(PackDownloader downloader, SkinSaver skins) : Behaviour
     /// <summary>The splash shows for this long before the first panel.</summary>
     public const double SplashSeconds = 5;
 
-    /// <summary>The normal panel change, bound to navigation buttons.</summary>
-    public void LoadScene(ScreenObject panel) => SwitchPanel(panel);
+    /// <summary>The banner, created once the splash ends; the network shows it once it has loaded.</summary>
+    public IBannerView? bannerView { get; private set; }
 
-    /// <summary>A panel change without any ad.</summary>
+    /// <summary>The current interstitial; none until the splash ends.</summary>
+    public IInterstitialAd? interstitial => _interstitials.Current;
+
+    /// <summary>The current rewarded ad; none until the splash ends.</summary>
+    public IRewardedAd? rewardedAd => _rewarded.Current;
+
+    /// <summary>
+    /// The normal panel change, bound to navigation buttons, with the ad of the rotation's turn in front: an
+    /// interstitial (the switch waits until it opened, closed or turned out to be missing), a video ad (the switch
+    /// happens at once), or none. The rotation moves on whether or not an ad was shown.
+    /// </summary>
+    public void LoadScene(ScreenObject panel)
+    {
+        interIsShow = false;
+        switch (ads)
+        {
+            case 1:
+                showInter();
+                StartTask(loadScene(panel));
+                ads = 2;
+                break;
+            case 2:
+                InterVelmo();
+                SwitchPanel(panel);
+                ads = 3;
+                break;
+            default:
+                SwitchPanel(panel);
+                ads = 1;
+                break;
+        }
+    }
+
+    /// <summary>A panel change without any ad; the rotation stays where it is.</summary>
     public void NotAd(ScreenObject panel) => SwitchPanel(panel);
+
+    public void showBanner() => RequestBanner();
+
+    /// <summary>A full-width banner at the bottom centre for the banner unit, loaded with an empty request.</summary>
+    public void RequestBanner()
+    {
+        bannerView = network.CreateBanner(catalogue.Banner, AdSize.FullWidth, AdPosition.BottomCenter);
+        bannerView.LoadAd(AdRequest.Empty);
+    }
+
+    /// <summary>Destroys the current interstitial, if any, and loads a new one for the interstitial unit.</summary>
+    public void RequestInterstitial() => _interstitials.Request();
+
+    /// <summary>Shows the interstitial if it has loaded; otherwise releases the waiting switch at once.</summary>
+    public void showInter()
+    {
+        if (!_interstitials.ShowIfLoaded())
+        {
+            interIsShow = true;
+        }
+    }
+
+    /// <summary>Shows the video placement if the video-ad network has one ready; otherwise nothing.</summary>
+    public void InterVelmo() => VideoAds.ShowIfReady(video);
+
+    /// <summary>Loads a new rewarded ad for the rewarded unit; the previous one is dropped.</summary>
+    public void RequestReward() => _rewarded.Request();
+
+    /// <summary>Shows the rewarded ad if it has loaded; otherwise does nothing, with no message.</summary>
+    public void showReward() => _rewarded.ShowIfLoaded();
+
+    /// <summary>The next granted reward is for the bonus world.</summary>
+    public void downStart() => isDown = true;
+
+    /// <summary>Shows the given object if it is hidden, hides it if it is shown: the reward prompts' buttons.</summary>
+    public void setActiveReward(ScreenObject element) => element.SetActive(!element.ActiveSelf);
+
+    /// <summary>
+    /// The reward decision, on the frame loop, once per earned reward in the order they arrived: the bonus world
+    /// if <see cref="isDown"/> is set, else the skin chosen last if any skin waits, else nothing. The reward's
+    /// type and amount do not matter.
+    /// </summary>
+    public void HandleUserEarnedReward(object? sender, AdReward reward)
+    {
+        Player.Log.Log(RewardedFinishLine);
+        if (isDown)
+        {
+            Player.Log.Log(RewardedFinishDownLine);
+            DownloadBonus();
+            isDown = false;
+            reward2.Owner.SetActive(false);
+            Player.Log.Log(reward2.Owner.ActiveSelf.ToString());
+            Toast();
+            return;
+        }
+
+        // The flags only say that some skin waits; the one saved is always the skin chosen last.
+        var waiting = PendingSkins.First();
+        if (waiting == 0)
+        {
+            return;
+        }
+
+        reward1.Owner.SetActive(false);
+        StartSave1_9();
+        PendingSkins.Clear(waiting);
+        Toast();
+    }
 
     /// <summary>Shows the toast for two seconds; every call runs its own timer.</summary>
     public void Toast() => StartTask(e());
@@ -121,19 +239,63 @@ public sealed class sp(PackDownloader downloader, SkinSaver skins) : Behaviour
 
     public IEnumerator<IWait?> BeginDownloadingContentBonus() => downloader.Bonus();
 
+    protected override void Awake()
+    {
+        _live = true;
+        _interstitials = new InterstitialAds(network, catalogue.Inter, Player.Log, OnFrameLoop);
+        _rewarded = new RewardedAds(network, catalogue.Reward, Player.Log, OnFrameLoop, HandleUserEarnedReward);
+    }
+
     protected override void Start()
     {
+        network.Initialize(static () => { });
         StartTask(SplashTask());
+        VideoAds.Start(video, game.GameId, testMode: false);
         ads = 1;
         interIsShow = false;
         isDown = false;
     }
 
+    protected override void OnDestroy()
+    {
+        _live = false;
+        _interstitials.Destroy();
+    }
+
     private void SwitchPanel(ScreenObject panel) => PanelSwitch.Show([s1, s2, s3, s4, s5, s6, s7, s8, s9, s10], panel);
+
+    /// <summary>
+    /// The waiting switch of an interstitial turn: it goes ahead at the first frame after the release flag is set,
+    /// unless a later switch was asked for meanwhile, which then has the last word; a dropped switch leaves the
+    /// flag alone, as it may be the later one's.
+    /// </summary>
+    private IEnumerator<IWait?> loadScene(ScreenObject panel)
+    {
+        var asked = PanelSwitch.Ask();
+        yield return new WaitUntil(() => interIsShow || !PanelSwitch.IsLatest(asked));
+        if (!PanelSwitch.IsLatest(asked))
+        {
+            yield break;
+        }
+
+        SwitchPanel(panel);
+        interIsShow = false;
+    }
+
+    private void OnFrameLoop(Action action) => Player.Post(() =>
+    {
+        if (_live)
+        {
+            action();
+        }
+    });
 
     private IEnumerator<IWait?> SplashTask()
     {
         yield return new WaitSeconds(SplashSeconds);
+        showBanner();
+        RequestInterstitial();
+        RequestReward();
 
         // Not a full panel switch: panels shown meanwhile (by the back key, say) stay as they are, and the first
         // panel comes up only while no other is visible, so two panels never share the screen.

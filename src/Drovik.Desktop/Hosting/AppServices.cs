@@ -1,3 +1,4 @@
+using Drovik.App.Ads;
 using Drovik.App.Core;
 using Drovik.Desktop.Ads;
 using Drovik.App.Packs;
@@ -36,6 +37,7 @@ public static class AppServices
             .AddSingleton<IStorage>(s => new FileStorage(settings.DataFolder, log, s.GetRequiredService<WorkInFlight>()))
             .AddSingleton<IContentOpener>(s => new DesktopContentOpener(log, s.GetRequiredService<IDownloadReport>(), settings.OpenerCommand))
             .AddSkins(settings, assets.Pictures)
+            .AddSingleton(new VideoAdGame(settings.VideoGameId))
             .AddSingleton<IUrlOpener>(_ => new DesktopUrlOpener(log, settings.UrlOpenCommand))
             .AddSingleton(s => new AdSchedule(clock, s.GetRequiredService<WorkInFlight>(), log))
             .AddSingleton(s => new AdLayer(s.GetRequiredService<AdSchedule>(), settings.HouseAds, s.GetRequiredService<IUrlOpener>()))

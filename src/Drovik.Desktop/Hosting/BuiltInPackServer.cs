@@ -8,7 +8,8 @@ namespace Drovik.Desktop.Hosting;
 /// <summary>
 /// The pack server the program runs inside itself when no other is set: on a free port of 127.0.0.1, with
 /// the sample content. The port is chosen at once so the catalogue knows its address; the server itself starts
-/// on the thread pool when launched (in a window, once the first frame is drawn).
+/// on the thread pool when launched (in a window, once the first frame is drawn), and once it listens it warms
+/// itself for the first download.
 /// </summary>
 public sealed class BuiltInPackServer : IDisposable
 {
@@ -59,7 +60,10 @@ public sealed class BuiltInPackServer : IDisposable
     {
         try
         {
-            return await PackServerHost.StartAsync(new PackServerOptions { Url = $"http://127.0.0.1:{_port}", CacheDirectory = _cache, Quiet = true });
+            var host = await PackServerHost.StartAsync(new PackServerOptions { Url = $"http://127.0.0.1:{_port}", CacheDirectory = _cache, Quiet = true });
+            _listening.TrySetResult();
+            await host.WarmUpAsync();
+            return host;
         }
         catch (Exception ex)
         {

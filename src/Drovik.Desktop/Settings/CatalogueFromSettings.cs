@@ -17,7 +17,6 @@ public static class CatalogueFromSettings
             Banner = settings.BannerUnit,
             Inter = settings.InterstitialUnit,
             Reward = settings.RewardedUnit,
-            VideoGameId = settings.VideoGameId,
             privacyPolicyURL = settings.PrivacyPolicy.OriginalString,
             FilePath1 = bases[0].OriginalString,
             FilePath2 = bases[1].OriginalString,

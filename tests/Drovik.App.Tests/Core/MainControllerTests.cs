@@ -25,7 +25,9 @@ public sealed class MainControllerTests
         var main = new MainScreenFixture();
         main.Driver.RunUntil(5.1);
 
+        // The rotation's first turn: no interstitial has loaded, so the switch goes ahead at the next frame.
         main.Controller.LoadScene(main.Panel(4));
+        main.Driver.Step();
         Assert.Equal([4], main.VisiblePanels);
         Assert.Equal(1, main.Shown["s4"]);
 

@@ -27,6 +27,10 @@ internal sealed class MainScreenFixture
 
     public sp Controller => Player.Root!.GetBehaviour<sp>()!;
 
+    public FakeAdNetwork Network => Screen.Ads;
+
+    public FakeVideoNetwork Video => Screen.Video;
+
     /// <summary>How often each panel's on-show handler has run.</summary>
     public Dictionary<string, int> Shown { get; } = [];
 
@@ -54,10 +58,8 @@ internal sealed class MainScreenFixture
         var (toast, toastText) = ScreenFixture.Toast(root, "Toast");
         toastText.Text!.Value = "Download started";
 
-        var controller = new sp(fixture.Downloader, fixture.Skins) { toast = toast.Image!, toastText = toastText.Text! };
+        var controller = fixture.Controller(root, panels, toast, toastText);
         var back = new backAndroid1 { NumberScene = panels[numberScene - 1] };
-        (controller.s1, controller.s2, controller.s3, controller.s4, controller.s5) = (panels[0], panels[1], panels[2], panels[3], panels[4]);
-        (controller.s6, controller.s7, controller.s8, controller.s9, controller.s10) = (panels[5], panels[6], panels[7], panels[8], panels[9]);
         (back.s1, back.s2, back.s3, back.s4, back.s5) = (panels[0], panels[1], panels[2], panels[3], panels[4]);
         (back.s6, back.s7, back.s8, back.s9, back.s10) = (panels[5], panels[6], panels[7], panels[8], panels[9]);
         root.AddBehaviour(controller);

@@ -1,9 +1,11 @@
+using Drovik.App.Ads;
 using Drovik.App.Core;
 using Drovik.App.Packs;
 using Drovik.App.Skins;
 using Drovik.Player;
 using Drovik.Player.Diagnostics;
 using Drovik.Player.Driving;
+using Drovik.Player.Elements;
 using Drovik.Player.Input;
 using Drovik.Player.Objects;
 using Drovik.Player.Screens;
@@ -48,10 +50,17 @@ internal sealed class ScreenFixture
 
     public FixedAssetFolder Assets { get; } = new("file:///app/assets");
 
+    public FakeAdNetwork Ads { get; } = new();
+
+    public FakeVideoNetwork Video { get; } = new();
+
     public MorvaneDrovikmod Catalogue { get; } = new()
     {
         FilePath1 = Base, FilePath2 = Base, FilePath3 = Base, FilePath4 = Base, FilePath5 = Base, BonusPath = Base,
+        Banner = "banner-unit", Inter = "inter-unit", Reward = "reward-unit",
     };
+
+    public VideoAdGame Game { get; } = new("1234567");
 
     public GamePlayer Player { get; }
 
@@ -70,6 +79,21 @@ internal sealed class ScreenFixture
 
     public ScreenObject Find(string path) => Driver.Find(path);
 
+    /// <summary>
+    /// The main controller over these ten panels, with its toast, and the two reward prompts as hidden objects
+    /// <c>Reward1</c> and <c>Reward2</c> on the root; not yet on any object.
+    /// </summary>
+    public sp Controller(ScreenObject root, ScreenObject[] panels, ScreenObject toast, ScreenObject toastText)
+    {
+        var controller = new sp(Downloader, Skins, Catalogue, Game, Ads, Video)
+        {
+            toast = toast.Image!, toastText = toastText.Text!, reward1 = Prompt(root, "Reward1"), reward2 = Prompt(root, "Reward2"),
+        };
+        (controller.s1, controller.s2, controller.s3, controller.s4, controller.s5) = (panels[0], panels[1], panels[2], panels[3], panels[4]);
+        (controller.s6, controller.s7, controller.s8, controller.s9, controller.s10) = (panels[5], panels[6], panels[7], panels[8], panels[9]);
+        return controller;
+    }
+
     /// <summary>A toast's image and text objects on the root, hidden as designed.</summary>
     public static (ScreenObject Image, ScreenObject Text) Toast(ScreenObject root, string name)
     {
@@ -80,6 +104,13 @@ internal sealed class ScreenFixture
         text.AddText();
         text.SetActive(false);
         return (image, text);
+    }
+
+    private static Image Prompt(ScreenObject root, string name)
+    {
+        var prompt = new ScreenObject(name, root);
+        prompt.SetActive(false);
+        return prompt.AddImage();
     }
 
     private sealed class Source(ScreenFixture fixture) : IScreenSource

@@ -153,10 +153,7 @@ public sealed class DownloaderTests
         var page = new ScreenObject("Page", root);
         var (downToast, downText) = ScreenFixture.Toast(root, "DownToast");
         var panels = Enumerable.Range(1, 10).Select(n => new ScreenObject($"s{n}", root)).ToArray();
-        var controller = new sp(f.Downloader, f.Skins) { toast = spToast.Image!, toastText = spText.Text! };
-        (controller.s1, controller.s2, controller.s3, controller.s4, controller.s5) = (panels[0], panels[1], panels[2], panels[3], panels[4]);
-        (controller.s6, controller.s7, controller.s8, controller.s9, controller.s10) = (panels[5], panels[6], panels[7], panels[8], panels[9]);
-        root.AddBehaviour(controller);
+        root.AddBehaviour(f.Controller(root, panels, spToast, spText));
         page.AddBehaviour(new down(f.Downloader, f.PackOpener, f.Opener) { toast = downToast.Image!, toastText = downText.Text! });
         return root;
     });

@@ -68,6 +68,30 @@ public sealed class LanguageAndThemeTests
         }
     }
 
+    [Fact]
+    public void A_fixed_text_reads_in_the_display_language_each_time_it_shows_and_its_own_value_is_the_english_one()
+    {
+        var fixture = new ScreenFixture(f =>
+        {
+            var root = new ScreenObject("Canvas");
+            var title = new ScreenObject("Title", root);
+            title.AddText().Value = "Cancel";
+            title.AddBehaviour(new TextLanguages(f.System) { Russian = "Отмена", Spanish = "Cancelar", Portuguese = "Cancelar (pt)", Arabic = "إلغاء" });
+            return root;
+        });
+        var title = fixture.Find("Canvas/Title");
+        var shown = new List<string> { title.Text!.Value };
+        foreach (var language in new[] { "ru", "pt-BR", "ar", "fr", "es" })
+        {
+            fixture.System.SystemLanguage = language;
+            title.SetActive(false);
+            title.SetActive(true);
+            shown.Add(title.Text!.Value);
+        }
+
+        Assert.Equal(["Cancel", "Отмена", "Cancelar (pt)", "إلغاء", "Cancel", "Cancelar"], shown);
+    }
+
     [Theory]
     [InlineData("#6C0808", "#E3C4C4", "#EC8484", "#6C0808FF", "#E3C4C4FF", "#EC848480")]
     [InlineData("#000000", "#E3C4C4", "#000000", "#000000FF", "#E3C4C4FF", "#00000080")]

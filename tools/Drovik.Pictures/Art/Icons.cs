@@ -176,4 +176,32 @@ public static class Icons
         head.MoveTo(60, 56); head.LineTo(82, 56); head.LineTo(82, 78);
         c.DrawPath(head, cut);
     });
+
+    /// <summary>A play triangle in a ring: watch a video.</summary>
+    public static SKBitmap Play() => Icon(c =>
+    {
+        using var ring = Line(10);
+        c.DrawCircle(64, 64, 50, ring);
+        using var p = Draw.Fill(White);
+        p.PathEffect = SKPathEffect.CreateCorner(5);
+        using var triangle = new SKPath();
+        triangle.MoveTo(50, 38); triangle.LineTo(90, 64); triangle.LineTo(50, 90); triangle.Close();
+        c.DrawPath(triangle, p);
+    });
+
+    /// <summary>A padlock, open at one side of its shackle: something to unlock.</summary>
+    public static SKBitmap Unlock() => Icon(c =>
+    {
+        using var shackle = Line(12);
+        using var arc = new SKPath();
+        arc.MoveTo(38, 58); arc.LineTo(38, 40);
+        arc.ArcTo(SKRect.Create(38, 14, 52, 52), 180, 180, false);
+        arc.LineTo(90, 44);
+        c.DrawPath(arc, shackle);
+        using var p = Draw.Fill(White);
+        c.DrawRoundRect(SKRect.Create(22, 58, 84, 60), 12, 12, p);
+        using var cut = new SKPaint { BlendMode = SKBlendMode.Clear, IsAntialias = true };
+        c.DrawCircle(64, 82, 9, cut);
+        c.DrawRect(60, 84, 8, 20, cut);
+    });
 }
