@@ -133,7 +133,9 @@ cmp -s "$gallery/Skins Minecraft/Droviksk1.png" src/Drovik.Desktop/assets/pictur
 if grep -a "ERROR" "$data/player.log"; then fail "the window run logged errors (above)"; fi
 say "window run: home drawn, pack stored and handed to Opener:Command, skin saved ($window_seconds s)"
 
-# Headless and without Opener:Command: Install goes through the shell's association for the file's type.
+# Headless and without Opener:Command: Install goes through the shell's association for the file's type. The Wine
+# server of the window run goes first: its display is gone.
+timeout 60 wineserver -w || fail "the Wine server did not stop after the window run"
 rm -f "$record"
 cat >"$work/shell.txt" <<EOF
 $home_steps
