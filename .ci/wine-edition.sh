@@ -85,6 +85,7 @@ timeout 60 "$wine" reg add 'HKCR\.mcaddon' /ve /d DrovikCheck.Pack /f >>"$out/wi
 # Wine's desktop process was started without a display: the program's run must start a new one under Xvfb.
 timeout 60 wineserver -w || fail "the Wine server did not stop after setting up the prefix"
 
+# A panel switch may wait for an ad (none comes, offline), so each click waits for the panel it leads to.
 # Without a debugger a crash ends the process instead of opening a dialog. Wine 8 cannot release .NET's
 # double-mapped executable memory (a collected dynamic method ends the process with an internal CLR error), so the
 # runtime maps it once; on Windows the default holds.
@@ -99,7 +100,9 @@ cat >"$work/window.txt" <<EOF
 $home_steps
 shot $(winpath "$work/windows-home.png")
 click Canvas/s2/Packs
+wait-until visible Canvas/s3 30
 click Canvas/s3/Pack1
+wait-until visible Canvas/s4 30
 click Canvas/s4/Download
 wait-until log Попытка скачать файл 90
 click Canvas/s4/Install
@@ -107,7 +110,9 @@ wait-until log Попытка открыть файл 30
 key escape
 wait-until visible Canvas/s2 10
 click Canvas/s2/Skins
+wait-until visible Canvas/s8 30
 click Canvas/s8/Skin1
+wait-until visible Canvas/s9 30
 click Canvas/s9/Save
 wait 2
 quit
@@ -140,7 +145,9 @@ rm -f "$record"
 cat >"$work/shell.txt" <<EOF
 $home_steps
 click Canvas/s2/Packs
+wait-until visible Canvas/s3 30
 click Canvas/s3/Pack1
+wait-until visible Canvas/s4 30
 click Canvas/s4/Install
 wait-until log Попытка открыть файл 30
 quit
