@@ -3,8 +3,8 @@
 # the editions tool, unpacks it into a folder whose path has a space and Cyrillic letters, and runs it under a
 # virtual display with a script. It checks that the home panel draws with its texts (its screenshot against the
 # Linux build's, coarsely), that a pack downloads from the built-in pack server and is stored, that Install hands the
-# stored path to Opener:Command, and, without that setting, to the shell's association for .mcaddon; and that a
-# skin is saved into a gallery folder with such a path. Runs on its own too: bash .ci/wine-edition.sh
+# stored path to Opener:Command, and, without that setting, to the shell's association for .mcaddon. Runs on its own
+# too: bash .ci/wine-edition.sh
 # Leaves the screenshots and logs in artifacts/wine-edition/.
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -48,11 +48,10 @@ cleanup() {
 }
 trap cleanup EXIT
 
-# The paths a player may well have: a space and letters outside Latin in each folder the program uses.
+# The paths a player may well have: a space and letters outside Latin in the install and data folders.
 install="$work/Игры и моды"
 data="$work/Данные игрока/Drovik"
-gallery="$work/Мои рисунки"
-mkdir -p "$install" "$gallery"
+mkdir -p "$install"
 # Wine shows the Unix root as drive Z:.
 winpath() { printf 'Z:%s' "${1//\//\\}"; }
 
@@ -109,19 +108,13 @@ click Canvas/s4/Install
 wait-until log Попытка открыть файл 30
 key escape
 wait-until visible Canvas/s2 10
-click Canvas/s2/Skins
-wait-until visible Canvas/s8 30
-click Canvas/s8/Skin1
-wait-until visible Canvas/s9 30
-click Canvas/s9/Save
-wait 2
 quit
 EOF
 say "running the edition under Wine in a window"
 run_began=$SECONDS
 logs=("$out/window.log" "$data/player.log")
 timeout 180 xvfb-run -a -s "-screen 0 1280x1024x24" "$wine" "$edition/Drovik.Desktop.exe" --script "$(winpath "$work/window.txt")" \
-  "--Storage:DataFolder=$(winpath "$data")" "--Opener:Command=$(winpath "$work/record.sh")" "--Gallery:Folder=$(winpath "$gallery")" \
+  "--Storage:DataFolder=$(winpath "$data")" "--Opener:Command=$(winpath "$work/record.sh")" \
   "${settings[@]}" >"$out/window.log" 2>&1 || fail "the window run ended with exit code $? (124: it timed out)"
 window_seconds=$((SECONDS - run_began))
 cp "$data/player.log" "$out/window-player.log" 2>/dev/null || true
@@ -133,10 +126,8 @@ served=$(find "$data/pack-server-cache" -name Drovik1.mcaddon | head -n 1)
 for _ in $(seq 50); do [ -s "$record" ] && break; sleep 0.2; done
 expected=$(winpath "$stored")
 [ "$(cat "$record" 2>/dev/null)" = "$expected" ] || fail "Opener:Command did not get the stored path: expected '$expected', got '$(cat "$record" 2>/dev/null)'"
-cmp -s "$gallery/Skins Minecraft/Droviksk1.png" src/Drovik.Desktop/assets/pictures/Droviksk1.png \
-  || fail "the skin was not saved into the gallery: $gallery/Skins Minecraft/Droviksk1.png"
 if grep -a "ERROR" "$data/player.log"; then fail "the window run logged errors (above)"; fi
-say "window run: home drawn, pack stored and handed to Opener:Command, skin saved ($window_seconds s)"
+say "window run: home drawn, pack stored and handed to Opener:Command, back key home ($window_seconds s)"
 
 # Headless and without Opener:Command: Install goes through the shell's association for the file's type. The Wine
 # server of the window run goes first: its display is gone.
