@@ -34,6 +34,7 @@ public sealed class GameWindow : IDisposable
     private readonly Screenshots _screenshots;
     private readonly ShowAhead _ahead;
     private readonly WindowInput _input = new();
+    private WindowIcon? _icon;
     private bool _isOpen;
     private int _windowThread;
     private readonly BackgroundWork _background = new();
@@ -297,6 +298,7 @@ public sealed class GameWindow : IDisposable
         _background.Close(TimeSpan.FromSeconds(10));
         _texts.Dispose();
         _pictures.Dispose();
+        _icon?.Dispose();
         if (_isOpen)
         {
             Raylib.CloseWindow();
@@ -341,6 +343,8 @@ public sealed class GameWindow : IDisposable
         }
 
         var turn = Stopwatch.GetTimestamp();
+        _icon?.SetWhenReady();
+
         player.RunFrame();
 
         var size = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
@@ -388,6 +392,11 @@ public sealed class GameWindow : IDisposable
         {
             // Cyrillic and Arabic fonts, once the first frame is up, before a page in those scripts needs them.
             _background.Queue(() => WarmUp(_fonts.Current, "Установить", "تثبيت الإضافة"));
+            if (_options.Icon is { Length: > 0 } icon)
+            {
+                _icon = new WindowIcon(icon, _pictures, _background, _log);
+            }
+
             FirstFrameDrawn?.Invoke();
         }
 

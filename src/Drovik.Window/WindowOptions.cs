@@ -16,6 +16,12 @@ public sealed record WindowOptions
     public string PictureFolder { get; init; } = "";
 
     /// <summary>
+    /// The picture (in <see cref="PictureFolder"/>) the window shows as its icon, or null for the system's default
+    /// (and where windows have no icon of their own, as on macOS, where the application's bundle gives it).
+    /// </summary>
+    public string? Icon { get; init; }
+
+    /// <summary>
     /// A font family to prefer for all text; null lets the system pick one per script. One known only later goes to
     /// <see cref="GameWindow.PreferFontFamily"/>.
     /// </summary>

@@ -41,7 +41,8 @@ public sealed class ContentOpenerTests : IDisposable
 
         new DesktopContentOpener(log, indicator, opener).Open(pack);
 
-        Assert.True(SpinWait.SpinUntil(() => File.Exists(record), TimeSpan.FromSeconds(10)));
+        // The shell creates the record before it writes the line.
+        Assert.True(SpinWait.SpinUntil(() => File.Exists(record) && File.ReadAllText(record).EndsWith('\n'), TimeSpan.FromSeconds(10)));
         Assert.Equal([pack], File.ReadAllLines(record));
         Assert.Equal("Drovik Horror Map.mcworld · sent to the game", indicator.Status().Text);
         Assert.Empty(log.Lines);

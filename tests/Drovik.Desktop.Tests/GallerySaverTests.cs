@@ -76,9 +76,8 @@ public sealed class GallerySaverTests : IDisposable
     [Fact]
     public void Without_user_dirs_the_pictures_folder_on_linux_is_home_pictures()
     {
-        Assert.SkipUnless(OperatingSystem.IsLinux(), "the XDG rule is Linux's");
         var env = new Dictionary<string, string?> { ["HOME"] = "/home/u", ["XDG_CONFIG_HOME"] = _folder };
 
-        Assert.Equal("/home/u/Pictures", PicturesFolder.Find(k => env.GetValueOrDefault(k)));
+        Assert.Equal("/home/u/Pictures", PicturesFolder.Find(HostSystem.Linux, k => env.GetValueOrDefault(k), _ => ""));
     }
 }

@@ -33,6 +33,7 @@ public static class WindowHost
         {
             Title = "Drovik Mods",
             PictureFolder = assets.Pictures,
+            Icon = WindowIconChoice.Picture(HostSystems.Current),
             LogFramesOver = launch.LogFramesOver,
         };
         using var window = new GameWindow(options, log);

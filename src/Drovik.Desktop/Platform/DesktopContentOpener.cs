@@ -10,10 +10,13 @@ namespace Drovik.Desktop.Platform;
 /// absolute path from PATH, never the current folder, and the path is passed as one argument, never through a
 /// command line. What happened is shown on the download indicator too, in a user's words.
 /// </summary>
-public sealed class DesktopContentOpener(IPlatformLog log, IDownloadReport report, string? command) : IContentOpener
+public sealed class DesktopContentOpener(IPlatformLog log, IDownloadReport report, string? command, HostSystem? system = null) : IContentOpener
 {
+    private readonly HostSystem _system = system ?? HostSystems.Current;
+
     public void Open(string path)
     {
+        path = SystemOpener.FilePath(path, _system);
         var name = Path.GetFileName(path);
         if (!Readable(path))
         {
@@ -22,9 +25,9 @@ public sealed class DesktopContentOpener(IPlatformLog log, IDownloadReport repor
             return;
         }
 
-        if (StartInfo(path) is not { } start)
+        if (SystemOpener.StartInfo(path, command, _system) is not { } start)
         {
-            var program = command ?? SystemOpener;
+            var program = SystemOpener.Describe(command, _system);
             log.LogError($"Cannot open {path}: the opener \"{program}\" is not an absolute path or a program on PATH.");
             report.Notice(name, $"cannot be opened: \"{program}\" was not found", failed: true);
             return;
@@ -40,26 +43,6 @@ public sealed class DesktopContentOpener(IPlatformLog log, IDownloadReport repor
             log.LogError($"Cannot start the opener \"{start.FileName}\" for {path}: {ex.Message}");
             report.Notice(name, $"cannot be opened: {ex.Message}", failed: true);
         }
-    }
-
-    private static string SystemOpener => OperatingSystem.IsMacOS() ? "open" : "xdg-open";
-
-    private ProcessStartInfo? StartInfo(string path)
-    {
-        if (command is null && OperatingSystem.IsWindows())
-        {
-            // The shell's association for the file's type, without a command line in between.
-            return new ProcessStartInfo(path) { UseShellExecute = true };
-        }
-
-        if (ExecutableSearch.Resolve(command ?? SystemOpener) is not { } program)
-        {
-            return null;
-        }
-
-        var start = new ProcessStartInfo(program) { UseShellExecute = false };
-        start.ArgumentList.Add(path);
-        return start;
     }
 
     private static bool Readable(string path)

@@ -12,8 +12,10 @@ namespace Drovik.Desktop.Platform;
 /// is there), its app's page on the store's web site is opened instead. Only http, https, mailto and store addresses
 /// go out, so an address cannot make the opener run a local file. An opener that fails is logged once it has.
 /// </summary>
-public sealed class DesktopUrlOpener(IPlatformLog log, string? command) : IUrlOpener
+public sealed class DesktopUrlOpener(IPlatformLog log, string? command, HostSystem? system = null) : IUrlOpener
 {
+    private readonly HostSystem _system = system ?? HostSystems.Current;
+
     /// <summary>Where a store address's app page is on the web.</summary>
     public const string StoreWebPage = "https://play.google.com/store/apps/details?id=";
 
@@ -36,28 +38,16 @@ public sealed class DesktopUrlOpener(IPlatformLog log, string? command) : IUrlOp
 
     private void Open(string address, string? fallback)
     {
-        var program = command ?? SystemOpener;
-        ProcessStartInfo start;
-        if (command is null && OperatingSystem.IsWindows())
+        if (SystemOpener.StartInfo(address, command, _system) is not { } start)
         {
-            // The shell's association for the scheme, without a command line in between.
-            start = new ProcessStartInfo(address) { UseShellExecute = true };
-        }
-        else if (ExecutableSearch.Resolve(program) is { } resolved)
-        {
-            start = new ProcessStartInfo(resolved) { UseShellExecute = false };
-            start.ArgumentList.Add(address);
-        }
-        else
-        {
-            log.LogError($"Cannot open {address}: the opener \"{program}\" is not an absolute path or a program on PATH.");
+            log.LogError($"Cannot open {address}: the opener \"{SystemOpener.Describe(command, _system)}\" is not an absolute path or a program on PATH.");
             return;
         }
 
-        Process process;
+        Process? started;
         try
         {
-            process = Process.Start(start) ?? throw new InvalidOperationException("no process was started");
+            started = Process.Start(start);
         }
         catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
@@ -68,6 +58,17 @@ public sealed class DesktopUrlOpener(IPlatformLog log, string? command) : IUrlOp
             }
 
             log.LogError($"Cannot start the opener \"{start.FileName}\" for {address}: {ex.Message}");
+            return;
+        }
+
+        if (started is not { } process)
+        {
+            // The shell may hand the address to a browser already running, and then no process is started.
+            if (!start.UseShellExecute)
+            {
+                log.LogError($"Cannot start the opener \"{start.FileName}\" for {address}: no process was started.");
+            }
+
             return;
         }
 
@@ -110,6 +111,4 @@ public sealed class DesktopUrlOpener(IPlatformLog log, string? command) : IUrlOp
 
         return uri.Scheme is "http" or "https" or "mailto" ? text : null;
     }
-
-    private static string SystemOpener => OperatingSystem.IsMacOS() ? "open" : "xdg-open";
 }

@@ -4,21 +4,24 @@ namespace Drovik.Desktop.Platform;
 public static class PicturesFolder
 {
     /// <summary>
-    /// On Linux the XDG "PICTURES" user folder (from user-dirs.dirs, as <c>xdg-user-dir PICTURES</c> reads it),
-    /// else ~/Pictures; elsewhere the system's known Pictures folder.
+    /// On Windows the Pictures known folder (wherever the user moved it); on macOS ~/Pictures; on Linux the XDG
+    /// "PICTURES" user folder (from user-dirs.dirs, as <c>xdg-user-dir PICTURES</c> reads it), else ~/Pictures.
     /// </summary>
-    public static string Find(Func<string, string?>? environment = null)
+    public static string Find(HostSystem system, Func<string, string?>? environment = null, Func<Environment.SpecialFolder, string>? known = null)
     {
         environment ??= Environment.GetEnvironmentVariable;
-        var home = environment("HOME") is { Length: > 0 } h ? h : Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        if (!OperatingSystem.IsLinux())
+        known ??= HostSystems.KnownFolder;
+        var home = HostSystems.Home(system, environment, known);
+        switch (system)
         {
-            var known = Environment.GetFolderPath(Environment.SpecialFolder.MyPictures, Environment.SpecialFolderOption.DoNotVerify);
-            return known.Length > 0 ? known : Path.Combine(home, "Pictures");
+            case HostSystem.Windows:
+                return known(Environment.SpecialFolder.MyPictures) is { Length: > 0 } pictures ? pictures : HostSystems.Join(system, home, "Pictures");
+            case HostSystem.MacOS:
+                return HostSystems.Join(system, home, "Pictures");
+            default:
+                var config = environment("XDG_CONFIG_HOME") is { Length: > 0 } c ? c : Path.Combine(home, ".config");
+                return FromUserDirs(Path.Combine(config, "user-dirs.dirs"), home) ?? Path.Combine(home, "Pictures");
         }
-
-        var config = environment("XDG_CONFIG_HOME") is { Length: > 0 } c ? c : Path.Combine(home, ".config");
-        return FromUserDirs(Path.Combine(config, "user-dirs.dirs"), home) ?? Path.Combine(home, "Pictures");
     }
 
     /// <summary>The XDG_PICTURES_DIR line of a user-dirs.dirs file, "$HOME" expanded; null when there is none usable.</summary>

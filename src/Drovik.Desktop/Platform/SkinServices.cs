@@ -15,7 +15,7 @@ public static class SkinServices
             .AddSingleton<IAssetFolder>(new DesktopAssetFolder(pictures))
             .AddSingleton<IGallerySaver>(s => new DesktopGallerySaver(
                 // Looked up at the first save, so a start that saves nothing reads no user-dirs file.
-                () => settings.GalleryFolder ?? PicturesFolder.Find(),
+                () => settings.GalleryFolder ?? PicturesFolder.Find(HostSystems.Current),
                 s.GetRequiredService<IPlatformLog>()))
             .AddTransient<SkinSaver>();
 }

@@ -111,7 +111,7 @@ public static partial class SettingsReader
     private static string DataFolder(IConfiguration config)
     {
         var value = Optional(config, "Storage:DataFolder")
-            ?? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), "Drovik");
+            ?? Platform.DataFolder.Default(Platform.HostSystems.Current);
         if (!Path.IsPathFullyQualified(value))
         {
             throw new SettingsException("Storage:DataFolder", $"\"{value}\" is not an absolute folder path.");

@@ -62,12 +62,19 @@ internal sealed class PictureCache(string folder, IPlatformLog log, BackgroundWo
             path += ".png";
         }
 
-        if (!File.Exists(path))
+        byte[] data;
+        try
+        {
+            // Read here rather than by raylib, whose file opening on Windows takes a path in the ANSI code page
+            // and so misses an install folder with letters outside it.
+            data = File.ReadAllBytes(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             return null;
         }
 
-        var image = Raylib.LoadImage(path);
+        var image = Raylib.LoadImageFromMemory(Path.GetExtension(path).ToLowerInvariant(), data);
         if (!Raylib.IsImageValid(image))
         {
             return null;
