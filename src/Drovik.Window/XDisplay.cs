@@ -8,6 +8,9 @@ internal static class XDisplay
     private static readonly object Gate = new();
     private static bool _reached;
 
+    // The display opened to try it, kept open for the process's life (see Try).
+    private static nint _kept;
+
     /// <summary>
     /// Why the X display cannot be reached, or null when it can (and on Windows and macOS, which draw without X).
     /// Raylib's window library reaches the screen through X11 only, and raylib crashes the process instead of
@@ -42,8 +45,7 @@ internal static class XDisplay
     {
         // Left loaded: the window library loads the same library next.
         if (!NativeLibrary.TryLoad("libX11.so.6", out var xlib)
-            || !NativeLibrary.TryGetExport(xlib, "XOpenDisplay", out var open)
-            || !NativeLibrary.TryGetExport(xlib, "XCloseDisplay", out var close))
+            || !NativeLibrary.TryGetExport(xlib, "XOpenDisplay", out var open))
         {
             return "the X11 library (libX11.so.6) is not installed";
         }
@@ -56,7 +58,11 @@ internal static class XDisplay
                 : "DISPLAY is not set, and the window needs an X11 display (XWayland under Wayland)";
         }
 
-        _ = ((delegate* unmanaged<nint, int>)close)(display);
+        // Kept open, not closed: an X server resets when its last client leaves, and while it resets it refuses
+        // connections, so closing here could make the window library's own connection, a moment later, fail (and
+        // raylib then crashes). Closing after GL has hooked into X11 would crash a later window instead. One idle
+        // connection a process costs nothing.
+        _kept = display;
         return null;
     }
 }
