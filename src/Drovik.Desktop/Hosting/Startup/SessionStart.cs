@@ -126,8 +126,15 @@ internal static class SessionStart
                     broken = ex;
                 }
             },
-            // Before any download can start: a press needs frames that come after this.
-            () => swept = TemporaryFiles.Sweep(settings.DataFolder));
+            () =>
+            {
+                // Before any download can start: a press needs frames that come after this.
+                swept = TemporaryFiles.Sweep(settings.DataFolder);
+
+                // The program's own layers are built here while the main screen is, and only added to it there.
+                _ = services.GetRequiredService<PlatformLayer>();
+                _ = services.GetRequiredService<AdLayer>();
+            });
 
         if (player is null || screens is null)
         {
@@ -165,16 +172,16 @@ internal static class SessionStart
         }
     }
 
-    /// <summary>The main screen, its draft completed from the services, started under the platform's layer and the ads' above it.</summary>
+    /// <summary>The main screen, its draft completed from the services, started; then the platform's layer above it and the ads' above that.</summary>
     private static (GamePlayer Player, DraftedScreens Screens) StartMainScreen(
         IClock clock, ScreenDesigns designs, ServiceProvider services, DesktopSystemInfo system, DeferredLog log)
     {
         var screens = new DraftedScreens(designs, services);
         // The design's texts follow the same display language rule as the app's own.
         var player = new GamePlayer(clock, screens, log, () => DisplayLanguages.DesignCode(DisplayLanguages.Current(system)));
+        player.Begin(Session.MainScreen);
         player.AddOverlay(services.GetRequiredService<PlatformLayer>().Root);
         player.AddOverlay(services.GetRequiredService<AdLayer>().Root);
-        player.Begin(Session.MainScreen);
         return (player, screens);
     }
 }
