@@ -9,13 +9,16 @@ set -euo pipefail
 cd "$(dirname "$0")/.."
 runs=${1:-3}
 script=${2:-bench/first-show.txt}
+# The panels' own first shows are measured without ads in front of them; bench/ad-frames.txt measures the ads.
+ads=(--Ads:Offline=true)
+[[ $script == *ad-frames.txt ]] && ads=()
 dotnet build -c Release src/Drovik.Desktop -v q -nologo >/dev/null
 app=src/Drovik.Desktop/bin/Release/net10.0/Drovik.Desktop
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
 
 for r in $(seq "$runs"); do
-  "$app" --script "$script" --frame-log 0 --time-scale 2 --Storage:DataFolder="$work/data" >"$work/log" 2>&1 \
+  "$app" --script "$script" --frame-log 0 --time-scale 2 --Storage:DataFolder="$work/data" "${ads[@]}" >"$work/log" 2>&1 \
     || { cat "$work/log" >&2; exit 1; }
   # One line per label, in order of first appearance: "RUN<TAB>ORDER<TAB>LABEL<TAB>LONGEST-MS".
   awk -v run="$r" -F'\t' '
