@@ -2,7 +2,7 @@ using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Text;
 
-namespace Drovik.PackServer.Formats;
+namespace Drovik.Content.Formats;
 
 /// <summary>Encodes a <see cref="Raster"/> as an 8-bit RGB PNG, unfiltered rows, one IDAT chunk.</summary>
 internal static class PngWriter

@@ -2,10 +2,10 @@ using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Text;
 using System.Text.Json;
-using Drovik.PackServer.Content;
+using Drovik.Content;
 using SkiaSharp;
 
-namespace Drovik.PackServer.Tests;
+namespace Drovik.Content.Tests;
 
 public sealed class SampleContentTests
 {
@@ -41,6 +41,16 @@ public sealed class SampleContentTests
         {
             Assert.Equal(File.ReadAllBytes(Path.Combine(first, name!)), File.ReadAllBytes(Path.Combine(second, name!)));
         }
+    }
+
+    [Fact]
+    public void The_files_are_served_under_the_names_the_catalogue_downloads()
+    {
+        var catalogue = new Drovik.App.Core.MorvaneDrovikmod();
+        Assert.Equal(
+            [catalogue.FileName1, catalogue.FileName2, catalogue.FileName3, catalogue.FileName4, catalogue.FileName5, catalogue.BonusName],
+            SampleContent.FileNames);
+        Assert.Equal(SampleContent.FileNames, SampleContent.Build().Select(f => f.Name));
     }
 
     [Fact]

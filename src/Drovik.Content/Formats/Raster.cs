@@ -1,4 +1,4 @@
-namespace Drovik.PackServer.Formats;
+namespace Drovik.Content.Formats;
 
 /// <summary>An opaque 24-bit RGB picture, row by row from the top.</summary>
 internal sealed class Raster

@@ -1,4 +1,4 @@
-namespace Drovik.PackServer.Content;
+namespace Drovik.Content;
 
 /// <summary>The sample content's pictures, as 16-cell character maps: icons are drawn at 8 pixels a cell.</summary>
 internal static class PixelArt
