@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Drovik.Content.Formats;
 
 namespace Drovik.Content;
 
@@ -15,5 +16,6 @@ internal sealed record AddonPack(
     Dictionary<char, uint> Colours,
     (string Path, JsonNode Json)[] BehaviourFiles,
     (string Path, JsonNode Json)[] ResourceFiles,
-    (string Path, string[] Art, Dictionary<char, uint> Colours)[] Textures,
-    (string Key, string Text)[] Names);
+    (string Path, Raster Picture)[] Textures,
+    (string Key, string Text)[] Names,
+    int[]? MinEngineVersion = null);

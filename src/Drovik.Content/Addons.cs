@@ -7,16 +7,6 @@ namespace Drovik.Content;
 /// <summary>The four add-ons: each a behaviour pack and the resource pack it depends on, in one archive.</summary>
 internal static class Addons
 {
-    public static readonly AddonPack SkyDragons = new(
-        "SkyDragons", "Sky Dragons", "Tameable, rideable dragons that soar over every biome.",
-        "3463fb5a-8023-4f55-891a-cbc704a91230", "da194eaf-73ec-4283-af99-e00a3965aa91",
-        "5a7f751d-b01e-41bd-bb32-8cbdb71274e5", "5f675546-08fe-4e1f-8a98-cb14e8859f07",
-        PixelArt.Dragon, PixelArt.DragonColours,
-        [("entities/sky_dragon.json", Entity("drovik:sky_dragon", ["dragon", "mob"], health: 80, speed: 0.3, width: 2.5, height: 2, tame: "minecraft:beef", ride: true, fly: true))],
-        [],
-        [],
-        [("entity.drovik:sky_dragon.name", "Sky Dragon"), ("item.spawn_egg.entity.drovik:sky_dragon.name", "Sky Dragon Egg")]);
-
     public static readonly AddonPack DeepMiner = new(
         "DeepMiner", "Deep Miner", "New ores, a diamond drill and stronger mining tools.",
         "508cb689-3636-40a7-8242-f367a074d23b", "e496755d-d3a2-4f4e-a468-70d3d83c1633",
@@ -28,8 +18,8 @@ internal static class Addons
         ],
         [("textures/item_texture.json", ItemAtlas("Deep Miner", "drovik_diamond_drill", "drovik_deep_pickaxe"))],
         [
-            ("textures/items/drovik_diamond_drill.png", PixelArt.Pickaxe, PixelArt.PickaxeColours),
-            ("textures/items/drovik_deep_pickaxe.png", PixelArt.Pickaxe, PixelArt.PickaxeColours),
+            ("textures/items/drovik_diamond_drill.png", Raster.FromPixelArt(PixelArt.Pickaxe, PixelArt.PickaxeItemColours, 1)),
+            ("textures/items/drovik_deep_pickaxe.png", Raster.FromPixelArt(PixelArt.Pickaxe, PixelArt.PickaxeItemColours, 1)),
         ],
         [("item.drovik:diamond_drill.name", "Diamond Drill"), ("item.drovik:deep_pickaxe.name", "Deep Pickaxe")]);
 
@@ -62,8 +52,8 @@ internal static class Addons
         ],
         [("textures/item_texture.json", ItemAtlas("Frost Arsenal", "drovik_frost_sword", "drovik_frost_chestplate"))],
         [
-            ("textures/items/drovik_frost_sword.png", PixelArt.Sword, PixelArt.SwordColours),
-            ("textures/items/drovik_frost_chestplate.png", PixelArt.Sword, PixelArt.SwordColours),
+            ("textures/items/drovik_frost_sword.png", Raster.FromPixelArt(PixelArt.Sword, PixelArt.SwordItemColours, 1)),
+            ("textures/items/drovik_frost_chestplate.png", Raster.FromPixelArt(PixelArt.Sword, PixelArt.SwordItemColours, 1)),
         ],
         [("item.drovik:frost_sword.name", "Frost Sword"), ("item.drovik:frost_chestplate.name", "Frost Chestplate")]);
 
@@ -75,7 +65,7 @@ internal static class Addons
         var behaviour = pack.Folder + "_BP/";
         zip.Add(behaviour + "manifest.json", Json(Manifest(
             pack.Name, pack.Description, pack.BehaviourHeader, pack.BehaviourModule, "data",
-            dependency: pack.ResourceHeader)));
+            dependency: pack.ResourceHeader, pack.MinEngineVersion)));
         zip.Add(behaviour + "pack_icon.png", icon);
         foreach (var (path, json) in pack.BehaviourFiles)
         {
@@ -84,7 +74,7 @@ internal static class Addons
 
         var resource = pack.Folder + "_RP/";
         zip.Add(resource + "manifest.json", Json(Manifest(
-            pack.Name, pack.Description, pack.ResourceHeader, pack.ResourceModule, "resources", dependency: null)));
+            pack.Name, pack.Description, pack.ResourceHeader, pack.ResourceModule, "resources", dependency: null, pack.MinEngineVersion)));
         zip.Add(resource + "pack_icon.png", icon);
         zip.Add(resource + "texts/languages.json", Json(new JsonArray("en_US")));
         zip.Add(resource + "texts/en_US.lang", Lang(pack.Name, pack.Description, pack.Names));
@@ -92,9 +82,9 @@ internal static class Addons
         {
             zip.Add(resource + path, Json(json));
         }
-        foreach (var (path, art, colours) in pack.Textures)
+        foreach (var (path, picture) in pack.Textures)
         {
-            zip.Add(resource + path, PngWriter.Encode(Raster.FromPixelArt(art, colours, 1)));
+            zip.Add(resource + path, PngWriter.Encode(picture));
         }
         return zip.ToArray();
     }

@@ -7,7 +7,8 @@ namespace Drovik.Content;
 /// <summary>The JSON and text pieces the packs are made of, written the same way on every machine.</summary>
 internal static class PackJson
 {
-    public static JsonObject Manifest(string name, string description, string header, string module, string type, string? dependency)
+    public static JsonObject Manifest(string name, string description, string header, string module, string type, string? dependency,
+        int[]? minEngineVersion = null)
     {
         var manifest = new JsonObject
         {
@@ -18,7 +19,7 @@ internal static class PackJson
                 ["description"] = description,
                 ["uuid"] = header,
                 ["version"] = Version100(),
-                ["min_engine_version"] = new JsonArray(1, 20, 0),
+                ["min_engine_version"] = new JsonArray([.. (minEngineVersion ?? [1, 20, 0]).Select(v => (JsonNode)v)]),
             },
             ["modules"] = new JsonArray(new JsonObject
             {
@@ -37,8 +38,7 @@ internal static class PackJson
 
     public static JsonArray Version100() => new(1, 0, 0);
 
-    public static JsonObject Entity(string id, string[] families, int health, double speed, double width, double height,
-        string? tame = null, bool ride = false, bool fly = false)
+    public static JsonObject Entity(string id, string[] families, int health, double speed, double width, double height)
     {
         var components = new JsonObject
         {
@@ -54,25 +54,6 @@ internal static class PackJson
             ["minecraft:behavior.random_stroll"] = new JsonObject { ["priority"] = 6, ["speed_multiplier"] = 1.0 },
             ["minecraft:behavior.look_at_player"] = new JsonObject { ["priority"] = 7, ["look_distance"] = 8 },
         };
-        if (tame is not null)
-        {
-            components["minecraft:tameable"] = new JsonObject { ["probability"] = 0.33, ["tame_items"] = tame };
-        }
-        if (ride)
-        {
-            components["minecraft:rideable"] = new JsonObject
-            {
-                ["seat_count"] = 1,
-                ["family_types"] = new JsonArray("player"),
-                ["interact_text"] = "action.interact.ride.horse",
-                ["seats"] = new JsonObject { ["position"] = new JsonArray(0, 1.9, 0) },
-            };
-            components["minecraft:input_ground_controlled"] = new JsonObject();
-        }
-        if (fly)
-        {
-            components["minecraft:can_fly"] = new JsonObject();
-        }
         return new JsonObject
         {
             ["format_version"] = "1.20.0",

@@ -7,7 +7,7 @@ namespace Drovik.Content;
 public static class SampleContent
 {
     /// <summary>Names the cache folder; change it whenever the built bytes change.</summary>
-    public const string Version = "1";
+    public const string Version = "2";
 
     /// <summary>
     /// The files served, in build order: each file's name, which the catalogue downloads it by, and its builder.
@@ -15,7 +15,7 @@ public static class SampleContent
     /// </summary>
     public static IReadOnlyList<SampleFile> Files { get; } =
     [
-        new("Drovik1.mcaddon", () => Addons.Build(Addons.SkyDragons)),
+        new("Drovik1.mcaddon", () => Addons.Build(SkyDragons.Pack)),
         new("Drovik2.mcaddon", () => Addons.Build(Addons.DeepMiner)),
         new("Drovik3.mcaddon", () => Addons.Build(Addons.WildForest)),
         new("Drovik4.mcaddon", () => Addons.Build(Addons.FrostArsenal)),

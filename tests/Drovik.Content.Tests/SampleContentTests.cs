@@ -201,7 +201,9 @@ public sealed class SampleContentTests
         Assert.False(string.IsNullOrWhiteSpace(header.GetProperty("description").GetString()));
         Assert.True(Guid.TryParse(header.GetProperty("uuid").GetString(), out _));
         Assert.Equal([1, 0, 0], Ints(header.GetProperty("version")));
-        Assert.Equal([1, 20, 0], Ints(header.GetProperty("min_engine_version")));
+        var engine = Ints(header.GetProperty("min_engine_version"));
+        Assert.Equal(3, engine.Length);
+        Assert.True(engine[0] == 1 && engine[1] >= 20, $"min_engine_version {string.Join('.', engine)}");
         var module = Assert.Single(manifest.GetProperty("modules").EnumerateArray());
         Assert.True(Guid.TryParse(module.GetProperty("uuid").GetString(), out _));
         Assert.NotEqual(header.GetProperty("uuid").GetString(), module.GetProperty("uuid").GetString());
