@@ -9,7 +9,7 @@ public sealed record PackServerOptions
     /// <summary>The folder whose files are served; null serves the built-in sample content.</summary>
     public string? ContentDirectory { get; init; }
 
-    /// <summary>Where the sample content is built and kept; null is <see cref="Content.SampleContent.DefaultCacheRoot"/>.</summary>
+    /// <summary>Where the sample content is built and kept; null is <see cref="Drovik.Content.SampleContent.DefaultCacheRoot"/>.</summary>
     public string? CacheDirectory { get; init; }
 
     /// <summary>One or more listen URLs separated by ';'. Port 0 picks a free port.</summary>

@@ -2,7 +2,7 @@ using System.Diagnostics;
 using Drovik.App.Packs;
 using Drovik.Desktop.Ads;
 using Drovik.Desktop.Hosting;
-using Drovik.PackServer.Content;
+using Drovik.Content;
 
 namespace Drovik.Desktop.Tests;
 
@@ -62,7 +62,7 @@ public sealed class HeadlessRunTests : IDisposable
 
         Assert.True(code == 0, output);
         Assert.Equal(
-            SampleContent.Build().Single(f => f.Name == "Drovik1.mcaddon").Bytes,
+            SampleContent.Build("Drovik1.mcaddon"),
             File.ReadAllBytes(Path.Combine(_folder, "data", "Drovik1.mcaddon")));
     }
 
@@ -79,7 +79,7 @@ public sealed class HeadlessRunTests : IDisposable
 
         var data = Path.Combine(_folder, "data");
         Directory.CreateDirectory(data);
-        File.WriteAllBytes(Path.Combine(data, "Drovik Horror Map.mcworld"), SampleContent.Build().Single(f => f.Name == "Drovik Horror Map.mcworld").Bytes);
+        File.WriteAllBytes(Path.Combine(data, "Drovik Horror Map.mcworld"), SampleContent.Build("Drovik Horror Map.mcworld"));
         var (code, output) = Run(
             [
                 "wait-until visible Canvas/s2",

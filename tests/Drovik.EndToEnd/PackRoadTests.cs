@@ -1,4 +1,4 @@
-using Drovik.PackServer.Content;
+using Drovik.Content;
 
 namespace Drovik.EndToEnd;
 
@@ -50,7 +50,7 @@ public sealed class PackRoadTests : IDisposable
 
         Assert.True(code == 0, output);
         var stored = Path.Combine(_run.DataFolder, "Drovik3.mcaddon");
-        Assert.Equal(SampleContent.Build().Single(f => f.Name == "Drovik3.mcaddon").Bytes, File.ReadAllBytes(stored));
+        Assert.Equal(SampleContent.Build("Drovik3.mcaddon"), File.ReadAllBytes(stored));
         Assert.Equal([_run.DataFolder + "/Drovik3.mcaddon"], File.ReadAllLines(received));
         Assert.True(Directory.Exists(Path.Combine(_run.DataFolder, "pack-server-cache")), "the sample content belongs in the data folder");
     }

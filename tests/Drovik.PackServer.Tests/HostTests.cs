@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Net.Sockets;
-using Drovik.PackServer.Content;
+using Drovik.Content;
 
 namespace Drovik.PackServer.Tests;
 

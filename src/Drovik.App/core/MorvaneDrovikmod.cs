@@ -27,23 +27,23 @@ public sealed record MorvaneDrovikmod
 
     /// <summary>Pack 1 ("Sky Dragons"), English.</summary>
     public string AboutModeEN1 { get; init; } =
-        "Sky Dragons brings tameable dragons that nest on the highest mountain peaks. Find an egg, watch it hatch, raise your own dragon and ride it across the open sky of your world.";
+        "Sky Dragons brings tameable dragons to the highest mountain peaks, where their eggs lie. Find an egg, watch it hatch, feed your young dragon until it grows and ride it across the open sky of your world.";
 
     /// <summary>Pack 1, Russian.</summary>
     public string AboutModeRU1 { get; init; } =
-        "«Небесные драконы» приносят в игру драконов, которые гнездятся на самых высоких горных вершинах. Найдите яйцо, дождитесь, когда из него вылупится дракончик, вырастите его и летайте верхом по небу своего мира.";
+        "«Небесные драконы» приносят в игру драконов, которых можно приручить: их яйца лежат на самых высоких горных вершинах. Найдите яйцо, дождитесь, когда из него вылупится дракончик, выкормите его и летайте верхом по небу своего мира.";
 
     /// <summary>Pack 1, Spanish.</summary>
     public string AboutModeSpanish1 { get; init; } =
-        "Sky Dragons trae dragones domesticables que anidan en las cumbres más altas. Encuentra un huevo, espera a que eclosione, cría a tu propio dragón y surca con él el cielo de tu mundo.";
+        "Sky Dragons trae dragones domesticables a las cumbres más altas, donde reposan sus huevos. Encuentra un huevo, espera a que eclosione, alimenta a tu dragón hasta que crezca y surca con él el cielo de tu mundo.";
 
     /// <summary>Pack 1, Portuguese.</summary>
     public string AboutModePortuguese1 { get; init; } =
-        "Sky Dragons traz dragões domesticáveis que fazem ninho nos picos mais altos das montanhas. Encontre um ovo, veja-o chocar, crie o seu próprio dragão e voe montado nele pelos céus do seu mundo.";
+        "Sky Dragons traz dragões domesticáveis aos picos mais altos das montanhas, onde ficam os seus ovos. Encontre um ovo, veja-o chocar, alimente o seu dragão até ele crescer e voe montado nele pelos céus do seu mundo.";
 
     /// <summary>Pack 1, Arabic.</summary>
     public string AboutModeArabic1 { get; init; } =
-        "تضيف «تنانين السماء» إلى عالمك تنانين يمكن ترويضها تبني أعشاشها على قمم الجبال العالية. اعثر على بيضة وانتظر حتى تفقس، ثم اعتنِ بتنينك الصغير وحلّق على ظهره في أرجاء السماء.";
+        "تضيف «تنانين السماء» إلى عالمك تنانين يمكن ترويضها، وتجد بيضها على قمم الجبال العالية. اعثر على بيضة وانتظر حتى تفقس، ثم أطعم تنينك الصغير حتى يكبر وحلّق على ظهره في أرجاء السماء.";
 
     /// <summary>Pack 2 ("Deep Miner"), English.</summary>
     public string AboutModeEN2 { get; init; } =

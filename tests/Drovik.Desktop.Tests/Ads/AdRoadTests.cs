@@ -1,5 +1,5 @@
 using Drovik.Desktop.Hosting;
-using Drovik.PackServer.Content;
+using Drovik.Content;
 
 namespace Drovik.Desktop.Tests.Ads;
 
@@ -76,7 +76,7 @@ public sealed class AdRoadTests : IDisposable
 
         Assert.True(code == 0, output);
         Assert.Equal(1, output.Split('\n').Count(l => l.TrimEnd().EndsWith("RewardedFinish", StringComparison.Ordinal)));
-        var served = SampleContent.Build().Single(f => f.Name == "Drovik Horror Map.mcworld").Bytes;
+        var served = SampleContent.Build("Drovik Horror Map.mcworld");
         Assert.Equal(served, File.ReadAllBytes(world));
     }
 

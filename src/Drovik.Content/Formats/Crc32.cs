@@ -1,4 +1,4 @@
-namespace Drovik.PackServer.Formats;
+namespace Drovik.Content.Formats;
 
 /// <summary>The CRC-32 (IEEE 802.3) that both zip entries and PNG chunks carry.</summary>
 internal static class Crc32

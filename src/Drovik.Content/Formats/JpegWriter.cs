@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.Text;
 
-namespace Drovik.PackServer.Formats;
+namespace Drovik.Content.Formats;
 
 /// <summary>
 /// A baseline JFIF encoder that keeps only each 8x8 block's mean colour (the DC coefficient), so it is exact for

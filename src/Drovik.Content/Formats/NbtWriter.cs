@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.Text;
 
-namespace Drovik.PackServer.Formats;
+namespace Drovik.Content.Formats;
 
 /// <summary>
 /// Writes uncompressed little-endian NBT, the encoding of the game's level.dat. Only the tag kinds a level.dat

@@ -2,7 +2,7 @@ using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Text;
 
-namespace Drovik.PackServer.Formats;
+namespace Drovik.Content.Formats;
 
 /// <summary>
 /// Writes a zip archive whose bytes depend only on the entries given: one fixed timestamp, fixed attributes,

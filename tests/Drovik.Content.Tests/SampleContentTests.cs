@@ -2,10 +2,10 @@ using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Text;
 using System.Text.Json;
-using Drovik.PackServer.Content;
+using Drovik.Content;
 using SkiaSharp;
 
-namespace Drovik.PackServer.Tests;
+namespace Drovik.Content.Tests;
 
 public sealed class SampleContentTests
 {
@@ -41,6 +41,16 @@ public sealed class SampleContentTests
         {
             Assert.Equal(File.ReadAllBytes(Path.Combine(first, name!)), File.ReadAllBytes(Path.Combine(second, name!)));
         }
+    }
+
+    [Fact]
+    public void The_files_are_served_under_the_names_the_catalogue_downloads()
+    {
+        var catalogue = new Drovik.App.Core.MorvaneDrovikmod();
+        Assert.Equal(
+            [catalogue.FileName1, catalogue.FileName2, catalogue.FileName3, catalogue.FileName4, catalogue.FileName5, catalogue.BonusName],
+            SampleContent.FileNames);
+        Assert.Equal(SampleContent.FileNames, SampleContent.Build().Select(f => f.Name));
     }
 
     [Fact]
@@ -191,7 +201,9 @@ public sealed class SampleContentTests
         Assert.False(string.IsNullOrWhiteSpace(header.GetProperty("description").GetString()));
         Assert.True(Guid.TryParse(header.GetProperty("uuid").GetString(), out _));
         Assert.Equal([1, 0, 0], Ints(header.GetProperty("version")));
-        Assert.Equal([1, 20, 0], Ints(header.GetProperty("min_engine_version")));
+        var engine = Ints(header.GetProperty("min_engine_version"));
+        Assert.Equal(3, engine.Length);
+        Assert.True(engine[0] == 1 && engine[1] >= 20, $"min_engine_version {string.Join('.', engine)}");
         var module = Assert.Single(manifest.GetProperty("modules").EnumerateArray());
         Assert.True(Guid.TryParse(module.GetProperty("uuid").GetString(), out _));
         Assert.NotEqual(header.GetProperty("uuid").GetString(), module.GetProperty("uuid").GetString());

@@ -2,9 +2,12 @@ using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Text;
 
-namespace Drovik.PackServer.Formats;
+namespace Drovik.Content.Formats;
 
-/// <summary>Encodes a <see cref="Raster"/> as an 8-bit RGB PNG, unfiltered rows, one IDAT chunk.</summary>
+/// <summary>
+/// Encodes a <see cref="Raster"/> as an 8-bit RGBA PNG, unfiltered rows, one IDAT chunk: always with alpha, so a
+/// texture's clear pixels (a wing's edge, the ground around an icon) stay clear in the game.
+/// </summary>
 internal static class PngWriter
 {
     public static readonly byte[] Signature = [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
@@ -18,7 +21,7 @@ internal static class PngWriter
         BinaryPrimitives.WriteInt32BigEndian(header, raster.Width);
         BinaryPrimitives.WriteInt32BigEndian(header[4..], raster.Height);
         header[8] = 8; // bits per sample
-        header[9] = 2; // truecolour
+        header[9] = 6; // truecolour with alpha
         header[10] = 0; // deflate
         header[11] = 0; // adaptive filtering
         header[12] = 0; // not interlaced
@@ -28,7 +31,7 @@ internal static class PngWriter
         {
             using (var zlib = new ZLibStream(compressed, CompressionLevel.Optimal, leaveOpen: true))
             {
-                var stride = raster.Width * 3;
+                var stride = raster.Width * 4;
                 for (var y = 0; y < raster.Height; y++)
                 {
                     zlib.WriteByte(0); // filter: none

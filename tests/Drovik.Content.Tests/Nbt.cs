@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.Text;
 
-namespace Drovik.PackServer.Tests;
+namespace Drovik.Content.Tests;
 
 /// <summary>
 /// A small reader for uncompressed little-endian NBT, written from the format and separately from the

@@ -1,4 +1,4 @@
-namespace Drovik.PackServer.Content;
+namespace Drovik.Content;
 
 /// <summary>The sample content's pictures, as 16-cell character maps: icons are drawn at 8 pixels a cell.</summary>
 internal static class PixelArt
@@ -53,6 +53,9 @@ internal static class PixelArt
         ['.'] = 0x5D5D5D, ['s'] = 0x7A7A7A, ['d'] = 0x4DD0E1, ['g'] = 0xFFD54F, ['b'] = 0x6D4C41, ['i'] = 0xB0BEC5,
     };
 
+    /// <summary>The pickaxe alone, for its item icon: the rock and the ore around it are clear.</summary>
+    public static readonly Dictionary<char, uint> PickaxeItemColours = Cutout(PickaxeColours, '.', 's', 'd', 'g');
+
     public static readonly string[] Forest =
     [
         "......llll......",
@@ -103,6 +106,9 @@ internal static class PixelArt
         ['.'] = 0x0D47A1, ['w'] = 0xE1F5FE, ['i'] = 0x81D4FA, ['g'] = 0xB0BEC5, ['h'] = 0x4E342E,
     };
 
+    /// <summary>The sword alone, for its item icon: the night behind it is clear.</summary>
+    public static readonly Dictionary<char, uint> SwordItemColours = Cutout(SwordColours, '.');
+
     public static readonly string[] Neon =
     [
         "................",
@@ -151,4 +157,8 @@ internal static class PixelArt
     {
         ['.'] = 0x1A0933, ['m'] = 0xFFF59D, ['r'] = 0x37474F, ['h'] = 0x263238, ['w'] = 0xFFB300, ['g'] = 0x1B3A1B,
     };
+
+    /// <summary>A copy of <paramref name="colours"/> in which the <paramref name="background"/> cells are clear.</summary>
+    private static Dictionary<char, uint> Cutout(Dictionary<char, uint> colours, params char[] background) =>
+        colours.ToDictionary(c => c.Key, c => background.Contains(c.Key) ? Formats.Raster.Clear : c.Value);
 }

@@ -1,0 +1,91 @@
+using System.Text.Json.Nodes;
+using Drovik.Content.Formats;
+using static Drovik.Content.PackJson;
+
+namespace Drovik.Content;
+
+/// <summary>The four add-ons: each a behaviour pack and the resource pack it depends on, in one archive.</summary>
+internal static class Addons
+{
+    public static readonly AddonPack DeepMiner = new(
+        "DeepMiner", "Deep Miner", "New ores, a diamond drill and stronger mining tools.",
+        "508cb689-3636-40a7-8242-f367a074d23b", "e496755d-d3a2-4f4e-a468-70d3d83c1633",
+        "96706728-5e11-4d79-b9eb-6be172da3ae1", "608babb4-f9c5-4f31-9eef-6a177ea29de0",
+        PixelArt.Pickaxe, PixelArt.PickaxeColours,
+        [
+            ("items/diamond_drill.json", Item("drovik:diamond_drill", "drovik_diamond_drill", durability: 2000, damage: 6)),
+            ("items/deep_pickaxe.json", Item("drovik:deep_pickaxe", "drovik_deep_pickaxe", durability: 1800, damage: 5)),
+        ],
+        [("textures/item_texture.json", ItemAtlas("Deep Miner", "drovik_diamond_drill", "drovik_deep_pickaxe"))],
+        [
+            ("textures/items/drovik_diamond_drill.png", Raster.FromPixelArt(PixelArt.Pickaxe, PixelArt.PickaxeItemColours, 1)),
+            ("textures/items/drovik_deep_pickaxe.png", Raster.FromPixelArt(PixelArt.Pickaxe, PixelArt.PickaxeItemColours, 1)),
+        ],
+        [("item.drovik:diamond_drill.name", "Diamond Drill"), ("item.drovik:deep_pickaxe.name", "Deep Pickaxe")]);
+
+    public static readonly AddonPack WildForest = new(
+        "WildForest", "Wild Forest", "Bears, deer and foxes roam the forests.",
+        "61a93453-5079-4d76-83f2-d15759036dec", "a0e7ba1a-a3bb-4be0-9c0b-7c0bc01433ae",
+        "28653142-8e4f-41aa-8ddb-4c39d5c9a377", "700f89dc-28b8-4b25-9968-787bbcc840ff",
+        PixelArt.Forest, PixelArt.ForestColours,
+        [
+            ("entities/bear.json", Entity("drovik:bear", ["bear", "animal", "mob"], health: 30, speed: 0.25, width: 1.4, height: 1.4)),
+            ("entities/deer.json", Entity("drovik:deer", ["deer", "animal", "mob"], health: 14, speed: 0.3, width: 0.9, height: 1.6)),
+            ("entities/fox.json", Entity("drovik:forest_fox", ["fox", "animal", "mob"], health: 10, speed: 0.3, width: 0.6, height: 0.7)),
+        ],
+        [],
+        [],
+        [
+            ("entity.drovik:bear.name", "Bear"), ("entity.drovik:deer.name", "Deer"), ("entity.drovik:forest_fox.name", "Forest Fox"),
+            ("item.spawn_egg.entity.drovik:bear.name", "Bear Egg"), ("item.spawn_egg.entity.drovik:deer.name", "Deer Egg"),
+            ("item.spawn_egg.entity.drovik:forest_fox.name", "Forest Fox Egg"),
+        ]);
+
+    public static readonly AddonPack FrostArsenal = new(
+        "FrostArsenal", "Frost Arsenal", "Ice weapons and frost armour forged from frozen peaks.",
+        "5f75cda6-fb67-4b3d-adee-ec64907c8cee", "9b52d105-d100-4014-aac3-826e0f746e4e",
+        "99ed1be1-3d10-4602-94c1-eaebf4ec7799", "adbc0566-654b-4b99-bfa6-719592f3546e",
+        PixelArt.Sword, PixelArt.SwordColours,
+        [
+            ("items/frost_sword.json", Item("drovik:frost_sword", "drovik_frost_sword", durability: 1200, damage: 8)),
+            ("items/frost_chestplate.json", Armour("drovik:frost_chestplate", "drovik_frost_chestplate", protection: 8)),
+        ],
+        [("textures/item_texture.json", ItemAtlas("Frost Arsenal", "drovik_frost_sword", "drovik_frost_chestplate"))],
+        [
+            ("textures/items/drovik_frost_sword.png", Raster.FromPixelArt(PixelArt.Sword, PixelArt.SwordItemColours, 1)),
+            ("textures/items/drovik_frost_chestplate.png", Raster.FromPixelArt(PixelArt.Sword, PixelArt.SwordItemColours, 1)),
+        ],
+        [("item.drovik:frost_sword.name", "Frost Sword"), ("item.drovik:frost_chestplate.name", "Frost Chestplate")]);
+
+    public static byte[] Build(AddonPack pack)
+    {
+        var zip = new ZipWriter();
+        var icon = PngWriter.Encode(Raster.FromPixelArt(pack.Icon, pack.Colours, 8));
+
+        var behaviour = pack.Folder + "_BP/";
+        zip.Add(behaviour + "manifest.json", Json(Manifest(
+            pack.Name, pack.Description, pack.BehaviourHeader, pack.BehaviourModule, "data",
+            dependency: pack.ResourceHeader, pack.MinEngineVersion)));
+        zip.Add(behaviour + "pack_icon.png", icon);
+        foreach (var (path, json) in pack.BehaviourFiles)
+        {
+            zip.Add(behaviour + path, Json(json));
+        }
+
+        var resource = pack.Folder + "_RP/";
+        zip.Add(resource + "manifest.json", Json(Manifest(
+            pack.Name, pack.Description, pack.ResourceHeader, pack.ResourceModule, "resources", dependency: null, pack.MinEngineVersion)));
+        zip.Add(resource + "pack_icon.png", icon);
+        zip.Add(resource + "texts/languages.json", Json(new JsonArray("en_US")));
+        zip.Add(resource + "texts/en_US.lang", Lang(pack.Name, pack.Description, pack.Names));
+        foreach (var (path, json) in pack.ResourceFiles)
+        {
+            zip.Add(resource + path, Json(json));
+        }
+        foreach (var (path, picture) in pack.Textures)
+        {
+            zip.Add(resource + path, PngWriter.Encode(picture));
+        }
+        return zip.ToArray();
+    }
+}

@@ -1,0 +1,144 @@
+using System.Text;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Drovik.Content;
+
+/// <summary>The JSON and text pieces the packs are made of, written the same way on every machine.</summary>
+internal static class PackJson
+{
+    public static JsonObject Manifest(string name, string description, string header, string module, string type, string? dependency,
+        int[]? minEngineVersion = null)
+    {
+        var manifest = new JsonObject
+        {
+            ["format_version"] = 2,
+            ["header"] = new JsonObject
+            {
+                ["name"] = name,
+                ["description"] = description,
+                ["uuid"] = header,
+                ["version"] = Version100(),
+                ["min_engine_version"] = new JsonArray([.. (minEngineVersion ?? [1, 20, 0]).Select(v => (JsonNode)v)]),
+            },
+            ["modules"] = new JsonArray(new JsonObject
+            {
+                ["type"] = type,
+                ["description"] = description,
+                ["uuid"] = module,
+                ["version"] = Version100(),
+            }),
+        };
+        if (dependency is not null)
+        {
+            manifest["dependencies"] = new JsonArray(new JsonObject { ["uuid"] = dependency, ["version"] = Version100() });
+        }
+        return manifest;
+    }
+
+    public static JsonArray Version100() => new(1, 0, 0);
+
+    public static JsonObject Entity(string id, string[] families, int health, double speed, double width, double height)
+    {
+        var components = new JsonObject
+        {
+            ["minecraft:type_family"] = new JsonObject { ["family"] = new JsonArray([.. families.Select(f => JsonValue.Create(f))]) },
+            ["minecraft:health"] = new JsonObject { ["value"] = health, ["max"] = health },
+            ["minecraft:collision_box"] = new JsonObject { ["width"] = width, ["height"] = height },
+            ["minecraft:physics"] = new JsonObject(),
+            ["minecraft:pushable"] = new JsonObject { ["is_pushable"] = true, ["is_pushable_by_piston"] = true },
+            ["minecraft:movement"] = new JsonObject { ["value"] = speed },
+            ["minecraft:movement.basic"] = new JsonObject(),
+            ["minecraft:navigation.walk"] = new JsonObject { ["can_walk"] = true, ["avoid_water"] = true },
+            ["minecraft:jump.static"] = new JsonObject(),
+            ["minecraft:behavior.random_stroll"] = new JsonObject { ["priority"] = 6, ["speed_multiplier"] = 1.0 },
+            ["minecraft:behavior.look_at_player"] = new JsonObject { ["priority"] = 7, ["look_distance"] = 8 },
+        };
+        return new JsonObject
+        {
+            ["format_version"] = "1.20.0",
+            ["minecraft:entity"] = new JsonObject
+            {
+                ["description"] = new JsonObject
+                {
+                    ["identifier"] = id,
+                    ["is_spawnable"] = true,
+                    ["is_summonable"] = true,
+                    ["is_experimental"] = false,
+                },
+                ["components"] = components,
+            },
+        };
+    }
+
+    public static JsonObject Item(string id, string texture, int durability, int damage) =>
+        Equipment(id, texture, durability, ("minecraft:hand_equipped", true), ("minecraft:damage", damage));
+
+    public static JsonObject Armour(string id, string texture, int protection) =>
+        Equipment(id, texture, 600, ("minecraft:wearable", new JsonObject { ["slot"] = "slot.armor.chest", ["protection"] = protection }));
+
+    /// <summary>An item of the equipment menu: an icon, a stack of one, its own components, then its durability.</summary>
+    public static JsonObject Equipment(string id, string texture, int durability, params (string Name, JsonNode Value)[] own)
+    {
+        var components = new JsonObject
+        {
+            ["minecraft:icon"] = new JsonObject { ["texture"] = texture },
+            ["minecraft:max_stack_size"] = 1,
+        };
+        foreach (var (name, value) in own)
+        {
+            components[name] = value;
+        }
+
+        components["minecraft:durability"] = new JsonObject { ["max_durability"] = durability };
+        return new JsonObject
+        {
+            ["format_version"] = "1.20.0",
+            ["minecraft:item"] = new JsonObject
+            {
+                ["description"] = new JsonObject
+                {
+                    ["identifier"] = id,
+                    ["menu_category"] = new JsonObject { ["category"] = "equipment" },
+                },
+                ["components"] = components,
+            },
+        };
+    }
+
+    public static JsonObject ItemAtlas(string packName, params string[] textures)
+    {
+        var data = new JsonObject();
+        foreach (var texture in textures)
+        {
+            data[texture] = new JsonObject { ["textures"] = "textures/items/" + texture };
+        }
+        return new JsonObject { ["resource_pack_name"] = packName, ["texture_name"] = "atlas.items", ["texture_data"] = data };
+    }
+
+    public static string Lang(string name, string description, (string Key, string Text)[] names)
+    {
+        var text = new StringBuilder();
+        text.Append("pack.name=").Append(name).Append('\n');
+        text.Append("pack.description=").Append(description).Append('\n');
+        foreach (var (key, value) in names)
+        {
+            text.Append(key).Append('=').Append(value).Append('\n');
+        }
+        return text.ToString();
+    }
+
+    // Indented with "\n" on every platform: the default new line is the machine's.
+    private static readonly JsonWriterOptions WriterOptions = new() { Indented = true, NewLine = "\n" };
+
+    public static byte[] Json(JsonNode node)
+    {
+        using var buffer = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(buffer, WriterOptions))
+        {
+            node.WriteTo(writer);
+        }
+        buffer.WriteByte((byte)'\n');
+        return buffer.ToArray();
+    }
+}

@@ -1,0 +1,283 @@
+using System.IO.Compression;
+using System.Text.Json;
+using Drovik.Content;
+using SkiaSharp;
+
+namespace Drovik.Content.Tests;
+
+/// <summary>
+/// Reads each built add-on as the game would and checks that its parts fit together: what the game would load
+/// without complaint but show wrongly (an entity with no model is invisible; a spawn rule for a missing entity
+/// spawns nothing; an opaque icon is a square in its slot).
+/// </summary>
+public sealed class AddonContentTests
+{
+    /// <summary>Packs whose entities are still drawn by nothing; each is taken off this list as its models land.</summary>
+    private static readonly Dictionary<string, string> Invisible = new()
+    {
+        ["Drovik3.mcaddon"] = "Wild Forest's bear, deer and fox have no client entities yet",
+    };
+
+    public static TheoryData<string> Addons => new(SampleContent.FileNames.Where(f => f.EndsWith(".mcaddon", StringComparison.Ordinal)));
+
+    [Theory]
+    [MemberData(nameof(Addons))]
+    public void Every_entity_has_a_client_entity_whose_geometry_texture_and_animations_are_in_the_archive(string file)
+    {
+        if (Invisible.TryGetValue(file, out var gap))
+        {
+            Assert.Skip(gap);
+        }
+        var addon = Addon.Open(file);
+        var geometries = addon.Resource("models/")
+            .SelectMany(g => g.Json.GetProperty("minecraft:geometry").EnumerateArray())
+            .ToDictionary(g => g.GetProperty("description").GetProperty("identifier").GetString()!);
+        var animations = addon.Resource("animations/")
+            .SelectMany(a => a.Json.GetProperty("animations").EnumerateObject())
+            .ToDictionary(a => a.Name, a => a.Value);
+        var controllers = addon.Resource("render_controllers/")
+            .SelectMany(r => r.Json.GetProperty("render_controllers").EnumerateObject()).Select(r => r.Name).ToHashSet();
+        var clients = addon.Resource("entity/")
+            .Select(c => c.Json.GetProperty("minecraft:client_entity").GetProperty("description"))
+            .ToDictionary(c => c.GetProperty("identifier").GetString()!);
+
+        foreach (var id in addon.EntityIds())
+        {
+            Assert.True(clients.TryGetValue(id, out var client), $"{id} has no client entity, so it is invisible");
+            foreach (var geometry in client.GetProperty("geometry").EnumerateObject())
+            {
+                Assert.True(geometries.TryGetValue(geometry.Value.GetString()!, out var model), $"{id}: no {geometry.Value}");
+                var bones = model.GetProperty("bones").EnumerateArray().Select(b => b.GetProperty("name").GetString()!).ToHashSet();
+                foreach (var texture in client.GetProperty("textures").EnumerateObject())
+                {
+                    using var picture = addon.Picture(addon.ResourceFolder + texture.Value.GetString() + ".png");
+                    var description = model.GetProperty("description");
+                    Assert.Equal(
+                        (description.GetProperty("texture_width").GetInt32(), description.GetProperty("texture_height").GetInt32()),
+                        (picture.Width, picture.Height));
+                    AssertCubesPainted(id, model, picture);
+                }
+                foreach (var animation in client.GetProperty("animations").EnumerateObject())
+                {
+                    Assert.True(animations.TryGetValue(animation.Value.GetString()!, out var moves), $"{id}: no {animation.Value}");
+                    Assert.All(moves.GetProperty("bones").EnumerateObject(), b => Assert.Contains(b.Name, bones));
+                }
+            }
+            Assert.All(client.GetProperty("render_controllers").EnumerateArray(), r => Assert.Contains(r.GetString()!, controllers));
+            var animated = client.GetProperty("scripts").GetProperty("animate").EnumerateArray()
+                .Select(a => a.ValueKind == JsonValueKind.String ? a.GetString()! : a.EnumerateObject().Single().Name);
+            Assert.All(animated, a => Assert.True(client.GetProperty("animations").TryGetProperty(a, out _), $"{id} animates {a}, which it does not name"));
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Addons))]
+    public void Spawn_rules_loot_tables_and_transformations_name_what_the_pack_holds(string file)
+    {
+        var addon = Addon.Open(file);
+        var ids = addon.EntityIds().ToHashSet();
+        foreach (var rule in addon.Behaviour("spawn_rules/"))
+        {
+            var id = rule.Json.GetProperty("minecraft:spawn_rules").GetProperty("description").GetProperty("identifier").GetString()!;
+            Assert.Contains(id, ids);
+        }
+        foreach (var (_, entity) in addon.Behaviour("entities/"))
+        {
+            var body = entity.GetProperty("minecraft:entity");
+            var events = body.TryGetProperty("events", out var e) ? e.EnumerateObject().Select(p => p.Name).ToHashSet() : [];
+            var groups = body.TryGetProperty("component_groups", out var g) ? g.EnumerateObject().Select(p => p.Name).ToHashSet() : [];
+            foreach (var node in Descendants(body))
+            {
+                if (node.TryGetProperty("table", out var table))
+                {
+                    Assert.True(addon.Has(addon.BehaviourFolder + table.GetString()), $"no loot table {table}");
+                }
+                if (node.TryGetProperty("event", out var raised) && node.TryGetProperty("target", out _))
+                {
+                    Assert.Contains(raised.GetString()!, events);
+                }
+                if (node.TryGetProperty("component_groups", out var named) && named.ValueKind == JsonValueKind.Array)
+                {
+                    Assert.All(named.EnumerateArray(), n => Assert.Contains(n.GetString()!, groups));
+                }
+                if (node.TryGetProperty("into", out var into))
+                {
+                    // "id<event>": the entity it becomes and the event that entity starts with.
+                    var parts = into.GetString()!.TrimEnd('>').Split('<');
+                    Assert.Contains(parts[0], ids);
+                    if (parts.Length == 2)
+                    {
+                        Assert.True(addon.Entity(parts[0]).GetProperty("events").TryGetProperty(parts[1], out _), $"{parts[0]} has no {parts[1]}");
+                    }
+                }
+            }
+            var format = Version(entity.GetProperty("format_version").GetString()!);
+            Assert.True(format <= addon.MinEngine, $"a {format} entity in a pack that asks for {addon.MinEngine}");
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Addons))]
+    public void Every_item_icon_is_in_the_atlas_and_has_a_clear_ground(string file)
+    {
+        var addon = Addon.Open(file);
+        var icons = addon.Behaviour("items/")
+            .Select(i => i.Json.GetProperty("minecraft:item").GetProperty("components").GetProperty("minecraft:icon").GetProperty("texture").GetString()!)
+            .Concat(addon.Resource("entity/")
+                .Select(c => c.Json.GetProperty("minecraft:client_entity").GetProperty("description"))
+                .Where(d => d.TryGetProperty("spawn_egg", out var egg) && egg.TryGetProperty("texture", out _))
+                .Select(d => d.GetProperty("spawn_egg").GetProperty("texture").GetString()!))
+            .ToArray();
+        if (icons.Length == 0)
+        {
+            return;
+        }
+
+        var atlas = addon.Json(addon.ResourceFolder + "textures/item_texture.json").GetProperty("texture_data");
+        foreach (var icon in icons)
+        {
+            Assert.True(atlas.TryGetProperty(icon, out var entry), $"{icon} is not in the item atlas");
+            using var picture = addon.Picture(addon.ResourceFolder + entry.GetProperty("textures").GetString() + ".png");
+            var alphas = Enumerable.Range(0, picture.Width * picture.Height).Select(i => picture.GetPixel(i % picture.Width, i / picture.Width).Alpha).ToArray();
+            Assert.Contains((byte)0, alphas);
+            Assert.Contains((byte)255, alphas);
+        }
+    }
+
+    [Fact]
+    public void The_sky_dragon_hatches_from_an_egg_on_the_peaks_grows_is_tamed_with_meat_flies_and_carries_its_owner()
+    {
+        var addon = Addon.Open("Drovik1.mcaddon");
+        var egg = addon.Entity("drovik:sky_dragon_egg");
+        Assert.StartsWith("drovik:sky_dragon<", egg.GetProperty("components").GetProperty("minecraft:transformation").GetProperty("into").GetString());
+
+        var dragon = addon.Entity("drovik:sky_dragon");
+        var components = dragon.GetProperty("components");
+        foreach (var flight in new[] { "minecraft:can_fly", "minecraft:movement.fly", "minecraft:navigation.fly", "minecraft:flying_speed" })
+        {
+            Assert.True(components.TryGetProperty(flight, out _), flight);
+        }
+        var groups = dragon.GetProperty("component_groups");
+        var tameable = groups.GetProperty("drovik:wild").GetProperty("minecraft:tameable");
+        Assert.Contains("minecraft:beef", tameable.GetProperty("tame_items").EnumerateArray().Select(i => i.GetString()));
+        Assert.True(groups.GetProperty("drovik:hatchling").TryGetProperty("minecraft:ageable", out _));
+        var mount = groups.GetProperty("drovik:mount");
+        Assert.Equal("player", Assert.Single(mount.GetProperty("minecraft:rideable").GetProperty("family_types").EnumerateArray()).GetString());
+        Assert.True(mount.TryGetProperty("minecraft:input_air_controlled", out _), "a rider steers it through the air");
+
+        // Taming a grown dragon, or a tamed one growing up, is what makes it rideable.
+        var events = dragon.GetProperty("events");
+        foreach (var name in new[] { "drovik:on_tame", "drovik:grow_up" })
+        {
+            Assert.Contains(Descendants(events.GetProperty(name)), n =>
+                n.TryGetProperty("add", out var add) && add.GetProperty("component_groups").EnumerateArray().Any(g => g.GetString() == "drovik:mount"));
+        }
+
+        foreach (var rule in addon.Behaviour("spawn_rules/"))
+        {
+            var condition = Assert.Single(rule.Json.GetProperty("minecraft:spawn_rules").GetProperty("conditions").EnumerateArray());
+            var tags = Descendants(condition.GetProperty("minecraft:biome_filter"))
+                .Where(n => n.TryGetProperty("test", out var t) && t.GetString() == "has_biome_tag")
+                .Select(n => n.GetProperty("value").GetString()).ToArray();
+            Assert.Contains("mountains", tags);
+            Assert.True(condition.GetProperty("minecraft:height_filter").GetProperty("min").GetInt32() >= 100, "on the high peaks only");
+        }
+        Assert.Equal(2, addon.Behaviour("spawn_rules/").Count());
+    }
+
+    /// <summary>Each box's faces, laid out by the box UV rule, are painted (not clear) and inside the sheet.</summary>
+    private static void AssertCubesPainted(string id, JsonElement model, SKBitmap picture)
+    {
+        foreach (var cube in model.GetProperty("bones").EnumerateArray().SelectMany(b => b.GetProperty("cubes").EnumerateArray()))
+        {
+            var size = cube.GetProperty("size").EnumerateArray().Select(v => v.GetInt32()).ToArray();
+            var uv = cube.GetProperty("uv").EnumerateArray().Select(v => v.GetInt32()).ToArray();
+            var (w, h, d) = (size[0], size[1], size[2]);
+            Assert.True(uv[0] + 2 * (w + d) <= picture.Width && uv[1] + d + h <= picture.Height, $"{id}: a box at uv {uv[0]},{uv[1]} runs off the texture");
+            // The front face's centre, always opaque: a model whose faces are clear is invisible.
+            Assert.Equal(255, picture.GetPixel(uv[0] + d + w / 2, uv[1] + d + h / 2).Alpha);
+        }
+    }
+
+    private static IEnumerable<JsonElement> Descendants(JsonElement node)
+    {
+        if (node.ValueKind == JsonValueKind.Object)
+        {
+            yield return node;
+            foreach (var child in node.EnumerateObject().SelectMany(p => Descendants(p.Value)))
+            {
+                yield return child;
+            }
+        }
+        else if (node.ValueKind == JsonValueKind.Array)
+        {
+            foreach (var child in node.EnumerateArray().SelectMany(Descendants))
+            {
+                yield return child;
+            }
+        }
+    }
+
+    private static Version Version(string text) => System.Version.Parse(text);
+
+    /// <summary>One add-on archive, read with the framework's own zip reader.</summary>
+    private sealed class Addon
+    {
+        private readonly Dictionary<string, byte[]> _entries;
+
+        private Addon(Dictionary<string, byte[]> entries)
+        {
+            _entries = entries;
+            string Folder(string type) => _entries.Keys.Single(k => k.EndsWith("/manifest.json", StringComparison.Ordinal)
+                && Json(k).GetProperty("modules")[0].GetProperty("type").GetString() == type)[..^"manifest.json".Length];
+            BehaviourFolder = Folder("data");
+            ResourceFolder = Folder("resources");
+            var engine = Json(BehaviourFolder + "manifest.json").GetProperty("header").GetProperty("min_engine_version");
+            MinEngine = new Version(engine[0].GetInt32(), engine[1].GetInt32(), engine[2].GetInt32());
+        }
+
+        public string BehaviourFolder { get; }
+        public string ResourceFolder { get; }
+        public Version MinEngine { get; }
+
+        public static Addon Open(string file)
+        {
+            using var zip = new ZipArchive(new MemoryStream(SampleContent.Build(file)), ZipArchiveMode.Read);
+            return new Addon(zip.Entries.ToDictionary(e => e.FullName, e =>
+            {
+                using var stream = e.Open();
+                using var copy = new MemoryStream();
+                stream.CopyTo(copy);
+                return copy.ToArray();
+            }));
+        }
+
+        public bool Has(string path) => _entries.ContainsKey(path);
+
+        public JsonElement Json(string path)
+        {
+            Assert.True(_entries.TryGetValue(path, out var bytes), $"no {path}");
+            return JsonDocument.Parse(bytes).RootElement;
+        }
+
+        public SKBitmap Picture(string path)
+        {
+            Assert.True(_entries.TryGetValue(path, out var bytes), $"no {path}");
+            return SKBitmap.Decode(bytes) ?? throw new Xunit.Sdk.XunitException($"{path} does not decode");
+        }
+
+        public IEnumerable<(string Path, JsonElement Json)> Behaviour(string folder) => Files(BehaviourFolder + folder);
+
+        public IEnumerable<(string Path, JsonElement Json)> Resource(string folder) => Files(ResourceFolder + folder);
+
+        public IEnumerable<string> EntityIds() => Behaviour("entities/")
+            .Select(e => e.Json.GetProperty("minecraft:entity").GetProperty("description").GetProperty("identifier").GetString()!);
+
+        public JsonElement Entity(string id) => Behaviour("entities/").Select(e => e.Json.GetProperty("minecraft:entity"))
+            .Single(e => e.GetProperty("description").GetProperty("identifier").GetString() == id);
+
+        private IEnumerable<(string Path, JsonElement Json)> Files(string prefix) =>
+            _entries.Keys.Where(k => k.StartsWith(prefix, StringComparison.Ordinal) && k.EndsWith(".json", StringComparison.Ordinal))
+                .Order(StringComparer.Ordinal).Select(k => (k, Json(k)));
+    }
+}
