@@ -18,7 +18,7 @@ internal static class PackJson
                 ["name"] = name,
                 ["description"] = description,
                 ["uuid"] = header,
-                ["version"] = Version100(),
+                ["version"] = PackVersion(),
                 ["min_engine_version"] = new JsonArray([.. (minEngineVersion ?? [1, 20, 0]).Select(v => (JsonNode)v)]),
             },
             ["modules"] = new JsonArray(new JsonObject
@@ -26,17 +26,21 @@ internal static class PackJson
                 ["type"] = type,
                 ["description"] = description,
                 ["uuid"] = module,
-                ["version"] = Version100(),
+                ["version"] = PackVersion(),
             }),
         };
         if (dependency is not null)
         {
-            manifest["dependencies"] = new JsonArray(new JsonObject { ["uuid"] = dependency, ["version"] = Version100() });
+            manifest["dependencies"] = new JsonArray(new JsonObject { ["uuid"] = dependency, ["version"] = PackVersion() });
         }
         return manifest;
     }
 
-    public static JsonArray Version100() => new(1, 0, 0);
+    /// <summary>
+    /// Every pack's version, raised whenever what a pack holds changes: the game keeps an imported pack of the same
+    /// identity and version, and takes the new content only under a higher one.
+    /// </summary>
+    public static JsonArray PackVersion() => new(1, 1, 0);
 
     public static JsonObject Entity(string id, string[] families, int health, double speed, double width, double height)
     {

@@ -200,7 +200,7 @@ public sealed class SampleContentTests
         Assert.Equal(name, header.GetProperty("name").GetString());
         Assert.False(string.IsNullOrWhiteSpace(header.GetProperty("description").GetString()));
         Assert.True(Guid.TryParse(header.GetProperty("uuid").GetString(), out _));
-        Assert.Equal([1, 0, 0], Ints(header.GetProperty("version")));
+        Assert.Equal([1, 1, 0], Ints(header.GetProperty("version")));
         var engine = Ints(header.GetProperty("min_engine_version"));
         Assert.Equal(3, engine.Length);
         Assert.True(engine[0] == 1 && engine[1] >= 20, $"min_engine_version {string.Join('.', engine)}");
