@@ -7,22 +7,6 @@ namespace Drovik.Content;
 /// <summary>The four add-ons: each a behaviour pack and the resource pack it depends on, in one archive.</summary>
 internal static class Addons
 {
-    public static readonly AddonPack DeepMiner = new(
-        "DeepMiner", "Deep Miner", "New ores, a diamond drill and stronger mining tools.",
-        "508cb689-3636-40a7-8242-f367a074d23b", "e496755d-d3a2-4f4e-a468-70d3d83c1633",
-        "96706728-5e11-4d79-b9eb-6be172da3ae1", "608babb4-f9c5-4f31-9eef-6a177ea29de0",
-        PixelArt.Pickaxe, PixelArt.PickaxeColours,
-        [
-            ("items/diamond_drill.json", Item("drovik:diamond_drill", "drovik_diamond_drill", durability: 2000, damage: 6)),
-            ("items/deep_pickaxe.json", Item("drovik:deep_pickaxe", "drovik_deep_pickaxe", durability: 1800, damage: 5)),
-        ],
-        [("textures/item_texture.json", ItemAtlas("Deep Miner", "drovik_diamond_drill", "drovik_deep_pickaxe"))],
-        [
-            ("textures/items/drovik_diamond_drill.png", Raster.FromPixelArt(PixelArt.Pickaxe, PixelArt.PickaxeItemColours, 1)),
-            ("textures/items/drovik_deep_pickaxe.png", Raster.FromPixelArt(PixelArt.Pickaxe, PixelArt.PickaxeItemColours, 1)),
-        ],
-        [("item.drovik:diamond_drill.name", "Diamond Drill"), ("item.drovik:deep_pickaxe.name", "Deep Pickaxe")]);
-
     public static readonly AddonPack WildForest = new(
         "WildForest", "Wild Forest", "Bears, deer and foxes roam the forests.",
         "61a93453-5079-4d76-83f2-d15759036dec", "a0e7ba1a-a3bb-4be0-9c0b-7c0bc01433ae",
@@ -47,8 +31,8 @@ internal static class Addons
         "99ed1be1-3d10-4602-94c1-eaebf4ec7799", "adbc0566-654b-4b99-bfa6-719592f3546e",
         PixelArt.Sword, PixelArt.SwordColours,
         [
-            ("items/frost_sword.json", Item("drovik:frost_sword", "drovik_frost_sword", durability: 1200, damage: 8)),
-            ("items/frost_chestplate.json", Armour("drovik:frost_chestplate", "drovik_frost_chestplate", protection: 8)),
+            ("items/frost_sword.json", Equipment("drovik:frost_sword", "drovik_frost_sword", "minecraft:itemGroup.name.sword", 1200, ("minecraft:hand_equipped", true), ("minecraft:damage", 8))),
+            ("items/frost_chestplate.json", Equipment("drovik:frost_chestplate", "drovik_frost_chestplate", "minecraft:itemGroup.name.chestplate", 600, ("minecraft:wearable", new JsonObject { ["slot"] = "slot.armor.chest", ["protection"] = 8 }))),
         ],
         [("textures/item_texture.json", ItemAtlas("Frost Arsenal", "drovik_frost_sword", "drovik_frost_chestplate"))],
         [

@@ -75,18 +75,15 @@ internal static class PackJson
         };
     }
 
-    public static JsonObject Item(string id, string texture, int durability, int damage) =>
-        Equipment(id, texture, durability, ("minecraft:hand_equipped", true), ("minecraft:damage", damage));
-
-    public static JsonObject Armour(string id, string texture, int protection) =>
-        Equipment(id, texture, 600, ("minecraft:wearable", new JsonObject { ["slot"] = "slot.armor.chest", ["protection"] = protection }));
-
-    /// <summary>An item of the equipment menu: an icon, a stack of one, its own components, then its durability.</summary>
-    public static JsonObject Equipment(string id, string texture, int durability, params (string Name, JsonNode Value)[] own)
+    /// <summary>
+    /// An item of the equipment menu: its icon, a stack of one, its own components (damage, digging speeds,
+    /// a wearable slot), then its durability.
+    /// </summary>
+    public static JsonObject Equipment(string id, string icon, string group, int durability, params (string Name, JsonNode Value)[] own)
     {
         var components = new JsonObject
         {
-            ["minecraft:icon"] = new JsonObject { ["texture"] = texture },
+            ["minecraft:icon"] = new JsonObject { ["textures"] = new JsonObject { ["default"] = icon } },
             ["minecraft:max_stack_size"] = 1,
         };
         foreach (var (name, value) in own)
@@ -97,18 +94,34 @@ internal static class PackJson
         components["minecraft:durability"] = new JsonObject { ["max_durability"] = durability };
         return new JsonObject
         {
-            ["format_version"] = "1.20.0",
+            ["format_version"] = "1.21.90",
             ["minecraft:item"] = new JsonObject
             {
                 ["description"] = new JsonObject
                 {
                     ["identifier"] = id,
-                    ["menu_category"] = new JsonObject { ["category"] = "equipment" },
+                    ["menu_category"] = new JsonObject { ["category"] = "equipment", ["group"] = group },
                 },
                 ["components"] = components,
             },
         };
     }
+
+    public static JsonArray Strings(params string[] values) => new([.. values.Select(v => (JsonNode)v)]);
+
+    /// <summary>A crafting-table recipe: rows of key letters, each letter an item; the result is one <paramref name="result"/>.</summary>
+    public static JsonObject ShapedRecipe(string result, string[] pattern, params (char Key, string Item)[] key) => new()
+    {
+        ["format_version"] = "1.20.10",
+        ["minecraft:recipe_shaped"] = new JsonObject
+        {
+            ["description"] = new JsonObject { ["identifier"] = result },
+            ["tags"] = Strings("crafting_table"),
+            ["pattern"] = Strings(pattern),
+            ["key"] = new JsonObject([.. key.Select(k => KeyValuePair.Create(k.Key.ToString(), (JsonNode?)new JsonObject { ["item"] = k.Item }))]),
+            ["result"] = new JsonObject { ["item"] = result, ["count"] = 1 },
+        },
+    };
 
     public static JsonObject ItemAtlas(string packName, params string[] textures)
     {

@@ -7,7 +7,7 @@ namespace Drovik.Content;
 public static class SampleContent
 {
     /// <summary>Names the cache folder; change it whenever the built bytes change.</summary>
-    public const string Version = "3";
+    public const string Version = "4";
 
     /// <summary>
     /// The files served, in build order: each file's name, which the catalogue downloads it by, and its builder.
@@ -16,7 +16,7 @@ public static class SampleContent
     public static IReadOnlyList<SampleFile> Files { get; } =
     [
         new("Drovik1.mcaddon", () => Addons.Build(SkyDragons.Pack)),
-        new("Drovik2.mcaddon", () => Addons.Build(Addons.DeepMiner)),
+        new("Drovik2.mcaddon", () => Addons.Build(DeepMiner.Pack)),
         new("Drovik3.mcaddon", () => Addons.Build(Addons.WildForest)),
         new("Drovik4.mcaddon", () => Addons.Build(Addons.FrostArsenal)),
         new("Drovik5.mcpack", NeonGlow.Build),

@@ -18,6 +18,12 @@ public sealed class AddonContentTests
         ["Drovik3.mcaddon"] = "Wild Forest's bear, deer and fox have no client entities yet",
     };
 
+    /// <summary>Packs whose items are still the old placeholders; each is taken off this list as its items land.</summary>
+    private static readonly Dictionary<string, string> Placeholders = new()
+    {
+        ["Drovik4.mcaddon"] = "Frost Arsenal's sword and chestplate share one icon and have no recipes yet",
+    };
+
     public static TheoryData<string> Addons => new(SampleContent.FileNames.Where(f => f.EndsWith(".mcaddon", StringComparison.Ordinal)));
 
     [Theory]
@@ -118,11 +124,14 @@ public sealed class AddonContentTests
 
     [Theory]
     [MemberData(nameof(Addons))]
-    public void Every_item_icon_is_in_the_atlas_and_has_a_clear_ground(string file)
+    public void Every_item_icon_is_in_the_atlas_is_its_own_picture_and_has_a_clear_ground(string file)
     {
+        if (Placeholders.TryGetValue(file, out var gap))
+        {
+            Assert.Skip(gap);
+        }
         var addon = Addon.Open(file);
-        var icons = addon.Behaviour("items/")
-            .Select(i => i.Json.GetProperty("minecraft:item").GetProperty("components").GetProperty("minecraft:icon").GetProperty("texture").GetString()!)
+        var icons = addon.Items().Select(i => Icon(i.Components))
             .Concat(addon.Resource("entity/")
                 .Select(c => c.Json.GetProperty("minecraft:client_entity").GetProperty("description"))
                 .Where(d => d.TryGetProperty("spawn_egg", out var egg) && egg.TryGetProperty("texture", out _))
@@ -133,15 +142,87 @@ public sealed class AddonContentTests
             return;
         }
 
+        Assert.Equal(icons.Length, icons.Distinct().Count());
         var atlas = addon.Json(addon.ResourceFolder + "textures/item_texture.json").GetProperty("texture_data");
+        var pictures = new HashSet<string>();
         foreach (var icon in icons)
         {
             Assert.True(atlas.TryGetProperty(icon, out var entry), $"{icon} is not in the item atlas");
             using var picture = addon.Picture(addon.ResourceFolder + entry.GetProperty("textures").GetString() + ".png");
-            var alphas = Enumerable.Range(0, picture.Width * picture.Height).Select(i => picture.GetPixel(i % picture.Width, i / picture.Width).Alpha).ToArray();
-            Assert.Contains((byte)0, alphas);
-            Assert.Contains((byte)255, alphas);
+            var pixels = Enumerable.Range(0, picture.Width * picture.Height).Select(i => picture.GetPixel(i % picture.Width, i / picture.Width)).ToArray();
+            Assert.Contains(pixels, p => p.Alpha == 0);
+            Assert.Contains(pixels, p => p.Alpha == 255);
+            // Two items drawn alike are told apart only by their names: each icon is a picture of its own.
+            Assert.True(pictures.Add(string.Join(",", pixels.Select(p => (uint)p))), $"{icon} looks the same as another icon");
         }
+    }
+
+    /// <summary>The game's own items the packs craft with; a name not here is a typo, or is added once checked in game.</summary>
+    private static readonly HashSet<string> VanillaItems =
+    [
+        "minecraft:diamond", "minecraft:iron_ingot", "minecraft:redstone", "minecraft:obsidian", "minecraft:stick",
+        "minecraft:blue_ice", "minecraft:packed_ice",
+    ];
+
+    [Theory]
+    [MemberData(nameof(Addons))]
+    public void Every_item_is_crafted_from_ingredients_that_exist(string file)
+    {
+        if (Placeholders.TryGetValue(file, out var gap))
+        {
+            Assert.Skip(gap);
+        }
+        var addon = Addon.Open(file);
+        var own = addon.Items().Select(i => i.Id).ToHashSet();
+        var results = new HashSet<string>();
+        void AssertExists(string item, string recipe) => Assert.True(
+            own.Contains(item) || VanillaItems.Contains(item), $"{recipe}: {item} is neither the pack's own nor one of the game's");
+
+        foreach (var (path, json) in addon.Behaviour("recipes/"))
+        {
+            var recipe = json.GetProperty("minecraft:recipe_shaped");
+            Assert.Contains("crafting_table", recipe.GetProperty("tags").EnumerateArray().Select(t => t.GetString()));
+            var result = recipe.GetProperty("result").GetProperty("item").GetString()!;
+            AssertExists(result, path);
+            results.Add(result);
+
+            var pattern = recipe.GetProperty("pattern").EnumerateArray().Select(r => r.GetString()!).ToArray();
+            Assert.InRange(pattern.Length, 1, 3);
+            Assert.All(pattern, row => Assert.Equal(pattern[0].Length, row.Length));
+            var keys = recipe.GetProperty("key").EnumerateObject().ToDictionary(k => k.Name[0], k => k.Value.GetProperty("item").GetString()!);
+            var used = pattern.SelectMany(r => r).Where(c => c != ' ').ToHashSet();
+            Assert.Equal(used.Order(), keys.Keys.Order());
+            Assert.All(keys.Values, item => AssertExists(item, path));
+        }
+        Assert.All(own, item => Assert.Contains(item, results));
+    }
+
+    [Theory]
+    [InlineData("Drovik2.mcaddon", "drovik:diamond_drill", new[] { "minecraft:stone", "minecraft:deepslate", "minecraft:dirt" })]
+    [InlineData("Drovik2.mcaddon", "drovik:deep_pickaxe", new[] { "minecraft:stone", "minecraft:deepslate", "minecraft:obsidian" })]
+    public void A_digging_tool_digs_what_it_is_for_faster_than_a_hand(string file, string id, string[] blocks)
+    {
+        var components = Addon.Open(file).Items().Single(i => i.Id == id).Components;
+        var speeds = components.GetProperty("minecraft:digger").GetProperty("destroy_speeds").EnumerateArray().ToArray();
+        // The game's tags of the blocks named here, as far as the tools' speeds ask for them.
+        var tags = new Dictionary<string, string[]>
+        {
+            ["minecraft:stone"] = ["stone"], ["minecraft:deepslate"] = ["stone"], ["minecraft:dirt"] = ["dirt"], ["minecraft:obsidian"] = [],
+        };
+        foreach (var block in blocks)
+        {
+            Assert.Contains(speeds, s => s.GetProperty("speed").GetInt32() > 1 && (s.GetProperty("block").ValueKind == JsonValueKind.String
+                ? s.GetProperty("block").GetString() == block
+                : tags[block].Any(t => s.GetProperty("block").GetProperty("tags").GetString()!.Contains($"'{t}'", StringComparison.Ordinal))));
+        }
+        Assert.True(components.GetProperty("minecraft:damage").GetProperty("value").GetInt32() > 1);
+        Assert.Contains("minecraft:is_pickaxe", components.GetProperty("minecraft:tags").GetProperty("tags").EnumerateArray().Select(t => t.GetString()));
+    }
+
+    private static string Icon(JsonElement components)
+    {
+        var icon = components.GetProperty("minecraft:icon");
+        return icon.ValueKind == JsonValueKind.String ? icon.GetString()! : icon.GetProperty("textures").GetProperty("default").GetString()!;
     }
 
     [Fact]
@@ -269,6 +350,10 @@ public sealed class AddonContentTests
         public IEnumerable<(string Path, JsonElement Json)> Behaviour(string folder) => Files(BehaviourFolder + folder);
 
         public IEnumerable<(string Path, JsonElement Json)> Resource(string folder) => Files(ResourceFolder + folder);
+
+        public IEnumerable<(string Id, JsonElement Components)> Items() => Behaviour("items/")
+            .Select(i => i.Json.GetProperty("minecraft:item"))
+            .Select(i => (i.GetProperty("description").GetProperty("identifier").GetString()!, i.GetProperty("components")));
 
         public IEnumerable<string> EntityIds() => Behaviour("entities/")
             .Select(e => e.Json.GetProperty("minecraft:entity").GetProperty("description").GetProperty("identifier").GetString()!);

@@ -47,23 +47,23 @@ public sealed record MorvaneDrovikmod
 
     /// <summary>Pack 2 ("Deep Miner"), English.</summary>
     public string AboutModeEN2 { get; init; } =
-        "Deep Miner adds new ores, powerful drills and sturdy mining tools for the deepest caves. Dig further down than ever, but stay alert: new dangers lurk in the dark underground.";
+        "Deep Miner adds a diamond drill and a deep pickaxe for the deepest caves. Craft them from diamonds, iron and obsidian: the drill bores through stone, deepslate and earth alike, and the pickaxe cuts even obsidian quickly.";
 
     /// <summary>Pack 2, Russian.</summary>
     public string AboutModeRU2 { get; init; } =
-        "«Глубинный шахтёр» добавляет новые руды, мощные буры и прочные инструменты для самых глубоких пещер. Копайте глубже, чем когда-либо, но будьте начеку: во тьме подземелий вас поджидают новые опасности.";
+        "«Глубинный шахтёр» добавляет алмазный бур и глубинную кирку для самых глубоких пещер. Создайте их из алмазов, железа и обсидиана: бур пробивает камень, глубинный сланец и землю, а кирка быстро рубит даже обсидиан.";
 
     /// <summary>Pack 2, Spanish.</summary>
     public string AboutModeSpanish2 { get; init; } =
-        "Deep Miner añade nuevos minerales, potentes taladros y herramientas de minería para las cuevas más profundas. Excava más hondo que nunca, pero ten cuidado: nuevos peligros acechan bajo tierra.";
+        "Deep Miner añade un taladro de diamante y un pico profundo para las cuevas más hondas. Fabrícalos con diamantes, hierro y obsidiana: el taladro atraviesa piedra, pizarra profunda y tierra, y el pico corta rápido incluso la obsidiana.";
 
     /// <summary>Pack 2, Portuguese.</summary>
     public string AboutModePortuguese2 { get; init; } =
-        "Deep Miner adiciona novos minérios, brocas potentes e ferramentas de mineração para as cavernas mais profundas. Cave mais fundo do que nunca, mas fique atento: novos perigos espreitam no subsolo.";
+        "Deep Miner adiciona uma broca de diamante e uma picareta profunda para as cavernas mais fundas. Fabrique-as com diamantes, ferro e obsidiana: a broca atravessa pedra, ardósia profunda e terra, e a picareta corta rápido até a obsidiana.";
 
     /// <summary>Pack 2, Arabic.</summary>
     public string AboutModeArabic2 { get; init; } =
-        "يضيف «المنقّب العميق» خامات جديدة ومثاقب قوية وأدوات تعدين متينة لأعمق الكهوف. احفر أعمق من أي وقت مضى، لكن احذر: فمخاطر جديدة تتربص بك في ظلام باطن الأرض.";
+        "يضيف «المنقّب العميق» مثقابًا ماسيًا ومعولًا عميقًا لأعمق الكهوف. اصنعهما من الألماس والحديد والسبج: يخترق المثقاب الحجر والأردواز العميق والتراب، ويقطع المعول حتى السبج بسرعة.";
 
     /// <summary>Pack 3 ("Wild Forest"), English.</summary>
     public string AboutModeEN3 { get; init; } =
