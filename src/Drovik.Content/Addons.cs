@@ -4,7 +4,7 @@ using static Drovik.Content.PackJson;
 
 namespace Drovik.Content;
 
-/// <summary>The four add-ons: each a behaviour pack and the resource pack it depends on, in one archive.</summary>
+/// <summary>Wild Forest, and how every add-on is built: each a behaviour pack and the resource pack it depends on, in one archive.</summary>
 internal static class Addons
 {
     public static readonly AddonPack WildForest = new(
@@ -24,22 +24,6 @@ internal static class Addons
             ("item.spawn_egg.entity.drovik:bear.name", "Bear Egg"), ("item.spawn_egg.entity.drovik:deer.name", "Deer Egg"),
             ("item.spawn_egg.entity.drovik:forest_fox.name", "Forest Fox Egg"),
         ]);
-
-    public static readonly AddonPack FrostArsenal = new(
-        "FrostArsenal", "Frost Arsenal", "Ice weapons and frost armour forged from frozen peaks.",
-        "5f75cda6-fb67-4b3d-adee-ec64907c8cee", "9b52d105-d100-4014-aac3-826e0f746e4e",
-        "99ed1be1-3d10-4602-94c1-eaebf4ec7799", "adbc0566-654b-4b99-bfa6-719592f3546e",
-        PixelArt.Sword, PixelArt.SwordColours,
-        [
-            ("items/frost_sword.json", Equipment("drovik:frost_sword", "drovik_frost_sword", "minecraft:itemGroup.name.sword", 1200, ("minecraft:hand_equipped", true), ("minecraft:damage", 8))),
-            ("items/frost_chestplate.json", Equipment("drovik:frost_chestplate", "drovik_frost_chestplate", "minecraft:itemGroup.name.chestplate", 600, ("minecraft:wearable", new JsonObject { ["slot"] = "slot.armor.chest", ["protection"] = 8 }))),
-        ],
-        [("textures/item_texture.json", ItemAtlas("Frost Arsenal", "drovik_frost_sword", "drovik_frost_chestplate"))],
-        [
-            ("textures/items/drovik_frost_sword.png", Raster.FromPixelArt(PixelArt.Sword, PixelArt.SwordItemColours, 1)),
-            ("textures/items/drovik_frost_chestplate.png", Raster.FromPixelArt(PixelArt.Sword, PixelArt.SwordItemColours, 1)),
-        ],
-        [("item.drovik:frost_sword.name", "Frost Sword"), ("item.drovik:frost_chestplate.name", "Frost Chestplate")]);
 
     public static byte[] Build(AddonPack pack)
     {

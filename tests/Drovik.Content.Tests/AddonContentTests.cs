@@ -18,12 +18,6 @@ public sealed class AddonContentTests
         ["Drovik3.mcaddon"] = "Wild Forest's bear, deer and fox have no client entities yet",
     };
 
-    /// <summary>Packs whose items are still the old placeholders; each is taken off this list as its items land.</summary>
-    private static readonly Dictionary<string, string> Placeholders = new()
-    {
-        ["Drovik4.mcaddon"] = "Frost Arsenal's sword and chestplate share one icon and have no recipes yet",
-    };
-
     public static TheoryData<string> Addons => new(SampleContent.FileNames.Where(f => f.EndsWith(".mcaddon", StringComparison.Ordinal)));
 
     [Theory]
@@ -126,10 +120,6 @@ public sealed class AddonContentTests
     [MemberData(nameof(Addons))]
     public void Every_item_icon_is_in_the_atlas_is_its_own_picture_and_has_a_clear_ground(string file)
     {
-        if (Placeholders.TryGetValue(file, out var gap))
-        {
-            Assert.Skip(gap);
-        }
         var addon = Addon.Open(file);
         var icons = addon.Items().Select(i => Icon(i.Components))
             .Concat(addon.Resource("entity/")
@@ -168,10 +158,6 @@ public sealed class AddonContentTests
     [MemberData(nameof(Addons))]
     public void Every_item_is_crafted_from_ingredients_that_exist(string file)
     {
-        if (Placeholders.TryGetValue(file, out var gap))
-        {
-            Assert.Skip(gap);
-        }
         var addon = Addon.Open(file);
         var own = addon.Items().Select(i => i.Id).ToHashSet();
         var results = new HashSet<string>();
@@ -215,8 +201,63 @@ public sealed class AddonContentTests
                 ? s.GetProperty("block").GetString() == block
                 : tags[block].Any(t => s.GetProperty("block").GetProperty("tags").GetString()!.Contains($"'{t}'", StringComparison.Ordinal))));
         }
-        Assert.True(components.GetProperty("minecraft:damage").GetProperty("value").GetInt32() > 1);
         Assert.Contains("minecraft:is_pickaxe", components.GetProperty("minecraft:tags").GetProperty("tags").EnumerateArray().Select(t => t.GetString()));
+    }
+
+    [Theory]
+    [InlineData("Drovik2.mcaddon", "drovik:diamond_drill", 4)]
+    [InlineData("Drovik2.mcaddon", "drovik:deep_pickaxe", 4)]
+    [InlineData("Drovik4.mcaddon", "drovik:frost_sword", 7)]
+    public void A_held_tool_or_weapon_strikes_harder_than_a_hand(string file, string id, int least)
+    {
+        var components = Addon.Open(file).Items().Single(i => i.Id == id).Components;
+        Assert.True(components.GetProperty("minecraft:hand_equipped").GetBoolean());
+        Assert.InRange(components.GetProperty("minecraft:damage").GetProperty("value").GetInt32(), least, 20);
+        Assert.True(components.GetProperty("minecraft:durability").GetProperty("max_durability").GetInt32() > 0);
+    }
+
+    [Theory]
+    [MemberData(nameof(Addons))]
+    public void Every_wearable_protects_in_an_armour_slot_and_is_drawn_when_worn_by_an_attachable_the_pack_holds(string file)
+    {
+        var addon = Addon.Open(file);
+        var geometries = addon.Resource("models/")
+            .SelectMany(g => g.Json.GetProperty("minecraft:geometry").EnumerateArray())
+            .ToDictionary(g => g.GetProperty("description").GetProperty("identifier").GetString()!);
+        var controllers = addon.Resource("render_controllers/")
+            .SelectMany(r => r.Json.GetProperty("render_controllers").EnumerateObject()).Select(r => r.Name).ToHashSet();
+        var attachables = addon.Resource("attachables/")
+            .Select(a => a.Json.GetProperty("minecraft:attachable").GetProperty("description"))
+            .ToDictionary(a => a.GetProperty("identifier").GetString()!);
+        var wearables = addon.Items().Where(i => i.Components.TryGetProperty("minecraft:wearable", out _)).ToArray();
+        Assert.Equal(wearables.Select(w => w.Id).Order(), attachables.Keys.Order());
+
+        foreach (var (id, components) in wearables)
+        {
+            var wearable = components.GetProperty("minecraft:wearable");
+            Assert.Contains(wearable.GetProperty("slot").GetString(), new[] { "slot.armor.head", "slot.armor.chest", "slot.armor.legs", "slot.armor.feet" });
+            Assert.InRange(wearable.GetProperty("protection").GetInt32(), 1, 20);
+
+            var attachable = attachables[id];
+            var geometry = attachable.GetProperty("geometry").GetProperty("default").GetString()!;
+            Assert.True(geometries.TryGetValue(geometry, out var model), $"{id}: no {geometry}");
+            // The worn model's bones follow the wearer's by name: a bone the player does not have floats at its feet.
+            var bones = model.GetProperty("bones").EnumerateArray().Select(b => b.GetProperty("name").GetString()!).ToArray();
+            Assert.All(bones, b => Assert.Contains(b, new[] { "head", "body", "rightArm", "leftArm", "rightLeg", "leftLeg" }));
+            foreach (var texture in attachable.GetProperty("textures").EnumerateObject())
+            {
+                using var picture = addon.Picture(addon.ResourceFolder + texture.Value.GetString() + ".png");
+                var description = model.GetProperty("description");
+                Assert.Equal(
+                    (description.GetProperty("texture_width").GetInt32(), description.GetProperty("texture_height").GetInt32()),
+                    (picture.Width, picture.Height));
+                AssertCubesPainted(id, model, picture);
+            }
+            Assert.All(attachable.GetProperty("render_controllers").EnumerateArray(), r => Assert.Contains(r.GetString()!, controllers));
+            Assert.Equal(
+                attachable.GetProperty("materials").EnumerateObject().Select(m => m.Name).Order(),
+                attachable.GetProperty("textures").EnumerateObject().Select(t => t.Name).Order());
+        }
     }
 
     private static string Icon(JsonElement components)

@@ -87,23 +87,23 @@ public sealed record MorvaneDrovikmod
 
     /// <summary>Pack 4 ("Frost Arsenal"), English.</summary>
     public string AboutModeEN4 { get; init; } =
-        "Frost Arsenal brings ice weapons and frost armour to the game. Forge blades of ice, wear armour that radiates cold, and face the frost creatures that roam the frozen biomes.";
+        "Frost Arsenal brings a frost sword and a frost chestplate to the game. Forge both at the crafting table from blue ice and diamonds: the blade of ice strikes hard, and the chestplate guards like diamond and shows pale blue when worn.";
 
     /// <summary>Pack 4, Russian.</summary>
     public string AboutModeRU4 { get; init; } =
-        "«Морозный арсенал» добавляет в игру ледяное оружие и морозную броню. Выковывайте клинки изо льда, облачайтесь в доспехи, дышащие холодом, и сражайтесь с морозными существами ледяных биомов.";
+        "«Морозный арсенал» добавляет в игру морозный меч и морозный нагрудник. Выкуйте их на верстаке из синего льда и алмазов: ледяной клинок бьёт сильно, а нагрудник защищает как алмазный и бледно-голубым сияет на вас.";
 
     /// <summary>Pack 4, Spanish.</summary>
     public string AboutModeSpanish4 { get; init; } =
-        "Frost Arsenal trae al juego armas de hielo y armaduras de escarcha. Forja espadas de hielo, viste armaduras que irradian frío y enfréntate a las criaturas gélidas que recorren los biomas helados.";
+        "Frost Arsenal trae al juego una espada de escarcha y un peto de escarcha. Forja ambos en la mesa de crafteo con hielo azul y diamantes: la hoja de hielo golpea fuerte y el peto protege como el de diamante y se ve azul pálido al llevarlo.";
 
     /// <summary>Pack 4, Portuguese.</summary>
     public string AboutModePortuguese4 { get; init; } =
-        "Frost Arsenal traz ao jogo armas de gelo e armaduras de geada. Forje lâminas de gelo, vista armaduras que irradiam frio e enfrente as criaturas gélidas que vagam pelos biomas congelados.";
+        "Frost Arsenal traz ao jogo uma espada de geada e um peitoral de geada. Forje ambos na bancada de trabalho com gelo azul e diamantes: a lâmina de gelo golpeia forte e o peitoral protege como o de diamante e aparece azul-claro quando vestido.";
 
     /// <summary>Pack 4, Arabic.</summary>
     public string AboutModeArabic4 { get; init; } =
-        "تجلب «ترسانة الصقيع» إلى اللعبة أسلحة جليدية ودروعًا من الصقيع. اصنع نصالًا من الجليد، وارتدِ دروعًا تشع بالبرد، وواجه مخلوقات الصقيع التي تجوب البيئات المتجمدة.";
+        "تجلب «ترسانة الصقيع» إلى اللعبة سيف صقيع ودرع صدر من الصقيع. اصنعهما على طاولة الصناعة من الجليد الأزرق والألماس: نصل الجليد يضرب بقوة، ودرع الصدر يحمي كدرع الألماس ويظهر بلون أزرق باهت حين ترتديه.";
 
     /// <summary>Pack 5 ("Neon Glow", a resource pack), English.</summary>
     public string AboutModeEN5 { get; init; } =
