@@ -128,7 +128,7 @@ internal static class PackJson
         var data = new JsonObject();
         foreach (var texture in textures)
         {
-            data[texture] = new JsonObject { ["textures"] = "textures/items/" + texture };
+            data[texture] = new JsonObject { ["textures"] = new JsonArray("textures/items/" + texture) };
         }
         return new JsonObject { ["resource_pack_name"] = packName, ["texture_name"] = "atlas.items", ["texture_data"] = data };
     }

@@ -138,7 +138,9 @@ public sealed class AddonContentTests
         foreach (var icon in icons)
         {
             Assert.True(atlas.TryGetProperty(icon, out var entry), $"{icon} is not in the item atlas");
-            using var picture = addon.Picture(addon.ResourceFolder + entry.GetProperty("textures").GetString() + ".png");
+            var path = entry.GetProperty("textures");
+            // One texture, or a list of them of which the first is the item's own.
+            using var picture = addon.Picture(addon.ResourceFolder + (path.ValueKind == JsonValueKind.Array ? path[0] : path).GetString() + ".png");
             var pixels = Enumerable.Range(0, picture.Width * picture.Height).Select(i => picture.GetPixel(i % picture.Width, i / picture.Width)).ToArray();
             Assert.Contains(pixels, p => p.Alpha == 0);
             Assert.Contains(pixels, p => p.Alpha == 255);
