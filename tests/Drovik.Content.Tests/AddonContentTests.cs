@@ -48,15 +48,7 @@ public sealed class AddonContentTests
             {
                 Assert.True(geometries.TryGetValue(geometry.Value.GetString()!, out var model), $"{id}: no {geometry.Value}");
                 var bones = model.GetProperty("bones").EnumerateArray().Select(b => b.GetProperty("name").GetString()!).ToHashSet();
-                foreach (var texture in client.GetProperty("textures").EnumerateObject())
-                {
-                    using var picture = addon.Picture(addon.ResourceFolder + texture.Value.GetString() + ".png");
-                    var description = model.GetProperty("description");
-                    Assert.Equal(
-                        (description.GetProperty("texture_width").GetInt32(), description.GetProperty("texture_height").GetInt32()),
-                        (picture.Width, picture.Height));
-                    AssertCubesPainted(id, model, picture);
-                }
+                AssertTexturesFit(addon, id, model, client.GetProperty("textures"));
                 foreach (var animation in client.GetProperty("animations").EnumerateObject())
                 {
                     Assert.True(animations.TryGetValue(animation.Value.GetString()!, out var moves), $"{id}: no {animation.Value}");
@@ -246,15 +238,7 @@ public sealed class AddonContentTests
             // The worn model's bones follow the wearer's by name: a bone the player does not have floats at its feet.
             var bones = model.GetProperty("bones").EnumerateArray().Select(b => b.GetProperty("name").GetString()!).ToArray();
             Assert.All(bones, b => Assert.Contains(b, new[] { "head", "body", "rightArm", "leftArm", "rightLeg", "leftLeg" }));
-            foreach (var texture in attachable.GetProperty("textures").EnumerateObject())
-            {
-                using var picture = addon.Picture(addon.ResourceFolder + texture.Value.GetString() + ".png");
-                var description = model.GetProperty("description");
-                Assert.Equal(
-                    (description.GetProperty("texture_width").GetInt32(), description.GetProperty("texture_height").GetInt32()),
-                    (picture.Width, picture.Height));
-                AssertCubesPainted(id, model, picture);
-            }
+            AssertTexturesFit(addon, id, model, attachable.GetProperty("textures"));
             Assert.All(attachable.GetProperty("render_controllers").EnumerateArray(), r => Assert.Contains(r.GetString()!, controllers));
             Assert.Equal(
                 attachable.GetProperty("materials").EnumerateObject().Select(m => m.Name).Order(),
@@ -307,6 +291,20 @@ public sealed class AddonContentTests
             Assert.True(condition.GetProperty("minecraft:height_filter").GetProperty("min").GetInt32() >= 100, "on the high peaks only");
         }
         Assert.Equal(2, addon.Behaviour("spawn_rules/").Count());
+    }
+
+    /// <summary>Each texture a model is drawn with is the size the model says, with every face it uses painted.</summary>
+    private static void AssertTexturesFit(Addon addon, string id, JsonElement model, JsonElement textures)
+    {
+        var description = model.GetProperty("description");
+        foreach (var texture in textures.EnumerateObject())
+        {
+            using var picture = addon.Picture(addon.ResourceFolder + texture.Value.GetString() + ".png");
+            Assert.Equal(
+                (description.GetProperty("texture_width").GetInt32(), description.GetProperty("texture_height").GetInt32()),
+                (picture.Width, picture.Height));
+            AssertCubesPainted(id, model, picture);
+        }
     }
 
     /// <summary>Each box's faces, laid out by the box UV rule, are painted (not clear) and inside the sheet.</summary>

@@ -19,7 +19,8 @@ public sealed class DesktopUrlOpener(IPlatformLog log, string? command, HostSyst
     /// <summary>Where a store address's app page is on the web.</summary>
     public const string StoreWebPage = "https://play.google.com/store/apps/details?id=";
 
-    private const string StoreScheme = "market:";
+    // A store address as the opener gets it, followed by the app's identifier.
+    private const string StoreAddress = "market://details?id=";
 
     public void OpenUrl(string url)
     {
@@ -34,7 +35,7 @@ public sealed class DesktopUrlOpener(IPlatformLog log, string? command, HostSyst
 
     /// <summary>The store's web page for a store address; null for any other address.</summary>
     public static string? WebPageOf(string address) =>
-        address.StartsWith(StoreScheme, StringComparison.Ordinal) ? StoreWebPage + address[(StoreScheme.Length + "//details?id=".Length)..] : null;
+        address.StartsWith(StoreAddress, StringComparison.Ordinal) ? StoreWebPage + address[StoreAddress.Length..] : null;
 
     private void Open(string address, string? fallback)
     {
@@ -106,7 +107,7 @@ public sealed class DesktopUrlOpener(IPlatformLog log, string? command, HostSyst
         if (uri.Scheme == "market")
         {
             var query = uri.Query.TrimStart('?').Split('&').Select(p => p.Split('=', 2)).FirstOrDefault(p => p[0] == "id" && p.Length == 2);
-            return uri.Host == "details" && query is { } id && id[1].Length > 0 ? $"{StoreScheme}//details?id={id[1]}" : null;
+            return uri.Host == "details" && query is { } id && id[1].Length > 0 ? StoreAddress + id[1] : null;
         }
 
         return uri.Scheme is "http" or "https" or "mailto" ? text : null;
