@@ -16,6 +16,8 @@ dotnet build -c Release src/Drovik.Desktop -v q -nologo >/dev/null
 app=src/Drovik.Desktop/bin/Release/net10.0/Drovik.Desktop
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
+# Install opens its panel only for a stored pack: the six downloads are stored before the runs.
+dotnet run --project tools/Drovik.Packs -v q -- "$work/data" >/dev/null
 
 for r in $(seq "$runs"); do
   "$app" --script "$script" --frame-log 0 --time-scale 2 --Storage:DataFolder="$work/data" "${ads[@]}" >"$work/log" 2>&1 \

@@ -17,12 +17,15 @@ program=src/Drovik.Desktop/bin/Release/net10.0/Drovik.Desktop
 
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
+# The world's install panel opens only for a stored world, and its download needs a watched ad: it is stored first.
+dotnet run --project tools/Drovik.Packs -v q -- "$work/packs" >/dev/null
 
 for lang in "${languages[@]}"; do
     out=docs/shots/$lang
     mkdir -p "$out"
     rm -f "$out"/*.png
     sed "s|OUT/|$PWD/$out/|" docs/shots/tour.txt >"$work/$lang.txt"
+    mkdir -p "$work/data-$lang" && cp "$work/packs/Drovik Horror Map.mcworld" "$work/data-$lang/"
     # Its own data and pictures folders, and openers that open nothing: the run leaves no trace behind.
     "$program" --script "$work/$lang.txt" --time-scale 3 \
         --App:Language="$lang" --Ads:Offline=true \

@@ -1,4 +1,5 @@
 using Drovik.App.Packs;
+using Drovik.Content;
 using Drovik.Desktop.Hosting;
 using Drovik.Desktop.Platform;
 
@@ -158,6 +159,8 @@ public sealed class EngagementRunTests : IDisposable
             File.SetUnixFileMode(opener, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
         }
 
+        // Install opens the install panel only for a stored pack.
+        SampleContent.WriteTo(Path.Combine(_folder, "data"));
         var script = Path.Combine(_folder, "script.txt");
         File.WriteAllLines(script, lines);
         var output = new StringWriter();

@@ -70,13 +70,7 @@ public sealed class HeadlessRunTests : IDisposable
     public void Every_install_press_of_a_session_hands_its_pack_to_the_game_and_leads_to_its_kinds_guide()
     {
         var received = Path.Combine(_folder, "opened.txt");
-        var opener = Path.Combine(_folder, "opener.sh");
-        File.WriteAllText(opener, $"#!/bin/sh\nprintf '%s\\n' \"$1\" >> '{received}'\n");
-        if (!OperatingSystem.IsWindows())
-        {
-            File.SetUnixFileMode(opener, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
-        }
-
+        var opener = RecordingOpener(received);
         var data = Path.Combine(_folder, "data");
         Directory.CreateDirectory(data);
         File.WriteAllBytes(Path.Combine(data, "Drovik Horror Map.mcworld"), SampleContent.Build("Drovik Horror Map.mcworld"));
@@ -110,24 +104,43 @@ public sealed class HeadlessRunTests : IDisposable
             $"--Opener:Command={opener}");
 
         Assert.True(code == 0, output);
+        // The page's Install and the panel's own Install button hand the file over; once the panel's animation has
+        // completed, its button leads to the guide, which ends the main screen before a hand-over.
         Assert.Equal(
-            [data + "/Drovik1.mcaddon", data + "/Drovik5.mcpack", data + "/Drovik Horror Map.mcworld"],
+            [
+                .. Enumerable.Repeat(data + "/Drovik1.mcaddon", 2), .. Enumerable.Repeat(data + "/Drovik5.mcpack", 2),
+                .. Enumerable.Repeat(data + "/Drovik Horror Map.mcworld", 2),
+            ],
             File.ReadAllLines(received));
         Assert.Contains("\"screen\": 16", File.ReadAllText(Path.Combine(_folder, "texture.json")));
         Assert.Contains("\"screen\": 21", File.ReadAllText(Path.Combine(_folder, "world.json")));
     }
 
     [Fact]
-    public void Install_before_the_download_says_so_on_the_download_strip()
+    public void Install_before_the_download_hands_nothing_over_and_nothing_claims_it_did()
     {
+        var received = Path.Combine(_folder, "opened.txt");
+        var opener = RecordingOpener(received);
+        var dump = Path.Combine(_folder, "page.json");
         var (code, output) = Run(
-            "wait-until visible Canvas/s2",
-            "click Canvas/s2/Packs", "wait-until visible Canvas/s3", "click Canvas/s3/Pack2", "click Canvas/s4/Install",
-            "wait-until visible Platform/Downloads",
-            "expect-text Platform/Downloads Drovik2.mcaddon · not downloaded yet: press Download first",
-            "quit");
+            [
+                "wait-until visible Canvas/s2",
+                "click Canvas/s2/Packs", "wait-until visible Canvas/s3", "click Canvas/s3/Pack2", "click Canvas/s4/Install",
+                "wait-until visible Platform/Downloads",
+                "expect-text Platform/Downloads Drovik2.mcaddon · not downloaded yet: press Download first",
+                "wait 1", "expect-visible Canvas/s4", "expect-hidden Canvas/s5", $"dump {dump}",
+                "key escape", "wait-until visible Canvas/s2",
+                "click Canvas/s2/World", "wait-until visible Canvas/s6", "click Canvas/s6/Install",
+                "wait 1", "expect-visible Canvas/s6", "expect-hidden Canvas/s7",
+                "quit",
+            ],
+            $"--Opener:Command={opener}");
 
         Assert.True(code == 0, output);
+        Assert.False(File.Exists(received), "the opener was handed a file that is not stored");
+        Assert.DoesNotContain(
+            DumpTexts.Shown(dump),
+            text => text.Contains("on its way", StringComparison.OrdinalIgnoreCase) || text.Contains("sent to the game", StringComparison.OrdinalIgnoreCase));
     }
 
     [Theory]
@@ -290,6 +303,19 @@ public sealed class HeadlessRunTests : IDisposable
             Directory.CreateDirectory(Path.GetDirectoryName(target)!);
             File.Copy(file, target);
         }
+    }
+
+    /// <summary>An opener program that appends each path it is handed to a file.</summary>
+    private string RecordingOpener(string received)
+    {
+        var opener = Path.Combine(_folder, "opener.sh");
+        File.WriteAllText(opener, $"#!/bin/sh\nprintf '%s\\n' \"$1\" >> '{received}'\n");
+        if (!OperatingSystem.IsWindows())
+        {
+            File.SetUnixFileMode(opener, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        }
+
+        return opener;
     }
 
     private (int Code, string Output) Run(params string[] lines) => Run(lines, []);

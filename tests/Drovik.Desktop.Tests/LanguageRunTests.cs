@@ -1,4 +1,3 @@
-using System.Text.Json;
 using System.Text.RegularExpressions;
 using Drovik.App.Packs;
 using Drovik.Desktop.Hosting;
@@ -44,7 +43,9 @@ public sealed partial class LanguageRunTests : IDisposable
             .. Stop("home", "wait-until visible Canvas/s2"),
             .. Stop("packs", "click Canvas/s2/Packs", "wait-until visible Canvas/s3"),
             .. Stop("pack", "click Canvas/s3/Pack1", "wait-until visible Canvas/s4"),
-            .. Stop("not-downloaded", "click Canvas/s4/Install", "wait-until visible Canvas/s5"),
+            .. Stop("not-downloaded", "click Canvas/s4/Install", "wait-until visible Platform/Downloads"),
+            .. Stop("stored", "click Canvas/s4/Download", $"wait-until log {DownloadItems.PackOneStoredLine}"),
+            .. Stop("install", "click Canvas/s4/Install", "wait-until visible Canvas/s5"),
             .. Stop("rating", "click Canvas/s5/InstallButton", "wait-until visible Canvas/s5/Rat 30", "click Canvas/s5/Rat/Star2"),
             .. Stop("world", "key escape", "click Canvas/s2/World", "wait-until visible Canvas/s6"),
             .. Stop("world-prompt", "click Canvas/s6/Download"),
@@ -65,13 +66,13 @@ public sealed partial class LanguageRunTests : IDisposable
         var output = new StringWriter();
 
         var code = DesktopProgram.Run(
-            ["--script", file, "--headless", $"--Storage:DataFolder={Path.Combine(_folder, "data")}", "--Ads:Offline=true", $"--App:Language={language}"],
+            ["--script", file, "--headless", $"--Storage:DataFolder={Path.Combine(_folder, "data")}", "--Ads:Offline=true", $"--App:Language={language}", "--Opener:Command=/bin/true"],
             output,
             output);
 
         Assert.True(code == 0, output.ToString());
         var english = EnglishWords(language);
-        var left = Directory.GetFiles(dumps, "*.json").Order().SelectMany(dump => ShownTexts(dump)
+        var left = Directory.GetFiles(dumps, "*.json").Order().SelectMany(dump => DumpTexts.Shown(dump)
             .Where(text => Words().Matches(text).Any(w => english(w.Value)))
             .Select(text => $"{Path.GetFileNameWithoutExtension(dump)}: {text}")).Distinct().ToList();
         Assert.True(left.Count == 0, string.Join("\n", left));
@@ -89,22 +90,6 @@ public sealed partial class LanguageRunTests : IDisposable
         string[] englishOnly = ["the", "and", "your", "with", "to", "of", "Download", "Install", "Back", "Close", "Copy", "Skins", "More", "Save", "Watch", "Cancel", "Next", "steps", "world"];
         return word => englishOnly.Contains(word, StringComparer.Ordinal);
     }
-
-    private static IEnumerable<string> ShownTexts(string dump)
-    {
-        using var document = JsonDocument.Parse(File.ReadAllText(dump));
-        foreach (var node in document.RootElement.GetProperty("objects").EnumerateArray().SelectMany(Flatten))
-        {
-            if (node.GetProperty("active").GetBoolean() && node.TryGetProperty("text", out var text)
-                && text.GetProperty("enabled").GetBoolean() && text.GetProperty("value").GetString() is { Length: > 0 } value)
-            {
-                yield return value;
-            }
-        }
-    }
-
-    private static IEnumerable<JsonElement> Flatten(JsonElement node) =>
-        node.TryGetProperty("children", out var children) ? [node, .. children.EnumerateArray().SelectMany(Flatten)] : [node];
 
     [GeneratedRegex("[A-Za-z]{2,}")]
     private static partial Regex Words();

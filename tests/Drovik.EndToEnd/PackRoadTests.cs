@@ -51,7 +51,8 @@ public sealed class PackRoadTests : IDisposable
         Assert.True(code == 0, output);
         var stored = Path.Combine(_run.DataFolder, "Drovik3.mcaddon");
         Assert.Equal(SampleContent.Build("Drovik3.mcaddon"), File.ReadAllBytes(stored));
-        Assert.Equal([_run.DataFolder + "/Drovik3.mcaddon"], File.ReadAllLines(received));
+        // Handed over by the page's Install and again by the panel's.
+        Assert.Equal([_run.DataFolder + "/Drovik3.mcaddon", _run.DataFolder + "/Drovik3.mcaddon"], File.ReadAllLines(received));
         Assert.True(Directory.Exists(Path.Combine(_run.DataFolder, "pack-server-cache")), "the sample content belongs in the data folder");
     }
 

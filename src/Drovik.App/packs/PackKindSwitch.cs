@@ -18,9 +18,13 @@ public sealed class PackKindSwitch(MorvaneDrovikmod catalogue) : Behaviour
 
     protected override void OnEnable()
     {
-        var isTexturePack = DownloadItems.Pack(catalogue, SelectMod.MOD) is { } item
-            && item.StoredName.EndsWith(TexturePackExtension, StringComparison.OrdinalIgnoreCase);
+        var isTexturePack = IsTexturePack(catalogue, SelectMod.MOD);
         addon.SetActive(!isTexturePack);
         texturePack.SetActive(isTexturePack);
     }
+
+    /// <summary>Whether pack 1 to 5 is a texture pack, by its catalogue file's extension; false for another number.</summary>
+    public static bool IsTexturePack(MorvaneDrovikmod catalogue, int pack) =>
+        DownloadItems.Pack(catalogue, pack) is { } item
+        && item.StoredName.EndsWith(TexturePackExtension, StringComparison.OrdinalIgnoreCase);
 }

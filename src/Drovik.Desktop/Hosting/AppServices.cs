@@ -41,6 +41,7 @@ public static class AppServices
                 s.GetRequiredService<WorkInFlight>()))
             .AddSingleton<IHttpClient>(s => s.GetRequiredService<DesktopHttpClient>())
             .AddSingleton<IStorage>(s => new FileStorage(settings.DataFolder, log, s.GetRequiredService<WorkInFlight>()))
+            .AddSingleton<IStoredFiles>(new StoredFiles())
             .AddSingleton<IContentOpener>(s => new DesktopContentOpener(log, s.GetRequiredService<IDownloadReport>(), settings.OpenerCommand))
             .AddSkins(settings, assets.Pictures)
             .AddSingleton(new VideoAdGame(settings.VideoGameId))

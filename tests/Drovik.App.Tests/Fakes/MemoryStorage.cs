@@ -3,7 +3,7 @@ using Drovik.App.Platform;
 namespace Drovik.App.Tests.Fakes;
 
 /// <summary>A private data folder held in memory; stores complete at once unless told to fail.</summary>
-internal sealed class MemoryStorage : IStorage
+internal sealed class MemoryStorage : IStorage, IStoredFiles
 {
     public const string Folder = "/data/Drovik";
 
@@ -12,6 +12,8 @@ internal sealed class MemoryStorage : IStorage
     public string? NextWriteError { get; set; }
 
     public string PersistentDataPath => Folder;
+
+    public bool Has(string path) => Files.ContainsKey(path);
 
     public IStorageWrite Store(IHttpDownload download, string path)
     {
