@@ -83,6 +83,7 @@ public sealed class FileReplacerTests : IDisposable
     [Fact]
     public void A_device_is_refused()
     {
+        Assert.SkipWhen(OperatingSystem.IsWindows(), "/dev/null is a Unix device.");
         var refused = Assert.Throws<IOException>(() => WriteText("/dev/null", "the tree"));
 
         Assert.Equal("it is a device, not a regular file, and is left as it is.", refused.Message);

@@ -7,6 +7,7 @@ internal static class NamedPipe
 {
     public static void Make(string path)
     {
+        Assert.SkipWhen(OperatingSystem.IsWindows(), "Windows keeps no named pipes among its files.");
         using var mkfifo = Process.Start(new ProcessStartInfo("mkfifo") { ArgumentList = { path } })
             ?? throw new InvalidOperationException("mkfifo did not start");
         mkfifo.WaitForExit();
