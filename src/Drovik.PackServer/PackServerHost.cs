@@ -22,6 +22,8 @@ namespace Drovik.PackServer;
 /// </summary>
 public sealed class PackServerHost : IAsyncDisposable
 {
+    private const string ReprDigestHeader = "Repr-Digest";
+
     private static readonly TimeSpan WarmUpLimit = TimeSpan.FromSeconds(5);
 
     private readonly WebApplication _app;
@@ -56,6 +58,7 @@ public sealed class PackServerHost : IAsyncDisposable
     {
         var content = options.ContentDirectory ?? SampleContent.EnsureBuilt(options.CacheDirectory);
         var files = new PackFiles(content);
+        var digests = new FileDigests();
         var log = options.Quiet ? null : options.Log ?? Console.WriteLine;
 
         // The empty builder reads no configuration files or environment: the options decide everything.
@@ -72,7 +75,7 @@ public sealed class PackServerHost : IAsyncDisposable
         builder.Services.Configure<HostOptions>(o => o.ShutdownTimeout = TimeSpan.FromSeconds(2));
 
         var app = builder.Build();
-        app.Run(context => ServeAsync(context, files, log));
+        app.Run(context => ServeAsync(context, files, digests, log));
         await app.StartAsync(ct).ConfigureAwait(false);
 
         var addresses = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()?.Addresses;
@@ -139,7 +142,7 @@ public sealed class PackServerHost : IAsyncDisposable
         return uri.Uri;
     }
 
-    private static async Task ServeAsync(HttpContext context, PackFiles files, Action<string>? log)
+    private static async Task ServeAsync(HttpContext context, PackFiles files, FileDigests digests, Action<string>? log)
     {
         var started = Stopwatch.GetTimestamp();
         var request = context.Request;
@@ -159,8 +162,22 @@ public sealed class PackServerHost : IAsyncDisposable
                 context.Response.ContentLength = 0;
                 return;
             }
-            var tag = new EntityTagHeaderValue(
-                string.Create(CultureInfo.InvariantCulture, $"\"{file.Length:x}-{file.LastWriteTimeUtc.Ticks:x}\""));
+            FileDigest digest;
+            try
+            {
+                digest = await digests.OfAsync(file).ConfigureAwait(false);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Gone or unreadable since it was found: not here, as Find says of such files.
+                context.Response.StatusCode = StatusCodes.Status404NotFound;
+                context.Response.ContentLength = 0;
+                return;
+            }
+
+            // The digest of the whole file, on every answer about it: a range of it too (RFC 9530).
+            context.Response.Headers[ReprDigestHeader] = digest.ReprDigest;
+            IgnoreRangesOfOtherUnits(request);
             context.Features.Set<IHttpResponseBodyFeature>(
                 new LargePieceFileBody(context.Features.GetRequiredFeature<IHttpResponseBodyFeature>()));
             // Sends Content-Length, Accept-Ranges, ETag and Last-Modified; answers ranges, conditionals and HEAD.
@@ -169,7 +186,7 @@ public sealed class PackServerHost : IAsyncDisposable
                 PackFiles.ContentTypes[file.Extension],
                 fileDownloadName: Path.GetFileName(request.Path.Value),
                 lastModified: file.LastWriteTimeUtc,
-                entityTag: tag,
+                entityTag: new EntityTagHeaderValue(digest.EntityTag),
                 enableRangeProcessing: true).ExecuteAsync(context).ConfigureAwait(false);
         }
         finally
@@ -180,6 +197,19 @@ public sealed class PackServerHost : IAsyncDisposable
                 log(string.Create(CultureInfo.InvariantCulture,
                     $"{request.Method} {request.Path}{request.QueryString} {context.Response.StatusCode} {context.Response.ContentLength ?? 0} B {elapsed:0.0} ms"));
             }
+        }
+    }
+
+    /// <summary>
+    /// Drops a Range header of a unit other than bytes, which the file result would otherwise answer as bytes: a
+    /// server ignores a range unit it does not know and sends the whole file (RFC 9110, section 14.2).
+    /// </summary>
+    private static void IgnoreRangesOfOtherUnits(HttpRequest request)
+    {
+        if (request.Headers.Range is [{ } range] && RangeHeaderValue.TryParse(range, out var parsed)
+            && !string.Equals(parsed.Unit.Value, "bytes", StringComparison.OrdinalIgnoreCase))
+        {
+            request.Headers.Remove(HeaderNames.Range);
         }
     }
 

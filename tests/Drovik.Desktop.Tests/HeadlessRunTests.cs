@@ -3,6 +3,7 @@ using Drovik.App.Packs;
 using Drovik.Desktop.Ads;
 using Drovik.Desktop.Hosting;
 using Drovik.Content;
+using Drovik.Testing;
 
 namespace Drovik.Desktop.Tests;
 
@@ -164,8 +165,10 @@ public sealed class HeadlessRunTests : IDisposable
     public void A_dump_that_cannot_be_written_fails_its_step_and_leaves_nothing_behind()
     {
         var folder = Directory.CreateDirectory(Path.Combine(_folder, "a-folder")).FullName;
+        var pipe = Path.Combine(_folder, "tree.json");
+        NamedPipe.Make(pipe);
 
-        foreach (var target in new[] { "/proc/drovik/tree.json", folder })
+        foreach (var target in new[] { "/proc/drovik/tree.json", folder, pipe })
         {
             var (code, output) = Run($"dump {target}", "quit");
 
@@ -173,8 +176,12 @@ public sealed class HeadlessRunTests : IDisposable
             Assert.Contains($"FAILED line 1: dump {target}: cannot write {target}: ", output);
         }
 
+        Assert.Contains($"cannot write {pipe}: it is a named pipe, not a regular file, and is left as it is.", Run($"dump {pipe}", "quit").Output);
+
         Assert.Empty(Directory.GetFileSystemEntries(folder));
         Assert.Empty(Directory.GetFiles(_folder, "*.tmp"));
+        // Still the pipe: a file renamed over it would hold the tree.
+        Assert.Equal(0, new FileInfo(pipe).Length);
     }
 
     [Fact]

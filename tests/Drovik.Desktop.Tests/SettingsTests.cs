@@ -1,3 +1,4 @@
+using Drovik.Desktop.Hosting;
 using Drovik.Desktop.Settings;
 using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.Primitives;
@@ -35,7 +36,14 @@ public sealed class SettingsTests
     [InlineData("Ads:Banner", "", "is missing")]
     [InlineData("Ads:Inter", "two words", "cannot contain spaces")]
     [InlineData("Window:Width", "wide", "not a size in pixels")]
-    [InlineData("Downloads:IdleSeconds", "0", "not a number of seconds")]
+    [InlineData("Downloads:IdleSeconds", "0", "not a number of seconds from 1 to 3600")]
+    [InlineData("Downloads:IdleSeconds", "0.001", "not a number of seconds from 1 to 3600")]
+    [InlineData("Downloads:IdleSeconds", "1e-300", "not a number of seconds from 1 to 3600")]
+    [InlineData("Downloads:IdleSeconds", "0.999", "not a number of seconds from 1 to 3600")]
+    [InlineData("Downloads:IdleSeconds", "3601", "not a number of seconds from 1 to 3600")]
+    [InlineData("Downloads:IdleSeconds", "NaN", "not a number of seconds from 1 to 3600")]
+    [InlineData("Downloads:ConnectSeconds", "0.5", "not a number of seconds from 1 to 3600")]
+    [InlineData("Downloads:ConnectSeconds", "Infinity", "not a number of seconds from 1 to 3600")]
     [InlineData("Downloads:ConnectSeconds", "soon", "not a number of seconds")]
     [InlineData("Storage:DataFolder", "relative/folder", "not an absolute folder path")]
     [InlineData("Gallery:Folder", "Pictures", "not an absolute folder path")]
@@ -44,7 +52,14 @@ public sealed class SettingsTests
     [InlineData("Ads:FillRate", "1.5", "not a share from 0 to 1")]
     [InlineData("Ads:FillRate", "80%", "not a share from 0 to 1")]
     [InlineData("Ads:Offline", "yes", "not true or false")]
-    [InlineData("Ads:RewardSeconds", "0", "not a number of seconds greater than 0 and at most 600")]
+    [InlineData("Ads:LoadSeconds", "600.5", "not a number of seconds from 0 to 600")]
+    [InlineData("Ads:RewardSeconds", "0", "not a number of seconds from 1 to 600")]
+    [InlineData("Ads:RewardSeconds", "1e-300", "not a number of seconds from 1 to 600")]
+    [InlineData("Ads:RewardSeconds", "0.9", "not a number of seconds from 1 to 600")]
+    [InlineData("Ads:VideoSkipSeconds", "-0.1", "not a number of seconds from 0 to 600")]
+    [InlineData("Ads:FillRate", "-0.01", "not a share from 0 to 1")]
+    [InlineData("Window:Height", "99", "not a size in pixels from 100 to 16384")]
+    [InlineData("Window:Width", "16385", "not a size in pixels from 100 to 16384")]
     [InlineData("Ads:VideoSkipSeconds", "601", "not a number of seconds from 0 to 600")]
     public void A_bad_value_stops_with_a_message_naming_the_setting(string key, string value, string problem)
     {
@@ -53,6 +68,47 @@ public sealed class SettingsTests
         Assert.Equal(key, error.Key);
         Assert.StartsWith($"Setting {key}: ", error.Message);
         Assert.Contains(problem, error.Message);
+    }
+
+    [Theory]
+    [InlineData("Downloads:IdleSeconds", "1", 1)]
+    [InlineData("Downloads:IdleSeconds", "3600", 3600)]
+    [InlineData("Downloads:IdleSeconds", "2.5e1", 25)]
+    [InlineData("Downloads:ConnectSeconds", "1", 1)]
+    [InlineData("Ads:RewardSeconds", "1", 1)]
+    [InlineData("Ads:RewardSeconds", "600", 600)]
+    [InlineData("Ads:LoadSeconds", "0", 0)]
+    [InlineData("Ads:LoadSeconds", "0.2", 0.2)]
+    [InlineData("Ads:VideoSkipSeconds", "0", 0)]
+    [InlineData("Ads:FillRate", "0", 0)]
+    [InlineData("Window:Width", "100", 100)]
+    [InlineData("Window:Height", "16384", 16384)]
+    public void A_number_from_its_least_to_its_most_is_taken(string key, string value, double taken)
+    {
+        var settings = SettingsReader.Read(Config((key, value)));
+
+        Assert.Equal(taken, key switch
+        {
+            "Downloads:IdleSeconds" => settings.IdleTimeout.TotalSeconds,
+            "Downloads:ConnectSeconds" => settings.ConnectTimeout.TotalSeconds,
+            "Ads:RewardSeconds" => settings.HouseAds.RewardSeconds,
+            "Ads:LoadSeconds" => settings.HouseAds.LoadSeconds,
+            "Ads:VideoSkipSeconds" => settings.HouseAds.VideoSkipSeconds,
+            "Ads:FillRate" => settings.HouseAds.FillRate,
+            "Window:Width" => settings.WindowWidth,
+            _ => settings.WindowHeight,
+        });
+    }
+
+    [Fact]
+    public void A_time_limit_too_short_for_any_download_stops_the_program_with_exit_code_3()
+    {
+        var output = new StringWriter();
+
+        var code = DesktopProgram.Run(["--headless", "--script", "none.txt", "--Downloads:IdleSeconds=0.001"], output, output);
+
+        Assert.Equal(3, code);
+        Assert.Contains("Setting Downloads:IdleSeconds: \"0.001\" is not a number of seconds from 1 to 3600.", output.ToString());
     }
 
     [Theory]

@@ -6,6 +6,7 @@ using Drovik.Player.Diagnostics;
 using Drovik.Player.Input;
 using Drovik.Player.Objects;
 using Drovik.Player.Timing;
+using Drovik.Window.Files;
 
 namespace Drovik.Desktop.Scripting;
 
@@ -214,30 +215,12 @@ public sealed class ScriptRunner(
     private void WriteDump(string file)
     {
         var full = FullPath(file);
-        var temporary = full + ".tmp";
-        var created = false;
         try
         {
-            if (Path.GetDirectoryName(full) is { Length: > 0 } folder)
-            {
-                Directory.CreateDirectory(folder);
-            }
-
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write))
-            {
-                created = true;
-                TreeDump.Write(driver.Player, stream);
-            }
-
-            File.Move(temporary, full, overwrite: true);
+            FileReplacer.Write(full, stream => TreeDump.Write(driver.Player, stream));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            if (created)
-            {
-                File.Delete(temporary);
-            }
-
             throw new ScriptStepFailed($"cannot write {full}: {ex.Message}");
         }
     }

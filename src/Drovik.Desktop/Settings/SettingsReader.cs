@@ -45,8 +45,8 @@ public static partial class SettingsReader
             UrlOpenCommand = Optional(config, "Links:OpenCommand"),
             HouseAds = HouseAds(config),
             GalleryFolder = Optional(config, "Gallery:Folder") is { } gallery ? AbsoluteFolder("Gallery:Folder", gallery) : null,
-            ConnectTimeout = Seconds(config, "Downloads:ConnectSeconds", DefaultConnectSeconds),
-            IdleTimeout = Seconds(config, "Downloads:IdleSeconds", DefaultIdleSeconds),
+            ConnectTimeout = TimeLimit(config, "Downloads:ConnectSeconds", DefaultConnectSeconds),
+            IdleTimeout = TimeLimit(config, "Downloads:IdleSeconds", DefaultIdleSeconds),
         };
     }
 
@@ -153,42 +153,40 @@ public static partial class SettingsReader
             : throw new SettingsException(key, $"\"{value}\" is not a size in pixels from 100 to 16384.");
     }
 
-    private static TimeSpan Seconds(IConfiguration config, string key, double fallback)
-    {
-        if (Optional(config, key) is not { } value)
-        {
-            return TimeSpan.FromSeconds(fallback);
-        }
+    /// <summary>
+    /// A time limit of a download: at least a second, as a shorter one cuts off every transfer before its server can
+    /// answer, and at most an hour.
+    /// </summary>
+    private static TimeSpan TimeLimit(IConfiguration config, string key, double fallback) =>
+        TimeSpan.FromSeconds(Seconds(config, key, fallback, least: 1, most: 3600));
 
-        return double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) && seconds is > 0 and <= 3600
-            ? TimeSpan.FromSeconds(seconds)
-            : throw new SettingsException(key, $"\"{value}\" is not a number of seconds greater than 0 and at most 3600.");
-    }
-
-    private static HouseAdSettings HouseAds(IConfiguration config)
-    {
-        var defaults = new HouseAdSettings();
-        return new HouseAdSettings
-        {
-            LoadSeconds = AdSeconds(config, "Ads:LoadSeconds", defaults.LoadSeconds, zeroAllowed: true),
-            FillRate = Fraction(config, "Ads:FillRate", defaults.FillRate),
-            Offline = Flag(config, "Ads:Offline", defaults.Offline),
-            RewardSeconds = AdSeconds(config, "Ads:RewardSeconds", defaults.RewardSeconds, zeroAllowed: false),
-            VideoSkipSeconds = AdSeconds(config, "Ads:VideoSkipSeconds", defaults.VideoSkipSeconds, zeroAllowed: true),
-        };
-    }
-
-    private static double AdSeconds(IConfiguration config, string key, double fallback, bool zeroAllowed)
+    private static double Seconds(IConfiguration config, string key, double fallback, double least, double most)
     {
         if (Optional(config, key) is not { } value)
         {
             return fallback;
         }
 
-        return double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds)
-            && (zeroAllowed ? seconds >= 0 : seconds > 0) && seconds <= 600
+        // NaN fails both comparisons, so it is refused with the rest.
+        return double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) && seconds >= least && seconds <= most
             ? seconds
-            : throw new SettingsException(key, $"\"{value}\" is not a number of seconds {(zeroAllowed ? "from 0 to 600" : "greater than 0 and at most 600")}.");
+            : throw new SettingsException(
+                key, string.Create(CultureInfo.InvariantCulture, $"\"{value}\" is not a number of seconds from {least} to {most}."));
+    }
+
+    // A load and the wait before a video can be skipped may take no time at all (0: at once); a rewarded ad runs at
+    // least a second, so its countdown is seen before the reward is earned.
+    private static HouseAdSettings HouseAds(IConfiguration config)
+    {
+        var defaults = new HouseAdSettings();
+        return new HouseAdSettings
+        {
+            LoadSeconds = Seconds(config, "Ads:LoadSeconds", defaults.LoadSeconds, least: 0, most: 600),
+            FillRate = Fraction(config, "Ads:FillRate", defaults.FillRate),
+            Offline = Flag(config, "Ads:Offline", defaults.Offline),
+            RewardSeconds = Seconds(config, "Ads:RewardSeconds", defaults.RewardSeconds, least: 1, most: 600),
+            VideoSkipSeconds = Seconds(config, "Ads:VideoSkipSeconds", defaults.VideoSkipSeconds, least: 0, most: 600),
+        };
     }
 
     private static double Fraction(IConfiguration config, string key, double fallback)

@@ -1,4 +1,5 @@
 using Drovik.Player.Diagnostics;
+using Drovik.Window.Files;
 using Raylib_cs;
 
 namespace Drovik.Window.Drawing;
@@ -103,27 +104,5 @@ internal sealed class Screenshots(IPlatformLog log)
     }
 
     /// <summary>Written beside the file and moved into place, so a failed write leaves no part of a picture.</summary>
-    private static void WritePng(string path, byte[] png)
-    {
-        if (Path.GetDirectoryName(path) is { Length: > 0 } folder)
-        {
-            Directory.CreateDirectory(folder);
-        }
-
-        var temporary = path + ".tmp";
-        try
-        {
-            File.WriteAllBytes(temporary, png);
-            File.Move(temporary, path, overwrite: true);
-        }
-        catch
-        {
-            if (File.Exists(temporary))
-            {
-                File.Delete(temporary);
-            }
-
-            throw;
-        }
-    }
+    private static void WritePng(string path, byte[] png) => FileReplacer.Write(path, stream => stream.Write(png));
 }
