@@ -50,7 +50,7 @@ internal sealed class FontSet : IDisposable
     /// </summary>
     public SKTypeface For(int codePoint, SKTypeface? current, SKTypeface? primary)
     {
-        var letter = Bidi.Classify(codePoint) is BidiClass.Left or BidiClass.Right;
+        var letter = Bidi.IsStrong(codePoint);
         if (!letter && current is not null && current.ContainsGlyph(codePoint))
         {
             return current;
