@@ -145,10 +145,13 @@ public sealed class TextLayoutTests : IDisposable
         Assert.All(cut.Lines, l => Assert.InRange(l.Width, 1f, 100f));
     }
 
-    [Fact]
-    public void Line_feeds_start_new_lines_and_empty_lines_keep_their_height()
+    [Theory]
+    [InlineData("one\n\nthree")]
+    [InlineData("one\r\n\r\nthree")]
+    [InlineData("one\u2029\u2029three")]
+    public void Line_feeds_start_new_lines_and_empty_lines_keep_their_height(string text)
     {
-        var layout = _text.Layout("one\n\nthree", 20f, 0f, wrap: true);
+        var layout = _text.Layout(text, 20f, 0f, wrap: true);
         Assert.Equal(3, layout.Lines.Count);
         Assert.Empty(layout.Lines[1].Runs);
         Assert.Equal(3 * layout.LineHeight, layout.Height);

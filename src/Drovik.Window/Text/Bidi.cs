@@ -9,9 +9,6 @@ internal static class Bidi
 {
     public static BidiClass ClassOf(int codePoint) => BidiTable.ClassOf(codePoint);
 
-    /// <summary>Whether a character is a letter with a direction of its own (L, R or AL).</summary>
-    public static bool IsStrong(int codePoint) => ClassOf(codePoint).IsStrong();
-
     /// <summary>The paragraph of <paramref name="text"/> from <paramref name="start"/> to <paramref name="end"/>, its level from its first strong letter.</summary>
     public static BidiParagraph Paragraph(string text, int start, int end)
     {

@@ -3,8 +3,9 @@ using SkiaSharp;
 namespace Drovik.Window.Text;
 
 /// <summary>
-/// Lays a string out in lines: paragraphs at line feeds, each shaped once, then broken greedily after spaces and
-/// hyphens (inside a word only when the word alone is wider than the box), then put in visual order.
+/// Lays a string out in lines: paragraphs at paragraph separators (line feeds...), each shaped once with its
+/// direction levels resolved whole, then broken greedily after spaces and hyphens (inside a word only when the word
+/// alone is wider than the box), then each line put in visual order.
 /// </summary>
 internal sealed class TextLayouter(FontSet fonts)
 {
@@ -21,9 +22,8 @@ internal sealed class TextLayouter(FontSet fonts)
         var paragraphStart = 0;
         while (paragraphStart <= text.Length)
         {
-            var newline = text.IndexOf('\n', paragraphStart);
-            var paragraphEnd = newline < 0 ? text.Length : newline;
-            var contentEnd = paragraphEnd > paragraphStart && text[paragraphEnd - 1] == '\r' ? paragraphEnd - 1 : paragraphEnd;
+            var separator = NextParagraphSeparator(text, paragraphStart);
+            var contentEnd = separator < 0 ? text.Length : separator;
             var (runs, bidi) = _shaper.Shape(text, paragraphStart, contentEnd, pixelSize);
             foreach (var run in runs)
             {
@@ -36,12 +36,13 @@ internal sealed class TextLayouter(FontSet fonts)
                 lines.Add(Place(text, start, end, runs, bidi, paragraphStart));
             }
 
-            if (newline < 0)
+            if (separator < 0)
             {
                 break;
             }
 
-            paragraphStart = newline + 1;
+            // CR LF is one separator.
+            paragraphStart = separator + (text[separator] == '\r' && separator + 1 < text.Length && text[separator + 1] == '\n' ? 2 : 1);
         }
 
         if (used.Count == 0)
@@ -61,6 +62,23 @@ internal sealed class TextLayouter(FontSet fonts)
 
         var width = lines.Count == 0 ? 0f : lines.Max(l => l.Width);
         return new TextLayout(lines, width, MathF.Ceiling(ascent), MathF.Ceiling(ascent + descent + leading));
+    }
+
+    /// <summary>
+    /// Where the paragraph from <paramref name="from"/> ends: the next paragraph separator (line feed, carriage
+    /// return, U+2029 and the others of class B), or -1 at the text's end.
+    /// </summary>
+    private static int NextParagraphSeparator(string text, int from)
+    {
+        for (var i = from; i < text.Length; i++)
+        {
+            if (text[i] == '\n' || Bidi.ClassOf(text[i]) == BidiClass.ParagraphSeparator)
+            {
+                return i;
+            }
+        }
+
+        return -1;
     }
 
     private static IEnumerable<(int Start, int End)> Breaks(string text, int start, int end, ClusterWidths widths, float maxWidth)

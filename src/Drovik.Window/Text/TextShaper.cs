@@ -50,7 +50,7 @@ internal sealed class TextShaper(FontSet fonts)
         for (var i = start; i < end; i++)
         {
             var cp = CodePointAt(text, i, end);
-            if (Bidi.IsStrong(cp))
+            if (FontSet.IsLetter(cp))
             {
                 primary = fonts.For(cp, null, null);
                 break;
