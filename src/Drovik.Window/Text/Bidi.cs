@@ -33,13 +33,6 @@ internal static class Bidi
         return BidiParagraph.Resolve(classes, codePoints, level: null);
     }
 
-    /// <summary>The levels by UTF-16 index of one paragraph, and the paragraph's level.</summary>
-    public static (byte[] Levels, byte ParagraphLevel) Levels(string text, int start, int end)
-    {
-        var paragraph = Paragraph(text, start, end);
-        return ([.. paragraph.Levels], paragraph.Level);
-    }
-
     /// <summary>
     /// The levels of one line of a paragraph that starts at <paramref name="paragraphStart"/>, by UTF-16 index from
     /// <paramref name="start"/>.
