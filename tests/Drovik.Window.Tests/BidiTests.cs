@@ -20,10 +20,23 @@ public sealed class BidiTests
     [InlineData("تث ab 12 جح", 1, "11122222111")]
     // A leading neutral takes the paragraph's direction.
     [InlineData("«تث»", 1, "1111")]
+    // A separator between digits belongs to the number, which reads left to right.
+    [InlineData("من 4.6", 1, "111222")]
+    // A character outside the BMP is one character in two UTF-16 units, both at its level.
+    [InlineData("a 𐤀𐤁 b", 0, "00111100")]
     public void Levels_follow_the_strong_letters_around(string text, byte paragraph, string expected)
     {
-        var (levels, paragraphLevel) = Bidi.Levels(text, 0, text.Length);
-        Assert.Equal(paragraph, paragraphLevel);
-        Assert.Equal(expected, string.Concat(levels.Select(l => (char)('0' + l))));
+        var resolved = Bidi.Paragraph(text, 0, text.Length);
+        Assert.Equal(paragraph, resolved.Level);
+        Assert.Equal(expected, string.Concat(resolved.Levels.Select(l => (char)('0' + l))));
+    }
+
+    [Fact]
+    public void A_line_ending_in_a_surrogate_pair_keeps_both_halves_at_one_level()
+    {
+        // L1 resets what trails a line; the low half (taken as BN) must not be parted from its high half.
+        const string text = "a 𐤀";
+        var levels = Bidi.LineLevels(Bidi.Paragraph(text, 0, text.Length), text, 0, 0, text.Length);
+        Assert.Equal(new byte[] { 0, 0, 1, 1 }, levels);
     }
 }

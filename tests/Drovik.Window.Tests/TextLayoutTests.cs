@@ -61,6 +61,65 @@ public sealed class TextLayoutTests : IDisposable
     }
 
     [Theory]
+    // The video ad's footer: the number reads 4.6 (its "." joins the digits), the line right to left around it.
+    [InlineData("التقييم 4.6 من 5", "5|من|4|.|6|التقييم")]
+    [InlineData("مجاني · التقييم 4.6 من 5 · من Drovik Mods", "Drovik|Mods|5|4|.|6|التقييم|مجاني")]
+    [InlineData("السعر 1,250.75 $", "$|1|,|250|.|75|السعر")]
+    [InlineData("Rating 4.6 of 5", "Rating|4|.|6|of|5")]
+    public void Numbers_keep_their_order_inside_right_to_left_text(string text, string leftToRight)
+    {
+        // leftToRight: pieces of the text, each found once in it, as they should read from the line's left edge.
+        var line = Assert.Single(_text.Layout(text, 32f, 0f, wrap: false).Lines);
+        var x = LeftEdges(line);
+        var pieces = leftToRight.Split('|');
+        var lefts = pieces.Select(p => text.IndexOf(p, StringComparison.Ordinal) is var i and >= 0 ? x[i] : throw new ArgumentException(p)).ToArray();
+        Assert.Equal(lefts.Order(), lefts);
+    }
+
+    [Fact]
+    public void A_tab_inside_left_to_right_words_of_an_arabic_line_goes_back_to_the_line_direction()
+    {
+        // The tab's level is reset to the paragraph's, so the words on either side of it are ordered right to left.
+        const string text = "ب abc\tdef";
+        var x = LeftEdges(Assert.Single(_text.Layout(text, 32f, 0f, wrap: false).Lines));
+        Assert.True(x[text.IndexOf('d')] < x[text.IndexOf('a')]);
+        Assert.True(x[text.IndexOf('a')] < x[text.IndexOf('ب')]);
+    }
+
+    [Fact]
+    public void Brackets_in_right_to_left_text_are_mirrored_by_the_shaper()
+    {
+        // One typeface for both lines (DejaVu Sans has Arabic), so glyph numbers compare.
+        using var sans = new TextRasterizer("DejaVu Sans");
+        Assert.True(sans.HasPreferredFamily);
+        GlyphAt(sans, "b(b)", 3, out var closeLtr);
+        GlyphAt(sans, "ب(ب)", 1, out var openRtl);
+        Assert.Equal(closeLtr, openRtl);
+    }
+
+    private static void GlyphAt(TextRasterizer text, string value, int index, out ushort glyph)
+    {
+        var runs = Assert.Single(text.Layout(value, 32f, 0f, false).Lines).Runs;
+        var run = runs.Single(r => r.Clusters.Contains(index));
+        glyph = run.Glyphs[Array.IndexOf(run.Clusters, index)];
+    }
+
+    /// <summary>Each character's left edge on the line, by UTF-16 index (the first glyph of its cluster).</summary>
+    private static Dictionary<int, float> LeftEdges(TextLine line)
+    {
+        var x = new Dictionary<int, float>();
+        foreach (var run in line.Runs)
+        {
+            for (var g = 0; g < run.Glyphs.Length; g++)
+            {
+                x[run.Clusters[g]] = x.TryGetValue(run.Clusters[g], out var left) ? MathF.Min(left, run.Positions[g].X) : run.Positions[g].X;
+            }
+        }
+
+        return x;
+    }
+
+    [Theory]
     [InlineData("Установите пакет, затем откройте игру и выберите его в настройках мира, чтобы он заработал.")]
     [InlineData("ثبّت الحزمة ثم افتح اللعبة واخترها من إعدادات العالم حتى تعمل الإضافة كما ينبغي في عالمك الجديد.")]
     public void A_long_paragraph_wraps_into_lines_within_the_width(string paragraph)
@@ -86,10 +145,13 @@ public sealed class TextLayoutTests : IDisposable
         Assert.All(cut.Lines, l => Assert.InRange(l.Width, 1f, 100f));
     }
 
-    [Fact]
-    public void Line_feeds_start_new_lines_and_empty_lines_keep_their_height()
+    [Theory]
+    [InlineData("one\n\nthree")]
+    [InlineData("one\r\n\r\nthree")]
+    [InlineData("one\u2029\u2029three")]
+    public void Line_feeds_start_new_lines_and_empty_lines_keep_their_height(string text)
     {
-        var layout = _text.Layout("one\n\nthree", 20f, 0f, wrap: true);
+        var layout = _text.Layout(text, 20f, 0f, wrap: true);
         Assert.Equal(3, layout.Lines.Count);
         Assert.Empty(layout.Lines[1].Runs);
         Assert.Equal(3 * layout.LineHeight, layout.Height);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using SkiaSharp;
 using SkiaSharp.HarfBuzz;
@@ -50,7 +51,7 @@ internal sealed class FontSet : IDisposable
     /// </summary>
     public SKTypeface For(int codePoint, SKTypeface? current, SKTypeface? primary)
     {
-        var letter = Bidi.Classify(codePoint) is BidiClass.Left or BidiClass.Right;
+        var letter = IsLetter(codePoint);
         if (!letter && current is not null && current.ContainsGlyph(codePoint))
         {
             return current;
@@ -132,6 +133,12 @@ internal sealed class FontSet : IDisposable
             _byCodePoint.Clear();
         }
     }
+
+    /// <summary>Whether a character is a letter (or a spacing mark or letter-like number), which picks its typeface.</summary>
+    internal static bool IsLetter(int codePoint) =>
+        CharUnicodeInfo.GetUnicodeCategory(codePoint) is UnicodeCategory.UppercaseLetter or UnicodeCategory.LowercaseLetter
+            or UnicodeCategory.TitlecaseLetter or UnicodeCategory.ModifierLetter or UnicodeCategory.OtherLetter
+            or UnicodeCategory.SpacingCombiningMark or UnicodeCategory.LetterNumber;
 
     /// <summary>Whether a character belongs to the Arabic script's blocks (letters, marks, digits, presentation forms).</summary>
     internal static bool IsArabic(int codePoint) =>

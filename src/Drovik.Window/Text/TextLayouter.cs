@@ -3,8 +3,9 @@ using SkiaSharp;
 namespace Drovik.Window.Text;
 
 /// <summary>
-/// Lays a string out in lines: paragraphs at line feeds, each shaped once, then broken greedily after spaces and
-/// hyphens (inside a word only when the word alone is wider than the box), then put in visual order.
+/// Lays a string out in lines: paragraphs at paragraph separators (line feeds...), each shaped once with its
+/// direction levels resolved whole, then broken greedily after spaces and hyphens (inside a word only when the word
+/// alone is wider than the box), then each line put in visual order.
 /// </summary>
 internal sealed class TextLayouter(FontSet fonts)
 {
@@ -21,10 +22,9 @@ internal sealed class TextLayouter(FontSet fonts)
         var paragraphStart = 0;
         while (paragraphStart <= text.Length)
         {
-            var newline = text.IndexOf('\n', paragraphStart);
-            var paragraphEnd = newline < 0 ? text.Length : newline;
-            var contentEnd = paragraphEnd > paragraphStart && text[paragraphEnd - 1] == '\r' ? paragraphEnd - 1 : paragraphEnd;
-            var (runs, _) = _shaper.Shape(text, paragraphStart, contentEnd, pixelSize);
+            var separator = NextParagraphSeparator(text, paragraphStart);
+            var contentEnd = separator < 0 ? text.Length : separator;
+            var (runs, bidi) = _shaper.Shape(text, paragraphStart, contentEnd, pixelSize);
             foreach (var run in runs)
             {
                 used.Add(run.Typeface);
@@ -33,15 +33,16 @@ internal sealed class TextLayouter(FontSet fonts)
             var widths = new ClusterWidths(runs, paragraphStart, contentEnd);
             foreach (var (start, end) in Breaks(text, paragraphStart, contentEnd, widths, wrap ? maxWidth : 0f))
             {
-                lines.Add(Place(text, start, end, runs, widths));
+                lines.Add(Place(text, start, end, runs, bidi, paragraphStart));
             }
 
-            if (newline < 0)
+            if (separator < 0)
             {
                 break;
             }
 
-            paragraphStart = newline + 1;
+            // CR LF is one separator.
+            paragraphStart = separator + (text[separator] == '\r' && separator + 1 < text.Length && text[separator + 1] == '\n' ? 2 : 1);
         }
 
         if (used.Count == 0)
@@ -61,6 +62,23 @@ internal sealed class TextLayouter(FontSet fonts)
 
         var width = lines.Count == 0 ? 0f : lines.Max(l => l.Width);
         return new TextLayout(lines, width, MathF.Ceiling(ascent), MathF.Ceiling(ascent + descent + leading));
+    }
+
+    /// <summary>
+    /// Where the paragraph from <paramref name="from"/> ends: the next paragraph separator (line feed, carriage
+    /// return, U+2029 and the others of class B), or -1 at the text's end.
+    /// </summary>
+    private static int NextParagraphSeparator(string text, int from)
+    {
+        for (var i = from; i < text.Length; i++)
+        {
+            if (text[i] == '\n' || Bidi.ClassOf(text[i]) == BidiClass.ParagraphSeparator)
+            {
+                return i;
+            }
+        }
+
+        return -1;
     }
 
     private static IEnumerable<(int Start, int End)> Breaks(string text, int start, int end, ClusterWidths widths, float maxWidth)
@@ -139,10 +157,16 @@ internal sealed class TextLayouter(FontSet fonts)
         return end;
     }
 
-    private static TextLine Place(string text, int start, int end, List<ShapedRun> runs, ClusterWidths widths)
+    /// <summary>
+    /// One line in visual order: its levels from the paragraph's (rule L1 resets its trailing white space and its
+    /// tabs), its runs cut where those levels change, then ordered by level (rule L2). Inside a piece the glyphs
+    /// keep HarfBuzz's order for the run's direction.
+    /// </summary>
+    private static TextLine Place(string text, int start, int end, List<ShapedRun> runs, BidiParagraph bidi, int paragraphStart)
     {
         var visibleEnd = TrimEnd(text, start, end);
-        var pieces = new List<(ShapedRun Run, List<int> Indices)>();
+        var lineLevels = Bidi.LineLevels(bidi, text, paragraphStart, start, end);
+        var pieces = new List<(ShapedRun Run, byte Level, List<int> Indices)>();
         foreach (var run in runs)
         {
             if (run.End <= start || run.Start >= visibleEnd)
@@ -150,27 +174,46 @@ internal sealed class TextLayouter(FontSet fonts)
                 continue;
             }
 
-            var indices = new List<int>();
+            // The run's glyphs are in visual order: cut into pieces of one level, then put those in logical order.
+            var runPieces = new List<(ShapedRun Run, byte Level, List<int> Indices)>();
             for (var g = 0; g < run.Glyphs.Length; g++)
             {
-                if (run.Clusters[g] >= start && run.Clusters[g] < visibleEnd)
+                var cluster = run.Clusters[g];
+                if (cluster < start || cluster >= visibleEnd)
                 {
-                    indices.Add(g);
+                    continue;
                 }
+
+                var level = lineLevels[cluster - start];
+                if (runPieces.Count == 0 || runPieces[^1].Level != level)
+                {
+                    runPieces.Add((run, level, []));
+                }
+
+                runPieces[^1].Indices.Add(g);
             }
 
-            if (indices.Count > 0)
+            if (run.RightToLeft)
             {
-                pieces.Add((run, indices));
+                runPieces.Reverse();
             }
+
+            pieces.AddRange(runPieces);
         }
 
-        var order = Bidi.VisualOrder(pieces.Select(p => p.Run.Level).ToArray());
+        var order = Bidi.VisualOrder(pieces.Select(p => p.Level).ToArray());
         var placed = new List<PlacedRun>(pieces.Count);
         var x = 0f;
         foreach (var index in order)
         {
-            var (run, indices) = pieces[index];
+            var (run, level, indices) = pieces[index];
+            var rightToLeft = level % 2 == 1;
+            if (rightToLeft != run.RightToLeft)
+            {
+                // Only white space and tabs change direction under L1: no joining to undo, their order just turns.
+                indices.Reverse();
+            }
+
             var glyphs = new ushort[indices.Count];
             var positions = new SKPoint[indices.Count];
             var clusters = new int[indices.Count];
@@ -184,7 +227,7 @@ internal sealed class TextLayouter(FontSet fonts)
                 x += run.Advances[g];
             }
 
-            placed.Add(new PlacedRun(run.Typeface, run.RightToLeft, glyphs, positions, clusters));
+            placed.Add(new PlacedRun(run.Typeface, rightToLeft, glyphs, positions, clusters));
         }
 
         return new TextLine(start, visibleEnd, x, placed);

@@ -11,15 +11,17 @@ namespace Drovik.Window.Text;
 /// </summary>
 internal sealed class TextShaper(FontSet fonts)
 {
-    public (List<ShapedRun> Runs, byte ParagraphLevel) Shape(string text, int start, int end, float pixelSize)
+    /// <summary>The paragraph's runs in logical order, and its levels, which its lines are ordered by.</summary>
+    public (List<ShapedRun> Runs, BidiParagraph Paragraph) Shape(string text, int start, int end, float pixelSize)
     {
         var runs = new List<ShapedRun>();
+        var paragraph = Bidi.Paragraph(text, start, Math.Max(start, end));
         if (end <= start)
         {
-            return (runs, 0);
+            return (runs, paragraph);
         }
 
-        var (levels, paragraphLevel) = Bidi.Levels(text, start, end);
+        var levels = paragraph.Levels;
         var typefaces = Typefaces(text, start, end);
         var runStart = start;
         for (var i = start + 1; i <= end; i++)
@@ -36,7 +38,7 @@ internal sealed class TextShaper(FontSet fonts)
             }
         }
 
-        return (runs, paragraphLevel);
+        return (runs, paragraph);
     }
 
     private SKTypeface[] Typefaces(string text, int start, int end)
@@ -48,7 +50,7 @@ internal sealed class TextShaper(FontSet fonts)
         for (var i = start; i < end; i++)
         {
             var cp = CodePointAt(text, i, end);
-            if (Bidi.Classify(cp) is BidiClass.Left or BidiClass.Right)
+            if (FontSet.IsLetter(cp))
             {
                 primary = fonts.For(cp, null, null);
                 break;
