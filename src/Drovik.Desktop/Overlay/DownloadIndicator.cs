@@ -16,6 +16,9 @@ namespace Drovik.Desktop.Overlay;
 public sealed class DownloadIndicator(PlatformTexts? texts = null, IClock? clock = null, IReadOnlyDictionary<string, string>? names = null)
     : IDownloadReport
 {
+    // Summed 1/60 s frames drift a little; a turn this close to its end is over.
+    internal const double Tolerance = 1e-6;
+
     private readonly PlatformTexts _texts = texts ?? new PlatformTexts();
     private readonly IClock _clock = clock ?? new ManualClock();
     private readonly Lock _lock = new();
@@ -109,7 +112,7 @@ public sealed class DownloadIndicator(PlatformTexts? texts = null, IClock? clock
     /// <summary>Ends the turns that are over by now; each next outcome's turn starts when the one before it ended.</summary>
     private void DropEnded(double now)
     {
-        while (_outcomes.Count > 0 && _outcomes[0].Since is { } since && since + DownloadStrip.OutcomeSeconds <= now)
+        while (_outcomes.Count > 0 && _outcomes[0].Since is { } since && since + DownloadStrip.OutcomeSeconds <= now + Tolerance)
         {
             _outcomes.RemoveAt(0);
             if (_outcomes.Count > 0)

@@ -25,16 +25,13 @@ public sealed class DownloadStrip(DownloadIndicator indicator, PlatformLayer lay
     private const float BarGap = 8;
     private const float LineGap = 8;
 
-    // Summed 1/60 s frames drift a little; a turn this close to its end is over.
-    private const double Tolerance = 1e-6;
-
     private DownloadStatus _shown = DownloadStatus.None;
     private int _version = -1;
 
     protected override void Update()
     {
         var version = indicator.Version;
-        var turnOver = _shown.Until is { } until && Player.Time + Tolerance >= until;
+        var turnOver = _shown.Until is { } until && Player.Time + DownloadIndicator.Tolerance >= until;
         if (version == _version && !turnOver)
         {
             return;
