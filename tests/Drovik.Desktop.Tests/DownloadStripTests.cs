@@ -60,7 +60,7 @@ public sealed class DownloadStripTests
     [Theory]
     [InlineData("Frost Arsenal · failed: the file does not match the server's checksum")]
     [InlineData("Frost Arsenal · error: el archivo no coincide con la suma de verificación del servidor")]
-    [InlineData("Frost Arsenal · فشل: الملف لا يطابق المجموع الاختباري للخادم")]
+    [InlineData("Frost Arsenal · فشل: الملف لا يطابق المجموع الاختباري للخادم · Frost Arsenal")]
     [InlineData("Todavía no hay ningún anuncio listo. Comprueba tu conexión y vuelve a intentarlo.")]
     public void A_long_line_wraps_and_the_strip_grows_down_from_the_top_to_hold_it(string words)
     {
@@ -93,8 +93,9 @@ public sealed class DownloadStripTests
     [InlineData("thirteen char", 12, 2)]
     [InlineData("averyveryverylongword", 10, 3)]
     [InlineData("one\ntwo", 56, 2)]
+    [InlineData("فشل: القرص ممتلئ", 10, 2)]
     public void Lines_are_counted_as_the_window_breaks_them_after_spaces(string text, int perLine, int lines) =>
-        Assert.Equal(lines, StripLines.Count(text, 10, perLine * 10 * 0.62f + 0.01f));
+        Assert.Equal(lines, StripLines.Count(text, 10, perLine * StripLines.Advance(text, 10) + 0.01f));
 
     private (string? Progress, string? Outcome) Lines() =>
         (_layer.Progress.ActiveInHierarchy ? _layer.Progress.Text!.Value : null, _layer.Outcome.ActiveInHierarchy ? _layer.Outcome.Text!.Value : null);
