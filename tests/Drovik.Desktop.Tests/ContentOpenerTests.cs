@@ -50,7 +50,8 @@ public sealed class ContentOpenerTests : IDisposable
 
     [Theory]
     [InlineData("missing", "Drovik2.mcaddon · not downloaded yet: press Download first")]
-    [InlineData("no-opener", "Drovik2.mcaddon · cannot be opened: \"no-such-opener-here\" was not found")]
+    [InlineData("no-opener", "Drovik2.mcaddon · cannot be opened: no program to open it")]
+    [InlineData("not-a-program", "Drovik2.mcaddon · cannot be opened: its program did not start")]
     public void A_failure_is_logged_as_an_error_and_shown_in_a_users_words(string situation, string shown)
     {
         var pack = Path.Combine(_folder, "Drovik2.mcaddon");
@@ -59,8 +60,10 @@ public sealed class ContentOpenerTests : IDisposable
             File.WriteAllBytes(pack, [1]);
         }
 
+        // An executable file that is no program: the system refuses to start it.
+        var command = situation == "not-a-program" ? Executable(Path.Combine(_folder, "garbage"), "\u0001\u0002 not a program\n") : "no-such-opener-here";
         var (log, indicator) = (new MemoryLog(), new DownloadIndicator());
-        new DesktopContentOpener(log, indicator, "no-such-opener-here").Open(pack);
+        new DesktopContentOpener(log, indicator, command).Open(pack);
 
         var error = Assert.Single(log.Lines);
         Assert.True(error.IsError);
@@ -68,6 +71,11 @@ public sealed class ContentOpenerTests : IDisposable
         if (situation == "missing")
         {
             Assert.Equal(IContentOpener.MissingFileLine + pack, error.Text);
+        }
+        else
+        {
+            // The program's name and the system's words are details for the log; the strip keeps to its short wording.
+            Assert.Contains($"\"{command}\"", error.Text);
         }
 
         var status = indicator.Status();

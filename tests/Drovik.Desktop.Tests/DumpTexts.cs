@@ -19,6 +19,16 @@ internal static class DumpTexts
         }
     }
 
+    /// <summary>The texts of the shown objects under a path, by path (empty texts too).</summary>
+    public static Dictionary<string, string> ShownUnder(string dump, string under)
+    {
+        using var document = JsonDocument.Parse(File.ReadAllText(dump));
+        return document.RootElement.GetProperty("objects").EnumerateArray().SelectMany(Flatten)
+            .Where(n => n.GetProperty("path").GetString()!.StartsWith(under, StringComparison.Ordinal) && n.GetProperty("active").GetBoolean()
+                && n.TryGetProperty("text", out _))
+            .ToDictionary(n => n.GetProperty("path").GetString()!, n => n.GetProperty("text").GetProperty("value").GetString()!);
+    }
+
     private static IEnumerable<JsonElement> Flatten(JsonElement node) =>
         node.TryGetProperty("children", out var children) ? [node, .. children.EnumerateArray().SelectMany(Flatten)] : [node];
 }

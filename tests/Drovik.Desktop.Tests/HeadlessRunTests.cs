@@ -1,6 +1,8 @@
 using System.Diagnostics;
+using System.Text.Json;
 using Drovik.App.Packs;
 using Drovik.Desktop.Ads;
+using Drovik.Desktop.Tests.Hostile;
 using Drovik.Desktop.Hosting;
 using Drovik.Content;
 using Drovik.Testing;
@@ -12,6 +14,8 @@ namespace Drovik.Desktop.Tests;
 [Collection(nameof(SelectionState))]
 public sealed class HeadlessRunTests : IDisposable
 {
+    private const string NoAd = "No ad is ready yet. Check your connection and try again.";
+
     private readonly string _folder = Directory.CreateTempSubdirectory("drovik-headless-").FullName;
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
@@ -81,7 +85,7 @@ public sealed class HeadlessRunTests : IDisposable
                 "click Canvas/s2/Packs", "wait-until visible Canvas/s3", "click Canvas/s3/Pack1", "click Canvas/s4/Download",
                 $"wait-until log {DownloadItems.PackOneStoredLine}",
                 "wait-until visible Platform/Downloads",
-                "expect-text Platform/Downloads Drovik1.mcaddon · stored",
+                "expect-text Platform/Downloads/Outcome Sky Dragons · stored",
 
                 // Pack 1: handed over on Install, then the panel's animation, the rating card and the add-on guide.
                 "click Canvas/s4/Install", "expect-visible Canvas/s5/InstallButton", "expect-hidden Canvas/s5/TextureInstallButton",
@@ -128,7 +132,7 @@ public sealed class HeadlessRunTests : IDisposable
                 "wait-until visible Canvas/s2",
                 "click Canvas/s2/Packs", "wait-until visible Canvas/s3", "click Canvas/s3/Pack2", "click Canvas/s4/Install",
                 "wait-until visible Platform/Downloads",
-                "expect-text Platform/Downloads Drovik2.mcaddon · not downloaded yet: press Download first",
+                "expect-text Platform/Downloads/Outcome Deep Miner · not downloaded yet: press Download first",
                 "wait 1", "expect-visible Canvas/s4", "expect-hidden Canvas/s5", $"dump {dump}",
                 "key escape", "wait-until visible Canvas/s2",
                 "click Canvas/s2/World", "wait-until visible Canvas/s6", "click Canvas/s6/Install",
@@ -142,6 +146,68 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.DoesNotContain(
             DumpTexts.Shown(dump),
             text => text.Contains("on its way", StringComparison.OrdinalIgnoreCase) || text.Contains("sent to the game", StringComparison.OrdinalIgnoreCase));
+    }
+
+    [Fact]
+    public void In_russian_a_pack_the_opener_cannot_open_says_so_in_russian_and_the_log_says_why()
+    {
+        var data = Directory.CreateDirectory(Path.Combine(_folder, "data")).FullName;
+        File.WriteAllBytes(Path.Combine(data, "Drovik2.mcaddon"), SampleContent.Build("Drovik2.mcaddon"));
+        var opener = Path.Combine(_folder, "no-such-opener");
+        var (code, output) = Run(
+            [
+                "wait-until visible Canvas/s2",
+                "click Canvas/s2/Packs", "wait-until visible Canvas/s3", "click Canvas/s3/Pack2", "click Canvas/s4/Install",
+                "wait-until visible Platform/Downloads",
+                "expect-text Platform/Downloads/Outcome Deep Miner · не удаётся открыть: нет программы, которая его откроет",
+                "quit",
+            ],
+            "--App:Language=ru", $"--Opener:Command={opener}");
+
+        Assert.True(code == 0, output);
+        Assert.Contains($"the opener \"{opener}\" is not an absolute path or a program on PATH.", output);
+    }
+
+    [Theory]
+    [InlineData("en", "Sky Dragons · ", "Wild Forest · failed", "Sky Dragons · stored")]
+    [InlineData("ru", "Sky Dragons · ", "Wild Forest · ошибка", "Sky Dragons · сохранён")]
+    public async Task A_failure_beside_a_download_still_running_has_its_turn_then_the_others_outcome_has_its_own(
+        string language, string running, string failed, string stored)
+    {
+        // Pack 1 comes from a server that holds half of it back; pack 3 from one that does not have it.
+        using var server = new HeldPackServer("Drovik1.mcaddon", SampleContent.Build("Drovik1.mcaddon"));
+        var during = Path.Combine(_folder, "during.json");
+        var run = Task.Run(() => Run(
+            [
+                "wait-until visible Canvas/s2",
+                "click Canvas/s2/Packs", "wait-until visible Canvas/s3", "click Canvas/s3/Pack1", "wait-until visible Canvas/s4",
+                "click Canvas/s4/Download", "wait-until visible Platform/Downloads/Progress",
+                "click Canvas/s4/Back", "wait-until visible Canvas/s3", "click Canvas/s3/Pack3", "wait-until visible Canvas/s4",
+                "click Canvas/s4/Download", "wait-until visible Platform/Downloads/Outcome",
+                $"dump {during}",
+
+                // App time stands still while pack 1 runs: the failure's turn starts with the clock again.
+                $"wait-until log {DownloadItems.PackOneStoredLine}",
+                "wait 3.9", "expect-visible Platform/Downloads/Outcome", "expect-hidden Platform/Downloads/Progress",
+                "wait 0.2", $"expect-text Platform/Downloads/Outcome {stored}",
+                "wait 4", "expect-hidden Platform/Downloads",
+                "quit",
+            ],
+            $"--Catalogue:FilePath1={server.BaseAddress}", $"--Catalogue:FilePath3={server.BaseAddress}", $"--App:Language={language}"));
+
+        // The rest of pack 1 goes once the strip has been seen with both lines, however long that took.
+        while (!File.Exists(during) && !run.IsCompleted)
+        {
+            await Task.Delay(10, TestContext.Current.CancellationToken);
+        }
+
+        server.Release();
+        var (code, output) = await run;
+
+        Assert.True(code == 0, output);
+        var strip = DumpTexts.ShownUnder(during, "Platform/Downloads");
+        Assert.StartsWith(running, strip["Platform/Downloads/Progress"]);
+        Assert.StartsWith(failed, strip["Platform/Downloads/Outcome"]);
     }
 
     [Theory]
@@ -207,7 +273,7 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     [Fact]
-    public void Without_an_ad_to_show_every_forward_press_still_reaches_its_panel_in_turn_and_watching_does_nothing()
+    public void Without_an_ad_to_show_every_forward_press_still_reaches_its_panel_in_turn_and_watching_says_no_ad_is_ready()
     {
         var (code, output) = Run(
             // A network answers a load after a delay of its own, a failed one too.
@@ -223,6 +289,8 @@ public sealed class HeadlessRunTests : IDisposable
 
             "click Canvas/s6/Download", "expect-visible Canvas/s6/Reward2", "expect-text Canvas/s6/Reward2/Title Unlock the bonus world",
             "click Canvas/s6/Reward2/Watch", "wait 1", "expect-visible Canvas/s6/Reward2", "expect-hidden Canvas/Toast",
+            $"expect-text Platform/Downloads/Outcome {NoAd}",
+            "wait 3.1", "expect-hidden Platform/Downloads",
             "click Canvas/s6/Reward2/Cancel", "expect-hidden Canvas/s6/Reward2",
             "quit");
 
@@ -244,8 +312,9 @@ public sealed class HeadlessRunTests : IDisposable
                 "expect-text Canvas/s9/Name Wizard",
                 "click Canvas/s9/Save", "expect-visible Canvas/s9/Reward1", "expect-text Canvas/s9/Reward1/Title Unlock this skin",
 
-                // No ad has loaded: watching does nothing and the prompt stays until cancelled.
+                // No ad has loaded: watching only says so, and the prompt stays until cancelled.
                 "click Canvas/s9/Reward1/Watch", "wait 0.5", "expect-visible Canvas/s9/Reward1", "expect-hidden Canvas/s9/SkinToast",
+                $"expect-text Platform/Downloads/Outcome {NoAd}",
                 "click Canvas/s9/Reward1/Cancel", "expect-hidden Canvas/s9/Reward1", "expect-visible Canvas/s9/Save",
                 "quit",
             ],

@@ -49,6 +49,7 @@ public sealed partial class LanguageRunTests : IDisposable
             .. Stop("rating", "click Canvas/s5/InstallButton", "wait-until visible Canvas/s5/Rat 30", "click Canvas/s5/Rat/Star2"),
             .. Stop("world", "key escape", "click Canvas/s2/World", "wait-until visible Canvas/s6"),
             .. Stop("world-prompt", "click Canvas/s6/Download"),
+            .. Stop("no-ad", "click Canvas/s6/Reward2/Watch", "wait-until visible Platform/Downloads/Outcome"),
             .. Stop("skins", "click Canvas/s6/Reward2/Cancel", "key escape", "click Canvas/s2/Skins", "wait-until visible Canvas/s8"),
             .. Stop("skin", "click Canvas/s8/Skin1", "wait-until visible Canvas/s9"),
             .. Stop("skin-prompt", "click Canvas/s9/Save"),

@@ -8,6 +8,7 @@ using Drovik.Desktop.Overlay;
 using Drovik.Desktop.Platform;
 using Drovik.Desktop.Settings;
 using Drovik.Player.Diagnostics;
+using Drovik.Player.Objects;
 using Drovik.Player.Timing;
 using Microsoft.Extensions.DependencyInjection;
 
@@ -17,19 +18,24 @@ namespace Drovik.Desktop.Hosting;
 public static class AppServices
 {
     /// <summary>
-    /// The services; the ad networks count their delays on <paramref name="clock"/>, the player's. Without a
-    /// <paramref name="clipboard"/> (no window), the share sheet copies into one of its own.
+    /// The services; the ad networks count their delays on <paramref name="clock"/>, the player's, and the download
+    /// strip its outcomes' turns. Without a <paramref name="clipboard"/> (no window), the share sheet copies into one
+    /// of its own. The strip names the packs as <paramref name="mainScreen"/>, the main screen's design, does
+    /// (<see cref="PackNames"/>); without it, by their files' names.
     /// </summary>
     public static ServiceProvider Create(
-        DesktopSettings settings, Uri packServer, AssetFolders assets, IPlatformLog log, DesktopSystemInfo system, IClock clock, IClipboard? clipboard = null) =>
+        DesktopSettings settings, Uri packServer, AssetFolders assets, IPlatformLog log, DesktopSystemInfo system, IClock clock, IClipboard? clipboard = null,
+        ScreenObject? mainScreen = null) =>
         new ServiceCollection()
             .AddSingleton(settings)
             .AddSingleton(log)
             .AddSingleton(CatalogueFromSettings.Create(settings, packServer))
             .AddSingleton<ISystemInfo>(system)
             .AddSingleton(new PlatformTexts(system))
-            .AddSingleton<DownloadIndicator>()
+            .AddSingleton(s => new DownloadIndicator(
+                s.GetRequiredService<PlatformTexts>(), clock, PackNames.From(s.GetRequiredService<MorvaneDrovikmod>(), mainScreen)))
             .AddSingleton<IDownloadReport>(s => s.GetRequiredService<DownloadIndicator>())
+            .AddSingleton<IUserNotice>(s => new StripNotice(s.GetRequiredService<DownloadIndicator>()))
             .AddSingleton<WorkInFlight>()
             .AddSingleton(_ => DesktopHttpClient.Transport(settings.ConnectTimeout))
             .AddSingleton(s => new DesktopHttpClient(

@@ -1,60 +1,82 @@
 using System.Globalization;
 using Drovik.Desktop.Platform;
+using Drovik.Player.Timing;
 
 namespace Drovik.Desktop.Overlay;
 
 /// <summary>
-/// What the download strip says, kept from reports that arrive on any thread: the newest running download with
-/// its progress (and how many more run), else the newest outcome. <see cref="Version"/> grows with every change.
+/// What the download strip says, kept from reports that arrive on any thread. While downloads run, one line tells
+/// the newest one's progress (and how many more run). Every outcome (stored, failed with its reason, a notice) waits
+/// its turn in the order it came and is then said for <see cref="DownloadStrip.OutcomeSeconds"/> of app time on the
+/// <paramref name="clock"/>, so however many downloads overlap, none of their endings goes unseen. The same
+/// outcome said again while it is last in line is not queued twice; if it is being said, its time starts again.
+/// Files are named as the catalogue names their packs (<paramref name="names"/>, by file name), else by the file's
+/// name. <see cref="Version"/> grows with every report.
 /// </summary>
-public sealed class DownloadIndicator(PlatformTexts? texts = null) : IDownloadReport
+public sealed class DownloadIndicator(PlatformTexts? texts = null, IClock? clock = null, IReadOnlyDictionary<string, string>? names = null)
+    : IDownloadReport
 {
+    // Summed 1/60 s frames drift a little; a turn this close to its end is over.
+    internal const double Tolerance = 1e-6;
+
     private readonly PlatformTexts _texts = texts ?? new PlatformTexts();
+    private readonly IClock _clock = clock ?? new ManualClock();
     private readonly Lock _lock = new();
-    private readonly List<Entry> _entries = [];
+    private readonly List<Transfer> _running = [];
+    private readonly List<Said> _outcomes = [];
     private int _version;
 
     public int Version => Volatile.Read(ref _version);
 
-    public void Started(object download, string name) => Change(() => _entries.Add(new Entry(download, name)));
+    public void Started(object download, string name) => Change(() => _running.Add(new Transfer(download, NameOf(name))));
 
     public void Progress(object download, long received, long? total) => Change(() =>
     {
-        if (Find(download) is { } entry)
+        if (Find(download) is { } transfer)
         {
-            (entry.Received, entry.Total) = (received, total);
+            (transfer.Received, transfer.Total) = (received, total);
         }
     });
 
     public void Ended(object download, string outcome, bool failed) => Change(() =>
     {
-        if (Find(download) is { } entry)
+        if (Find(download) is { } transfer)
         {
-            _entries.Remove(entry);
-            (entry.Running, entry.Outcome, entry.Failed) = (false, outcome, failed);
-            _entries.Add(entry);
+            _running.Remove(transfer);
+            Queue(new Said(transfer.Name, outcome, failed, translate: true));
         }
     });
 
-    public void Notice(string name, string text, bool failed) =>
-        Change(() => _entries.Add(new Entry(new object(), name) { Running = false, Outcome = text, Failed = failed }));
+    public void Notice(string name, string text, bool failed) => Change(() => Queue(new Said(NameOf(name), text, failed, translate: true)));
 
-    /// <summary>The strip's state now.</summary>
+    /// <summary>A message already in the display language, with no file to name (the app's, through the system).</summary>
+    public void Message(string text, bool failed) => Change(() => Queue(new Said("", text, failed, translate: false)));
+
+    /// <summary>The strip's state at the clock's time now.</summary>
     public DownloadStatus Status()
     {
+        var now = _clock.Now;
         lock (_lock)
         {
-            var running = _entries.Where(e => e.Running).ToList();
-            if (running.Count > 0)
+            DropEnded(now);
+            string? progress = null;
+            float? fill = null;
+            if (_running.Count > 0)
             {
-                var newest = running[^1];
-                var more = running.Count > 1 ? $" · {running.Count - 1} {_texts.Say("more")}" : "";
-                return new DownloadStatus($"{newest.Name} · {Amount(newest)}{more}", Fill(newest), Running: true, Failed: false);
+                var newest = _running[^1];
+                var more = _running.Count > 1 ? $" · {_running.Count - 1} {_texts.Say("more")}" : "";
+                (progress, fill) = ($"{newest.Name} · {Amount(newest)}{more}", Fill(newest));
             }
 
-            return _entries.LastOrDefault() is { } last
-                ? new DownloadStatus($"{last.Name} · {_texts.Outcome(last.Outcome)}", null, Running: false, last.Failed)
-                : new DownloadStatus("", null, Running: false, Failed: false);
+            if (_outcomes.Count == 0)
+            {
+                return progress is null ? DownloadStatus.None : new DownloadStatus(progress, fill, null, Failed: false);
+            }
+
+            var current = _outcomes[0];
+            var words = current.Translate ? _texts.Outcome(current.Text) : current.Text;
+            var line = current.Name.Length == 0 ? words : $"{current.Name} · {words}";
+            return new DownloadStatus(progress, fill, line, current.Failed, current.Since + DownloadStrip.OutcomeSeconds);
         }
     }
 
@@ -63,39 +85,80 @@ public sealed class DownloadIndicator(PlatformTexts? texts = null) : IDownloadRe
         lock (_lock)
         {
             change();
-
-            // Only the running and the newest finished entries are ever shown.
-            while (_entries.Count(e => !e.Running) > 1)
-            {
-                _entries.Remove(_entries.First(e => !e.Running));
-            }
         }
 
         Interlocked.Increment(ref _version);
     }
 
-    private Entry? Find(object download) => _entries.Find(e => e.Key == download);
+    private void Queue(Said said)
+    {
+        var now = _clock.Now;
+        DropEnded(now);
+        if (_outcomes.Count > 0 && _outcomes[^1].SameWords(said))
+        {
+            if (_outcomes.Count == 1)
+            {
+                _outcomes[0].Since = now;
+            }
 
-    private static string Amount(Entry entry) => entry.Total is > 0 and var total
-        ? string.Format(CultureInfo.InvariantCulture, "{0:0} %", 100.0 * entry.Received / total)
-        : string.Format(CultureInfo.InvariantCulture, "{0:0.0} MiB", entry.Received / 1048576.0);
+            return;
+        }
 
-    private static float? Fill(Entry entry) => entry.Total is > 0 and var total ? (float)((double)entry.Received / total) : null;
+        said.Arrived = now;
+        said.Since = _outcomes.Count == 0 ? now : null;
+        _outcomes.Add(said);
+    }
 
-    private sealed class Entry(object key, string name)
+    /// <summary>Ends the turns that are over by now; each next outcome's turn starts when the one before it ended.</summary>
+    private void DropEnded(double now)
+    {
+        while (_outcomes.Count > 0 && _outcomes[0].Since is { } since && since + DownloadStrip.OutcomeSeconds <= now + Tolerance)
+        {
+            _outcomes.RemoveAt(0);
+            if (_outcomes.Count > 0)
+            {
+                var next = _outcomes[0];
+                next.Since = Math.Max(next.Arrived, since + DownloadStrip.OutcomeSeconds);
+            }
+        }
+    }
+
+    private string NameOf(string file) => names is not null && names.TryGetValue(file, out var name) ? name : file;
+
+    private Transfer? Find(object download) => _running.Find(t => t.Key == download);
+
+    private static string Amount(Transfer transfer) => transfer.Total is > 0 and var total
+        ? string.Format(CultureInfo.InvariantCulture, "{0:0} %", 100.0 * transfer.Received / total)
+        : string.Format(CultureInfo.InvariantCulture, "{0:0.0} MiB", transfer.Received / 1048576.0);
+
+    private static float? Fill(Transfer transfer) => transfer.Total is > 0 and var total ? (float)((double)transfer.Received / total) : null;
+
+    private sealed class Transfer(object key, string name)
     {
         public object Key { get; } = key;
 
         public string Name { get; } = name;
 
-        public bool Running { get; set; } = true;
-
         public long Received { get; set; }
 
         public long? Total { get; set; }
+    }
 
-        public string Outcome { get; set; } = "";
+    /// <summary>An outcome or a notice waiting for, or having, its turn; its turn started at <see cref="Since"/>.</summary>
+    private sealed class Said(string name, string text, bool failed, bool translate)
+    {
+        public string Name { get; } = name;
 
-        public bool Failed { get; set; }
+        public string Text { get; } = text;
+
+        public bool Failed { get; } = failed;
+
+        public bool Translate { get; } = translate;
+
+        public double Arrived { get; set; }
+
+        public double? Since { get; set; }
+
+        public bool SameWords(Said other) => (Name, Text, Failed) == (other.Name, other.Text, other.Failed);
     }
 }

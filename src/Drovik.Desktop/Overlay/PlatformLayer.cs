@@ -7,9 +7,10 @@ namespace Drovik.Desktop.Overlay;
 
 /// <summary>
 /// The platform's own layer above every screen, root <c>Platform</c>, as a phone's system draws its shade:
-/// the download strip <c>Platform/Downloads</c> (its text says what is downloading or how it ended) with its bar
-/// <c>Platform/Downloads/Bar/Fill</c>, and the share sheet <c>Platform/ShareSheet</c> (see <see cref="ShareSheet"/>).
-/// The app's behaviours never touch it.
+/// the download strip <c>Platform/Downloads</c> along the top, with the line of the downloads that run
+/// <c>Platform/Downloads/Progress</c> and its bar <c>Platform/Downloads/Bar/Fill</c>, and under it the outcome whose
+/// turn it is <c>Platform/Downloads/Outcome</c> (see <see cref="DownloadStrip"/>); and the share sheet
+/// <c>Platform/ShareSheet</c> (see <see cref="ShareSheet"/>). The app's behaviours never touch it.
 /// </summary>
 public sealed class PlatformLayer
 {
@@ -22,20 +23,18 @@ public sealed class PlatformLayer
     {
         Root = new ScreenObject(RootName);
         Downloads = new ScreenObject("Downloads", Root);
-        // A slim strip along the very top, above the panels' titles, as a phone's shade sits above the app.
-        Downloads.Rect.Size = new Vector2(1000, 76);
-        Downloads.Rect.LocalPosition = new Vector3(0, 960 - 8 - 38, 0);
+        Downloads.Rect.Size = new Vector2(DownloadStrip.Width, 76);
         Downloads.AddImage().Color = new Rgba(0x1A, 0x1D, 0x26, 0xEE);
-        var text = Downloads.AddText();
-        (text.Size, text.Color, text.Alignment, text.Wrap) = (28, TextColour, TextAlignment.Center, false);
         Downloads.SetActive(false);
+        Progress = Line("Progress");
 
         DownloadBar = new ScreenObject("Bar", Downloads);
-        DownloadBar.Rect.Size = new Vector2(940, 6);
-        DownloadBar.Rect.LocalPosition = new Vector3(0, -30, 0);
+        DownloadBar.Rect.Size = new Vector2(DownloadStrip.TextWidth, DownloadStrip.BarHeight);
         DownloadBar.AddImage().Color = new Rgba(0xFF, 0xFF, 0xFF, 0x38);
         DownloadFill = new ScreenObject("Fill", DownloadBar);
         DownloadFill.AddImage().Color = new Rgba(0x6F, 0xD0, 0x8C);
+
+        Outcome = Line("Outcome");
         Root.AddBehaviour(new DownloadStrip(indicator, this));
         Share = new ShareSheet(Root, clipboard);
     }
@@ -46,7 +45,22 @@ public sealed class PlatformLayer
 
     public ShareSheet Share { get; }
 
+    internal ScreenObject Progress { get; }
+
     internal ScreenObject DownloadBar { get; }
 
     internal ScreenObject DownloadFill { get; }
+
+    internal ScreenObject Outcome { get; }
+
+    // A line of the strip: it wraps inside the strip's width, and the strip grows to hold its lines.
+    private ScreenObject Line(string name)
+    {
+        var line = new ScreenObject(name, Downloads);
+        line.Rect.Size = new Vector2(DownloadStrip.TextWidth, 40);
+        var text = line.AddText();
+        (text.Size, text.Color, text.Alignment, text.Wrap) = (DownloadStrip.TextSize, TextColour, TextAlignment.Center, true);
+        line.SetActive(false);
+        return line;
+    }
 }

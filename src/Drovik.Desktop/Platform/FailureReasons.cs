@@ -28,6 +28,9 @@ public static class FailureReasons
     public const string DiskFull = "the disk is full";
     public const string CannotWrite = "cannot write in the data folder";
 
+    /// <summary>Not a failure: a notice that a press asked again for a file already on its way.</summary>
+    public const string AlreadyDownloading = "already downloading";
+
     /// <summary>Every reason, for the translations' completeness check.</summary>
     public static IReadOnlyList<string> All { get; } =
     [

@@ -68,8 +68,8 @@ public sealed class AdRoadTests : IDisposable
             "expect-visible Ads/Rewarded/Countdown", "wait 3", "click Ads/Rewarded/Close", "expect-hidden Ads/Rewarded",
             "expect-visible Canvas/s6/Reward2", "wait 2",
 
-            // Watched to the end: the world is downloaded and the prompt hidden.
-            "click Canvas/s6/Reward2/Watch", "expect-visible Ads/Rewarded", "wait 15.2",
+            // Watched to the end: the world is downloaded and the prompt hidden. With an ad ready, nothing says there is none.
+            "click Canvas/s6/Reward2/Watch", "expect-visible Ads/Rewarded", "expect-hidden Platform/Downloads", "wait 15.2",
             "expect-log RewardedFinish", "expect-log RewardedFinish.Down == true", "expect-hidden Canvas/s6/Reward2",
             "click Ads/Rewarded/Close", "wait 2",
             "quit");

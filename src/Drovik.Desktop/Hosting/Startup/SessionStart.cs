@@ -107,7 +107,7 @@ internal static class SessionStart
         var system = new DesktopSystemInfo(settings.Language, settings.PackageId);
         var builtIn = settings.NeedsBuiltInServer ? BuiltInPackServer.Reserve(basics.Port, settings.DataFolder, early) : null;
         var packServer = settings.PackServerBaseAddress ?? builtIn?.BaseAddress ?? new Uri("http://127.0.0.1/Drovik/");
-        var services = AppServices.Create(settings, packServer, assets, early, system, clock, clipboard);
+        var services = AppServices.Create(settings, packServer, assets, early, system, clock, clipboard, design.Main.Root);
         var log = new DesktopLog(settings.DataFolder, output);
         GamePlayer? player = null;
         DraftedScreens? screens = null;
