@@ -48,7 +48,7 @@ public sealed class DownloadIndicator(PlatformTexts? texts = null) : IDownloadRe
             if (running.Count > 0)
             {
                 var newest = running[^1];
-                var more = running.Count > 1 ? $" · {running.Count - 1} {_texts.Say("more")}" : "";
+                var more = running.Count > 1 ? string.Create(CultureInfo.InvariantCulture, $" · {running.Count - 1} {_texts.Say("more")}") : "";
                 return new DownloadStatus($"{newest.Name} · {Amount(newest)}{more}", Fill(newest), Running: true, Failed: false);
             }
 
@@ -76,6 +76,8 @@ public sealed class DownloadIndicator(PlatformTexts? texts = null) : IDownloadRe
 
     private Entry? Find(object download) => _entries.Find(e => e.Key == download);
 
+    // The strip is read by people, in the display language, but also by scripted runs' dumps and the tests; its
+    // figures are plain digits with a point in all five display languages, so the invariant culture is the right one.
     private static string Amount(Entry entry) => entry.Total is > 0 and var total
         ? string.Format(CultureInfo.InvariantCulture, "{0:0} %", 100.0 * entry.Received / total)
         : string.Format(CultureInfo.InvariantCulture, "{0:0.0} MiB", entry.Received / 1048576.0);
