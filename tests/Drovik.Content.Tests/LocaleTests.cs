@@ -32,6 +32,16 @@ public sealed class LocaleTests
         }
     }
 
+    [Fact]
+    public void A_run_in_another_locale_has_that_locales_culture()
+    {
+        // CI runs these tests again under other locales (LANG), naming the culture each must give: a locale missing
+        // from the machine would leave the invariant culture, and the run would prove nothing.
+        var expected = Environment.GetEnvironmentVariable("DROVIK_EXPECTED_CULTURE");
+        Assert.SkipWhen(expected is null, "No locale was asked for (DROVIK_EXPECTED_CULTURE is not set).");
+        Assert.Equal(expected, CultureInfo.CurrentCulture.Name);
+    }
+
     private static IReadOnlyList<(string Name, byte[] Bytes)> BuildUnder(CultureInfo culture)
     {
         var (current, currentUi) = (CultureInfo.CurrentCulture, CultureInfo.CurrentUICulture);
