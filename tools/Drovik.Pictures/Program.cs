@@ -4,7 +4,7 @@ using Drovik.Pictures;
 if (args.Length > 0 && args[0] == "--sheet")
 {
     // Review aid: --sheet OUT.png COLUMNS WIDTH a.png b.png ... lays pictures out on one grey sheet.
-    ContactSheet.Write(args[1], int.Parse(args[2]), int.Parse(args[3]), args[4..]);
+    ContactSheet.Write(args[1], int.Parse(args[2], CultureInfo.InvariantCulture), int.Parse(args[3], CultureInfo.InvariantCulture), args[4..]);
     return;
 }
 
