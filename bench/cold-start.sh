@@ -7,6 +7,8 @@
 # Run under a display, e.g.: xvfb-run -a -s "-screen 0 1280x1024x24" bash bench/cold-start.sh [RUNS]
 set -euo pipefail
 cd "$(dirname "$0")/.."
+# sort and awk read and print the programs' numbers in the C locale, where they have a decimal point whatever
+# the machine's locale (the programs write them with the invariant culture).
 runs=${1:-10}
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
@@ -31,7 +33,7 @@ ms() {
     case $line in *"First frame drawn"*) echo $((($(date +%s%N) - s) / 1000000)) ;; esac
   done
 }
-median() { sort -n | awk '{a[NR]=$1} END {print (NR % 2) ? a[(NR + 1) / 2] : int((a[NR / 2] + a[NR / 2 + 1]) / 2)}'; }
+median() { LC_ALL=C sort -n | LC_ALL=C awk '{a[NR]=$1} END {print (NR % 2) ? a[(NR + 1) / 2] : int((a[NR / 2] + a[NR / 2 + 1]) / 2)}'; }
 
 # One untimed run of each warms the disk cache, as a user's second start would be.
 ms "$bare" >/dev/null
@@ -41,4 +43,4 @@ for _ in $(seq "$runs"); do
   ms "$app" --script "$work/quit.txt" --Storage:DataFolder="$work/data" >>"$work/app"
 done
 b=$(median <"$work/bare"); a=$(median <"$work/app")
-echo "cold start to first frame ($([ "${BUILD:-0}" = 1 ] && echo build output || echo published)), median of $runs: bare Raylib-cs window ${b} ms, Drovik ${a} ms, ratio $(awk "BEGIN {printf \"%.2f\", $a / $b}") (target <= 1.5)"
+echo "cold start to first frame ($([ "${BUILD:-0}" = 1 ] && echo build output || echo published)), median of $runs: bare Raylib-cs window ${b} ms, Drovik ${a} ms, ratio $(LC_ALL=C awk "BEGIN {printf \"%.2f\", $a / $b}") (target <= 1.5)"

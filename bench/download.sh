@@ -9,6 +9,8 @@
 # Usage: bash bench/download.sh [RUNS] [SIZES_MIB...]
 set -euo pipefail
 cd "$(dirname "$0")/.."
+# sort and awk read and print the programs' numbers in the C locale, where they have a decimal point whatever
+# the machine's locale (the programs write them with the invariant culture).
 runs=${1:-5}
 shift || true
 sizes=("${@:-256 1024}")
@@ -62,8 +64,8 @@ for port in "$length_port" "$chunked_port" ${nginx_port:-}; do
   for _ in $(seq 100); do curl -sf -o /dev/null -I "http://127.0.0.1:$port/Drovik/Drovik1.mcaddon" && break; sleep 0.1; done
 done
 
-median() { sort -n | awk '{a[NR]=$1} END {print (NR % 2) ? a[(NR + 1) / 2] : (a[NR / 2] + a[NR / 2 + 1]) / 2}'; }
-maximum() { sort -n | tail -1; }
+median() { LC_ALL=C sort -n | LC_ALL=C awk '{a[NR]=$1} END {print (NR % 2) ? a[(NR + 1) / 2] : (a[NR / 2] + a[NR / 2 + 1]) / 2}'; }
+maximum() { LC_ALL=C sort -n | tail -1; }
 field() { sed "s/.*$1=\([0-9.]*\).*/\1/" "$2"; }
 
 echo "targets: throughput at least 0.9 x curl; peak - before at most 64 MiB; longest frame under 33 ms"
@@ -99,12 +101,12 @@ for mib in "${sizes[@]}"; do
     c=$(cut -d' ' -f1 "$work/curl.times" | median)
     a=$(field seconds "$work/app.lines" | median)
     # The body alone: from the answer's headers to the end, without the one-time cost of a first request.
-    cb=$(awk '{print $1 - $2}' "$work/curl.times" | median)
-    ab=$(paste -d' ' <(field seconds "$work/app.lines") <(field headers_s "$work/app.lines") | awk '{print $1 - $2}' | median)
+    cb=$(LC_ALL=C awk '{print $1 - $2}' "$work/curl.times" | median)
+    ab=$(paste -d' ' <(field seconds "$work/app.lines") <(field headers_s "$work/app.lines") | LC_ALL=C awk '{print $1 - $2}' | median)
     ah=$(field headers_s "$work/app.lines" | median)
-    growth=$(paste -d' ' <(field peak_kib "$work/app.lines") <(field rss_before_kib "$work/app.lines") | awk '{print $1 - $2}' | maximum)
+    growth=$(paste -d' ' <(field peak_kib "$work/app.lines") <(field rss_before_kib "$work/app.lines") | LC_ALL=C awk '{print $1 - $2}' | maximum)
     frame=$(field longest_frame_ms "$work/app.lines" | maximum)
-    awk -v mib="$mib" -v mode="$mode" -v c="$c" -v a="$a" -v cb="$cb" -v ab="$ab" -v ah="$ah" -v growth="$growth" -v frame="$frame" 'BEGIN {
+    LC_ALL=C awk -v mib="$mib" -v mode="$mode" -v c="$c" -v a="$a" -v cb="$cb" -v ab="$ab" -v ah="$ah" -v growth="$growth" -v frame="$frame" 'BEGIN {
       ratio = c / a;
       printf "%5d MiB %-8s curl -o %5.2f s (%4.0f MiB/s)  Drovik %5.2f s (%4.0f MiB/s)  ratio %.2f%s  peak - before %4.1f MiB%s  longest frame %4.1f ms%s\n",
         mib, mode, c, mib / c, a, mib / a, ratio, (ratio >= 0.9) ? "" : " (BELOW 0.9)",

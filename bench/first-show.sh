@@ -7,6 +7,8 @@
 # Run under a display, e.g.: xvfb-run -a -s "-screen 0 1280x1024x24" bash bench/first-show.sh [RUNS [SCRIPT]]
 set -euo pipefail
 cd "$(dirname "$0")/.."
+# sort and awk read and print the programs' numbers in the C locale, where they have a decimal point whatever
+# the machine's locale (the programs write them with the invariant culture).
 runs=${1:-3}
 script=${2:-bench/first-show.txt}
 # The panels' own first shows are measured without ads in front of them; bench/ad-frames.txt measures the ads.
@@ -23,7 +25,7 @@ for r in $(seq "$runs"); do
   "$app" --script "$script" --frame-log 0 --time-scale 2 --Storage:DataFolder="$work/data" "${ads[@]}" >"$work/log" 2>&1 \
     || { cat "$work/log" >&2; exit 1; }
   # One line per label, in order of first appearance: "RUN<TAB>ORDER<TAB>LABEL<TAB>LONGEST-MS".
-  awk -v run="$r" -F'\t' '
+  LC_ALL=C awk -v run="$r" -F'\t' '
     BEGIN { label = "s1 splash: the first frame (cold start)"; order[label] = ++n }
     /^INFO  Note: / { label = substr($0, 13); if (!(label in order)) order[label] = ++n; next }
     /^INFO  Frame [0-9]+: / { split($0, w, " "); ms = w[4] + 0; if (ms > worst[label]) worst[label] = ms }
@@ -32,7 +34,7 @@ for r in $(seq "$runs"); do
 done
 
 echo "longest frame after each note of $script, ms, over $runs runs (target under 33):"
-sort -t$'\t' -k2,2n -k4,4n "$work/all" | awk -F'\t' '
+LC_ALL=C sort -t$'\t' -k2,2n -k4,4n "$work/all" | LC_ALL=C awk -F'\t' '
   { key = $2; label[key] = $3; v[key, ++c[key]] = $4 }
   END {
     printf "  %-60s %8s %8s\n", "after the note", "median", "worst"

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
@@ -32,7 +33,7 @@ sealed class ChunkedServer(string folder, int port)
                 var (method, target) = await ReadRequestAsync(stream);
                 var name = Uri.UnescapeDataString(target.StartsWith("/Drovik/", StringComparison.Ordinal) ? target[8..] : "");
                 var path = Path.Combine(folder, name);
-                if (name.Length == 0 || name.Contains('/') || !File.Exists(path))
+                if (name.Length == 0 || name.Contains('/', StringComparison.Ordinal) || !File.Exists(path))
                 {
                     await stream.WriteAsync(Encoding.ASCII.GetBytes("HTTP/1.1 404 Not Found\r\nContent-Length: 0\r\nConnection: close\r\n\r\n"));
                     return;
@@ -50,7 +51,7 @@ sealed class ChunkedServer(string folder, int port)
                 while (true)
                 {
                     var n = await file.ReadAsync(buffer.AsMemory(16, ChunkSize));
-                    var head = Encoding.ASCII.GetBytes($"{n:x}\r\n");
+                    var head = Encoding.ASCII.GetBytes(string.Create(CultureInfo.InvariantCulture, $"{n:x}\r\n"));
                     var start = 16 - head.Length;
                     head.CopyTo(buffer, start);
                     buffer[16 + n] = (byte)'\r';

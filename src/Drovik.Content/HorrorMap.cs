@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using System.Text.Json.Nodes;
 using Drovik.Content.Formats;
@@ -141,7 +142,7 @@ internal static class HorrorMap
     {
         var (w, d) = (Mansion.Width - 1, Mansion.Depth - 1);
         (int, int, int)[] probes = [Mansion.Marker, (0, 0, 0), (w, 0, 0), (0, 0, d), (w, 0, d), (0, 0, Mansion.Marker.Z)];
-        var tests = string.Join(" ", probes.Select(p => World(p)).Select(p => $"if block {p.X} {p.Y} {p.Z} minecraft:bedrock"));
+        var tests = string.Join(" ", probes.Select(p => World(p)).Select(p => string.Create(CultureInfo.InvariantCulture, $"if block {p.X} {p.Y} {p.Z} minecraft:bedrock")));
         return "# Places the mansion the first time every chunk under it is loaded, and never again.\n" +
             $"execute {tests} run function drovik/place_mansion\n";
     }
@@ -154,9 +155,9 @@ internal static class HorrorMap
     {
         var (marker, origin, haunt) = (World(Mansion.Marker), Mansion.Origin, World(Mansion.Haunt));
         var text = new StringBuilder();
-        text.Append($"setblock {marker.X} {marker.Y} {marker.Z} minecraft:barrier\n");
-        text.Append($"structure load {Structure} {origin.X} {origin.Y} {origin.Z}\n");
-        text.Append($"summon {Ghost.Id} {haunt.X} {haunt.Y} {haunt.Z}\n");
+        text.Append(CultureInfo.InvariantCulture, $"setblock {marker.X} {marker.Y} {marker.Z} minecraft:barrier\n");
+        text.Append(CultureInfo.InvariantCulture, $"structure load {Structure} {origin.X} {origin.Y} {origin.Z}\n");
+        text.Append(CultureInfo.InvariantCulture, $"summon {Ghost.Id} {haunt.X} {haunt.Y} {haunt.Z}\n");
         return text.ToString();
     }
 }

@@ -6,8 +6,14 @@ namespace Drovik.Content;
 /// </summary>
 public static class SampleContent
 {
-    /// <summary>Names the cache folder; change it whenever the built bytes change.</summary>
+    /// <summary>The content's format, the first part of the cache folder's name; change it whenever the built bytes change.</summary>
     public const string Version = "5";
+
+    /// <summary>
+    /// The cache folder's name: <see cref="Version"/>, the identity of the code that builds the content and the
+    /// runtime it runs on, so a folder built by other code is never served (see <see cref="ContentCache"/>).
+    /// </summary>
+    public static string CacheKey { get; } = ContentCache.Key(Version);
 
     /// <summary>
     /// The files served, in build order: each file's name, which the catalogue downloads it by, and its builder.
@@ -31,31 +37,38 @@ public static class SampleContent
         Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Drovik", "pack-server-cache");
 
     /// <summary>
-    /// Returns the folder holding the built content under <paramref name="cacheRoot"/>, building it first when
-    /// it is missing or incomplete. The folder appears whole or not at all: it is built beside, then renamed.
+    /// Returns the folder holding the built content under <paramref name="cacheRoot"/>, building it first when it is
+    /// missing, incomplete or holds other bytes than its list of checks (written with it) gives. The folder appears
+    /// whole or not at all: it is built beside, then renamed.
     /// </summary>
     public static string EnsureBuilt(string? cacheRoot = null)
     {
         cacheRoot = Path.GetFullPath(cacheRoot ?? DefaultCacheRoot);
-        var target = Path.Combine(cacheRoot, Version);
-        if (IsComplete(target))
+        var target = Path.Combine(cacheRoot, CacheKey);
+        if (ContentCache.Holds(target, FileNames))
         {
             return target;
         }
 
         Directory.CreateDirectory(cacheRoot);
-        var temporary = Path.Combine(cacheRoot, $".{Version}.building-{Guid.NewGuid():N}");
+        var temporary = Path.Combine(cacheRoot, $".{CacheKey}.building-{Guid.NewGuid():N}");
         try
         {
-            WriteTo(temporary);
+            var built = Build();
+            Directory.CreateDirectory(temporary);
+            foreach (var (name, bytes) in built)
+            {
+                File.WriteAllBytes(Path.Combine(temporary, name), bytes);
+            }
+            File.WriteAllText(Path.Combine(temporary, ContentCache.ChecksName), ContentCache.Checks(built));
             if (Directory.Exists(target))
             {
-                // Incomplete (someone deleted a file): the fresh copy replaces it.
+                // Incomplete or changed (someone deleted or edited a file): the fresh copy replaces it whole.
                 Directory.Delete(target, recursive: true);
             }
             Directory.Move(temporary, target);
         }
-        catch (IOException) when (IsComplete(target))
+        catch (IOException) when (ContentCache.Holds(target, FileNames))
         {
             // Another process finished the same build first; its bytes are the same as ours.
         }
@@ -85,7 +98,4 @@ public static class SampleContent
     /// <summary>The bytes of the file named <paramref name="name"/>, one of <see cref="FileNames"/>.</summary>
     public static byte[] Build(string name) =>
         (Files.SingleOrDefault(f => f.Name == name) ?? throw new ArgumentException($"No sample file is named {name}.", nameof(name))).Build();
-
-    private static bool IsComplete(string folder) =>
-        Directory.Exists(folder) && FileNames.All(name => File.Exists(Path.Combine(folder, name)));
 }

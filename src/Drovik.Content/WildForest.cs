@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json.Nodes;
 using Drovik.Content.Formats;
 using Drovik.Content.Models;
@@ -551,7 +552,7 @@ internal static class WildForest
     /// <summary>Diagonal legs swing together, as far as the animal strides (<paramref name="swing"/> degrees at a run).</summary>
     private static (string, string, JsonObject, string?) Walk(string name, int swing)
     {
-        var stride = $"math.cos(query.modified_distance_moved * 38) * {swing} * query.modified_move_speed";
+        var stride = string.Create(CultureInfo.InvariantCulture, $"math.cos(query.modified_distance_moved * 38) * {swing} * query.modified_move_speed");
         return ("walk", $"animation.drovik.{name}.walk", new JsonObject
         {
             ["front_left_leg"] = Rotation(stride, "0", "0"),

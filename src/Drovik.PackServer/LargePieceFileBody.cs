@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.IO.Pipelines;
 using Microsoft.AspNetCore.Http.Features;
 
@@ -43,7 +44,7 @@ internal sealed class LargePieceFileBody(IHttpResponseBodyFeature inner) : IHttp
             if (read == 0)
             {
                 // Shortened while being sent: the length already promised cannot be met, so the connection is cut.
-                throw new IOException($"{path} ended at {at} of {end} bytes");
+                throw new IOException(string.Create(CultureInfo.InvariantCulture, $"{path} ended at {at} of {end} bytes"));
             }
 
             at += read;

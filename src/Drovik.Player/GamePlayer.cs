@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Globalization;
 using System.Numerics;
 using Drovik.Player.Diagnostics;
 using Drovik.Player.Elements;
@@ -112,7 +113,7 @@ public sealed class GamePlayer : IObjectHost, IBehaviourContext
         CheckFrameThread(nameof(LoadScreen));
         if (!_screens.Contains(build))
         {
-            _log.LogError($"Screen {build} is not in the build list; staying on the current screen.");
+            _log.LogError(string.Create(CultureInfo.InvariantCulture, $"Screen {build} is not in the build list; staying on the current screen."));
             return;
         }
 
@@ -192,7 +193,7 @@ public sealed class GamePlayer : IObjectHost, IBehaviourContext
         _frameThread = Environment.CurrentManagedThreadId;
         if (!_screens.Contains(build))
         {
-            throw new InvalidOperationException($"Screen {build} is not in the build list.");
+            throw new InvalidOperationException(string.Create(CultureInfo.InvariantCulture, $"Screen {build} is not in the build list."));
         }
 
         SwitchTo(build, _screens.Create(build));
@@ -201,7 +202,7 @@ public sealed class GamePlayer : IObjectHost, IBehaviourContext
     /// <summary>The object at a path of slash-separated names from a root (the screen's or an overlay's name first).</summary>
     public ScreenObject? Find(string path)
     {
-        var slash = path.IndexOf('/');
+        var slash = path.IndexOf('/', StringComparison.Ordinal);
         var head = slash < 0 ? path : path[..slash];
         var root = Root?.Name == head ? Root : _overlays.Find(o => o.Name == head);
         if (root is null)
@@ -282,7 +283,7 @@ public sealed class GamePlayer : IObjectHost, IBehaviourContext
         }
         catch (Exception ex)
         {
-            _log.LogError($"Screen {build} could not be built; staying on the current screen. {ex.Message}");
+            _log.LogError(string.Create(CultureInfo.InvariantCulture, $"Screen {build} could not be built; staying on the current screen. {ex.Message}"));
             return;
         }
 

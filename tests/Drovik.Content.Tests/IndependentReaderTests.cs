@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Globalization;
 using System.Security.Cryptography;
 using System.Text.Json;
 using Drovik.Content.Formats;
@@ -190,9 +191,9 @@ public sealed class IndependentReaderTests(BuiltArchives built) : IClassFixture<
             Assert.Equal(value, tags.GetProperty(name).GetProperty("v").ToString());
         }
         AssertTag("byte", "byte", "-56"); // the game's bytes are signed: 200 is -56
-        AssertTag("int", "int", int.MinValue.ToString());
-        AssertTag("long", "long", (long.MinValue + 1).ToString());
-        AssertTag("beyondDouble", "long", ((1L << 53) + 1).ToString());
+        AssertTag("int", "int", int.MinValue.ToString(CultureInfo.InvariantCulture));
+        AssertTag("long", "long", (long.MinValue + 1).ToString(CultureInfo.InvariantCulture));
+        AssertTag("beyondDouble", "long", ((1L << 53) + 1).ToString(CultureInfo.InvariantCulture));
         AssertTag("string", "string", "Drachen über Gipfeln 🐉");
         AssertTag("empty", "string", "");
         Assert.Equal("int", tags.GetProperty("ints").GetProperty("of").GetString());

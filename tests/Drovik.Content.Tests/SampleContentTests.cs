@@ -33,10 +33,10 @@ public sealed class SampleContentTests
         var first = SampleContent.EnsureBuilt(one.Path);
         var second = SampleContent.EnsureBuilt(two.Path);
 
-        Assert.Equal(Path.Combine(one.Path, SampleContent.Version), first);
-        Assert.Equal([SampleContent.Version], Directory.GetFileSystemEntries(one.Path).Select(Path.GetFileName));
+        Assert.Equal(Path.Combine(one.Path, SampleContent.CacheKey), first);
+        Assert.Equal([SampleContent.CacheKey], Directory.GetFileSystemEntries(one.Path).Select(Path.GetFileName));
         var names = Directory.GetFiles(first).Select(Path.GetFileName).Order(StringComparer.Ordinal).ToArray();
-        Assert.Equal(SampleContent.FileNames.Order(StringComparer.Ordinal), names);
+        Assert.Equal(SampleContent.FileNames.Append(ContentCache.ChecksName).Order(StringComparer.Ordinal), names);
         foreach (var name in names)
         {
             Assert.Equal(File.ReadAllBytes(Path.Combine(first, name!)), File.ReadAllBytes(Path.Combine(second, name!)));
@@ -68,6 +68,67 @@ public sealed class SampleContentTests
         Assert.Equal(folder, SampleContent.EnsureBuilt(cache.Path));
         Assert.False(File.Exists(marker), "an incomplete cache is replaced whole");
         Assert.Equal(Built.Value["Drovik3.mcaddon"], File.ReadAllBytes(Path.Combine(folder, "Drovik3.mcaddon")));
+    }
+
+    public static TheoryData<string> Damages => new("one byte of an archive changed", "an archive cut short", "the list of checks gone", "the list of checks edited");
+
+    [Theory]
+    [MemberData(nameof(Damages))]
+    public void A_cache_whose_bytes_are_not_those_it_was_built_with_is_rebuilt(string damage)
+    {
+        using var cache = new TempFolder();
+        var folder = SampleContent.EnsureBuilt(cache.Path);
+        var marker = Path.Combine(folder, "marker");
+        File.WriteAllText(marker, "kept only while the cache is sound");
+        var (archive, checks) = (Path.Combine(folder, "Drovik Horror Map.mcworld"), Path.Combine(folder, ContentCache.ChecksName));
+
+        switch (damage)
+        {
+            case "one byte of an archive changed":
+                var bytes = File.ReadAllBytes(archive);
+                bytes[bytes.Length / 2] ^= 0x20;
+                File.WriteAllBytes(archive, bytes);
+                break;
+            case "an archive cut short":
+                File.WriteAllBytes(archive, File.ReadAllBytes(archive)[..^1]);
+                break;
+            case "the list of checks gone":
+                File.Delete(checks);
+                break;
+            case "the list of checks edited":
+                var list = File.ReadAllText(checks);
+                File.WriteAllText(checks, (list[0] == '0' ? "1" : "0") + list[1..]);
+                break;
+        }
+
+        Assert.Equal(folder, SampleContent.EnsureBuilt(cache.Path));
+        Assert.False(File.Exists(marker), "a damaged cache is replaced whole");
+        foreach (var name in SampleContent.FileNames)
+        {
+            Assert.Equal(Built.Value[name], File.ReadAllBytes(Path.Combine(folder, name)));
+        }
+        Assert.True(ContentCache.Holds(folder, SampleContent.FileNames));
+    }
+
+    [Fact]
+    public void A_cache_built_by_other_code_is_not_served()
+    {
+        using var cache = new TempFolder();
+        // What an earlier build left: the same format version, bytes of its own.
+        var older = Path.Combine(cache.Path, SampleContent.Version);
+        Directory.CreateDirectory(older);
+        foreach (var name in SampleContent.FileNames)
+        {
+            File.WriteAllText(Path.Combine(older, name), "built by other code");
+        }
+        File.WriteAllText(Path.Combine(older, ContentCache.ChecksName),
+            ContentCache.Checks(SampleContent.FileNames.Select(n => (n, Encoding.UTF8.GetBytes("built by other code")))));
+
+        var folder = SampleContent.EnsureBuilt(cache.Path);
+
+        Assert.NotEqual(older, folder);
+        Assert.StartsWith(SampleContent.Version + "-", Path.GetFileName(folder), StringComparison.Ordinal);
+        Assert.Equal(Built.Value["Drovik1.mcaddon"], File.ReadAllBytes(Path.Combine(folder, "Drovik1.mcaddon")));
     }
 
     [Theory]

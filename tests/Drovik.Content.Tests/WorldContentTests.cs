@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Globalization;
 using System.Text.Json;
 using System.Text.RegularExpressions;
 
@@ -84,14 +85,14 @@ public sealed partial class WorldContentTests
         var guard = Assert.Single(Commands(world, tick));
         var match = GuardedCall().Match(guard);
         Assert.True(match.Success, guard);
-        int Coordinate(string axis, int i) => int.Parse(match.Groups[axis].Captures[i].Value);
+        int Coordinate(string axis, int i) => Int(match.Groups[axis].Captures[i].Value);
         var probes = Enumerable.Range(0, match.Groups["x"].Captures.Count)
             .Select(i => (X: Coordinate("x", i), Y: Coordinate("y", i), Z: Coordinate("z", i))).ToArray();
         Assert.All(match.Groups["block"].Captures, c => Assert.Equal("minecraft:bedrock", c.Value));
 
         var place = Commands(world, match.Groups["function"].Value);
         var load = place.Select(c => StructureLoad().Match(c)).Single(m => m.Success);
-        var origin = (X: int.Parse(load.Groups["x"].Value), Y: int.Parse(load.Groups["y"].Value), Z: int.Parse(load.Groups["z"].Value));
+        var origin = (X: Int(load.Groups["x"].Value), Y: Int(load.Groups["y"].Value), Z: Int(load.Groups["z"].Value));
         var name = load.Groups["name"].Value.Split(':');
         Assert.True(world.Has($"{world.BehaviourFolder}structures/{name[0]}/{name[1]}.mcstructure"), $"no structure {load.Groups["name"].Value}");
         var structure = Mansion(world);
@@ -108,11 +109,11 @@ public sealed partial class WorldContentTests
 
         // The marker is set first, at once, so a structure still loading is not loaded twice; the ghost comes after.
         var markerBlock = structure.At(marker.X - origin.X, marker.Y - origin.Y, marker.Z - origin.Z)!.Name;
-        Assert.Equal($"setblock {marker.X} {marker.Y} {marker.Z} {markerBlock}", place[0]);
+        Assert.Equal(string.Create(CultureInfo.InvariantCulture, $"setblock {marker.X} {marker.Y} {marker.Z} {markerBlock}"), place[0]);
         Assert.Equal(1, Array.IndexOf(place, load.Value));
         var summon = place.Skip(2).Select(c => c.Split(' ')).Single(c => c[0] == "summon");
         Assert.Contains(summon[1], world.EntityIds());
-        Assert.Equal("minecraft:air", structure.At(int.Parse(summon[2]) - origin.X, int.Parse(summon[3]) - origin.Y, int.Parse(summon[4]) - origin.Z)?.Name);
+        Assert.Equal("minecraft:air", structure.At(Int(summon[2]) - origin.X, Int(summon[3]) - origin.Y, Int(summon[4]) - origin.Z)?.Name);
     }
 
     [Fact]
@@ -243,6 +244,9 @@ public sealed partial class WorldContentTests
     /// <summary>A function's commands, comments and blank lines left out.</summary>
     private static string[] Commands(PackArchive world, string function) =>
         [.. world.Text($"{world.BehaviourFolder}functions/{function}.mcfunction").Split('\n').Select(l => l.Trim()).Where(l => l.Length > 0 && !l.StartsWith('#'))];
+
+    // The game reads the functions' numbers as the invariant culture writes them, whatever the machine's locale.
+    private static int Int(string text) => int.Parse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture);
 
     [GeneratedRegex(@"^execute(?: if block (?<x>-?\d+) (?<y>-?\d+) (?<z>-?\d+) (?<block>[\w:]+))+ run function (?<function>[\w/]+)$")]
     private static partial Regex GuardedCall();

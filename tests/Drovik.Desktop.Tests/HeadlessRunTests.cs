@@ -106,7 +106,8 @@ public sealed class HeadlessRunTests : IDisposable
                 "wait 0.1", $"dump {Path.Combine(_folder, "world.json")}",
                 "quit",
             ],
-            $"--Opener:Command={opener}");
+            // The steps read the English texts, whatever the machine's language (CI runs this test in other locales).
+            $"--Opener:Command={opener}", "--App:Language=en");
 
         Assert.True(code == 0, output);
         // The page's Install and the panel's own Install button hand the file over; once the panel's animation has

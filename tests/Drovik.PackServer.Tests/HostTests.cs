@@ -15,7 +15,7 @@ public sealed class HostTests
         await using var server = await PackServerHost.StartAsync(new PackServerOptions { CacheDirectory = cache.Path, Quiet = true }, Ct);
         using var client = new HttpClient();
 
-        Assert.Equal(Path.Combine(cache.Path, SampleContent.Version), server.ContentDirectory);
+        Assert.Equal(Path.Combine(cache.Path, SampleContent.CacheKey), server.ContentDirectory);
         foreach (var name in SampleContent.FileNames)
         {
             var served = await client.GetByteArrayAsync(new Uri(server.BaseAddress, Uri.EscapeDataString(name)), Ct);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Drovik.Player.Input;
 using Drovik.Player.Objects;
@@ -118,7 +119,7 @@ public sealed class InputTests
     {
         public void OnBeginDrag(DragEvent drag) => drags.Add("begin");
 
-        public void OnDrag(DragEvent drag) => drags.Add($"drag {drag.Delta.Y}");
+        public void OnDrag(DragEvent drag) => drags.Add(string.Create(CultureInfo.InvariantCulture, $"drag {drag.Delta.Y}"));
 
         public void OnEndDrag(DragEvent drag) => drags.Add("end");
     }

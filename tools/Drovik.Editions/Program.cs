@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Formats.Tar;
+using System.Globalization;
 using System.IO.Compression;
 using Drovik.Editions;
 
@@ -47,7 +48,7 @@ static void Publish(string root, Edition edition, string output)
     publish.WaitForExit();
     if (publish.ExitCode != 0)
     {
-        throw new InvalidOperationException($"Publishing {edition.Runtime} failed (exit code {publish.ExitCode}).");
+        throw new InvalidOperationException(string.Create(CultureInfo.InvariantCulture, $"Publishing {edition.Runtime} failed (exit code {publish.ExitCode})."));
     }
 }
 
@@ -102,7 +103,7 @@ static string Pack(Edition edition, string folder, string artifacts)
 
 static long FolderSize(string folder) => Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories).Sum(f => new FileInfo(f).Length);
 
-static string Megabytes(long bytes) => $"{bytes / 1024.0 / 1024.0:F1} MiB";
+static string Megabytes(long bytes) => string.Create(CultureInfo.InvariantCulture, $"{bytes / 1024.0 / 1024.0:F1} MiB");
 
 static string FindRepository()
 {

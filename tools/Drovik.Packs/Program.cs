@@ -1,3 +1,4 @@
+using System.Globalization;
 using Drovik.Content;
 
 // Usage: dotnet run --project tools/Drovik.Packs -- FOLDER
@@ -10,6 +11,7 @@ var folder = Path.GetFullPath(args[0]);
 SampleContent.WriteTo(folder);
 foreach (var name in SampleContent.FileNames)
 {
-    Console.WriteLine($"{new FileInfo(Path.Combine(folder, name)).Length,10:N0}  {name}");
+    // A listing for the person at the terminal: sizes in their own number format.
+    Console.WriteLine(string.Create(CultureInfo.CurrentCulture, $"{new FileInfo(Path.Combine(folder, name)).Length,10:N0}  {name}"));
 }
 return 0;

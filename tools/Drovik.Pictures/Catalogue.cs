@@ -1,3 +1,4 @@
+using System.Globalization;
 using Drovik.Pictures.Art;
 using SkiaSharp;
 
@@ -66,8 +67,8 @@ public static class Catalogue
         for (int i = 1; i <= 9; i++)
         {
             int n = i;
-            yield return ($"Droviksk{n}.png", 64, 64, () => Skins.Texture(n));
-            yield return ($"skin{n}_preview.png", 256, 512, () => Skins.Preview(n));
+            yield return (string.Create(CultureInfo.InvariantCulture, $"Droviksk{n}.png"), 64, 64, () => Skins.Texture(n));
+            yield return (string.Create(CultureInfo.InvariantCulture, $"skin{n}_preview.png"), 256, 512, () => Skins.Preview(n));
         }
     }
 }

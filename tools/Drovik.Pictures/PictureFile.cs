@@ -1,3 +1,4 @@
+using System.Globalization;
 using SkiaSharp;
 
 namespace Drovik.Pictures;
@@ -12,7 +13,7 @@ public static class PictureFile
     {
         using var bmp = make();
         if (bmp.Width != w || bmp.Height != h)
-            throw new InvalidOperationException($"{name} came out {bmp.Width}x{bmp.Height}, expected {w}x{h}");
+            throw new InvalidOperationException(string.Create(CultureInfo.InvariantCulture, $"{name} came out {bmp.Width}x{bmp.Height}, expected {w}x{h}"));
         return Encode(bmp);
     }
 

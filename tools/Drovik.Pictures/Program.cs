@@ -1,9 +1,10 @@
+using System.Globalization;
 using Drovik.Pictures;
 
 if (args.Length > 0 && args[0] == "--sheet")
 {
     // Review aid: --sheet OUT.png COLUMNS WIDTH a.png b.png ... lays pictures out on one grey sheet.
-    ContactSheet.Write(args[1], int.Parse(args[2]), int.Parse(args[3]), args[4..]);
+    ContactSheet.Write(args[1], int.Parse(args[2], CultureInfo.InvariantCulture), int.Parse(args[3], CultureInfo.InvariantCulture), args[4..]);
     return;
 }
 
@@ -26,9 +27,9 @@ foreach (var (name, w, h, make) in Catalogue.All())
     var png = PictureFile.Render(name, w, h, make);
     File.WriteAllBytes(Path.Combine(outDir, name), png);
     total += png.Length;
-    Console.WriteLine($"{name,-28} {w}x{h} {png.Length / 1024,6} KiB");
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name,-28} {w}x{h} {png.Length / 1024,6} KiB"));
 }
-Console.WriteLine($"total {total / 1024} KiB in {outDir}");
+Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"total {total / 1024} KiB in {outDir}"));
 
 static string RepoRoot()
 {

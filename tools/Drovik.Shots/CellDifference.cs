@@ -1,3 +1,4 @@
+using System.Globalization;
 using SkiaSharp;
 
 namespace Drovik.Shots;
@@ -14,7 +15,7 @@ public static class CellDifference
     {
         if (a.Width != b.Width || a.Height != b.Height)
         {
-            throw new ArgumentException($"The pictures differ in size: {a.Width} x {a.Height} and {b.Width} x {b.Height}.");
+            throw new ArgumentException(string.Create(CultureInfo.InvariantCulture, $"The pictures differ in size: {a.Width} x {a.Height} and {b.Width} x {b.Height}."));
         }
 
         var cells = new double[rows, columns];

@@ -11,7 +11,7 @@ for (var i = 0; i < args.Length; i++)
 {
     switch (args[i])
     {
-        case "--cells" when i + 1 < args.Length && args[i + 1].Split('x') is [var c, var r] && int.TryParse(c, out columns) && int.TryParse(r, out rows):
+        case "--cells" when i + 1 < args.Length && args[i + 1].Split('x') is [var c, var r] && int.TryParse(c, CultureInfo.InvariantCulture, out columns) && int.TryParse(r, CultureInfo.InvariantCulture, out rows):
             i++;
             break;
         case "--limit" when i + 1 < args.Length && double.TryParse(args[i + 1], CultureInfo.InvariantCulture, out limit):

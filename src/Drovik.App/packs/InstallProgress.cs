@@ -33,6 +33,8 @@ public static class InstallProgress
     }
 
     /// <summary>p x 100 as a whole number and a percent sign, "{0:0}%".</summary>
+    // People read it, in every display language the same way; the invariant culture keeps it so on any machine, and
+    // keeps the dumps that show it the same in every locale.
     public static string Percent(float p) => string.Format(CultureInfo.InvariantCulture, "{0:0}%", p * 100f);
 
     public static string Caption(DisplayLanguage language) => language switch

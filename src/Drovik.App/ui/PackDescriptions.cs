@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Reflection;
 using Drovik.App.Core;
 
@@ -11,7 +12,7 @@ public static class PackDescriptions
         .Where(p => p.Name.StartsWith("AboutMode", StringComparison.Ordinal))
         .ToDictionary(p => p.Name, StringComparer.Ordinal);
 
-    public static string FieldName(int pack, DisplayLanguage language) => $"AboutMode{DisplayLanguages.FieldInfix(language)}{pack}";
+    public static string FieldName(int pack, DisplayLanguage language) => string.Create(CultureInfo.InvariantCulture, $"AboutMode{DisplayLanguages.FieldInfix(language)}{pack}");
 
     /// <summary>The description, or null when the number names no pack.</summary>
     public static string? Get(MorvaneDrovikmod catalogue, int pack, DisplayLanguage language) =>

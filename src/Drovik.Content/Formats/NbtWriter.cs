@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Globalization;
 using System.Text;
 
 namespace Drovik.Content.Formats;
@@ -58,7 +59,7 @@ internal sealed class NbtWriter
         var (_, remaining) = _lists.Pop();
         if (remaining != 0)
         {
-            throw new InvalidOperationException($"The list is {remaining} element(s) short of the count it began with.");
+            throw new InvalidOperationException(string.Create(CultureInfo.InvariantCulture, $"The list is {remaining} element(s) short of the count it began with."));
         }
         return this;
     }
@@ -138,7 +139,7 @@ internal sealed class NbtWriter
             {
                 throw new InvalidOperationException(remaining == 0
                     ? "The list already holds the count it began with."
-                    : $"A list of tag type {elementType} holds unnamed elements of that type, not tag type {tag} named \"{name}\".");
+                    : string.Create(CultureInfo.InvariantCulture, $"A list of tag type {elementType} holds unnamed elements of that type, not tag type {tag} named \"{name}\"."));
             }
             _lists.Push((elementType, remaining - 1));
             return;

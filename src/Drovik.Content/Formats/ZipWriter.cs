@@ -23,7 +23,7 @@ internal sealed class ZipWriter
 
     public void Add(string name, ReadOnlySpan<byte> content)
     {
-        if (name.Contains('\\') || name.StartsWith('/'))
+        if (name.Contains('\\', StringComparison.Ordinal) || name.StartsWith('/'))
         {
             throw new ArgumentException($"Zip entry names are relative with forward slashes: {name}", nameof(name));
         }

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Drovik.Content.Models;
 
 /// <summary>
@@ -24,7 +26,7 @@ internal static class BoxLayout
             var (width, height) = Footprint(cube);
             if (width > textureWidth)
             {
-                throw new ArgumentException($"A box {width} pixels wide on the sheet does not fit a {textureWidth}-pixel texture.", nameof(bones));
+                throw new ArgumentException(string.Create(CultureInfo.InvariantCulture, $"A box {width} pixels wide on the sheet does not fit a {textureWidth}-pixel texture."), nameof(bones));
             }
             if (x + width > textureWidth)
             {

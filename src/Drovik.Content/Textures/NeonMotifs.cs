@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Drovik.Content.Textures;
 
 /// <summary>
@@ -121,7 +123,7 @@ internal static class NeonMotifs
         const int inside = NeonTextures.Tile - 4;
         if (sign.Length != inside || sign.Any(row => row.Length != inside))
         {
-            throw new ArgumentException($"A sign is {inside} rows of {inside} cells.", nameof(sign));
+            throw new ArgumentException(string.Create(CultureInfo.InvariantCulture, $"A sign is {inside} rows of {inside} cells."), nameof(sign));
         }
         var edge = new string('.', NeonTextures.Tile);
         var tube = ".." + new string('#', inside) + "..";

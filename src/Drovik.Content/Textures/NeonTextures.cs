@@ -1,3 +1,4 @@
+using System.Globalization;
 using Drovik.Content.Formats;
 
 namespace Drovik.Content.Textures;
@@ -182,7 +183,7 @@ internal static class NeonTextures
     {
         if (art.Count != Tile || art.Any(row => row.Length != Tile))
         {
-            throw new ArgumentException($"A face is {Tile} rows of {Tile} cells.", nameof(art));
+            throw new ArgumentException(string.Create(CultureInfo.InvariantCulture, $"A face is {Tile} rows of {Tile} cells."), nameof(art));
         }
     }
 

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Drovik.Content.World;
 
 /// <summary>
@@ -7,7 +9,7 @@ namespace Drovik.Content.World;
 internal sealed record Block(string Name, params (string Name, object Value)[] States)
 {
     /// <summary>Name and states in one string: two blocks with the same key are one palette entry.</summary>
-    public string Key => States.Length == 0 ? Name : $"{Name}[{string.Join(",", States.Select(s => $"{s.Name}={s.Value}"))}]";
+    public string Key => States.Length == 0 ? Name : $"{Name}[{string.Join(",", States.Select(s => string.Create(CultureInfo.InvariantCulture, $"{s.Name}={s.Value}")))}]";
 
     public static readonly Block Air = new("minecraft:air");
 }

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Drovik.Content.World;
 
 /// <summary>
@@ -23,7 +25,7 @@ internal sealed class BlockGrid
     {
         if ((uint)x >= Width || (uint)y >= Height || (uint)z >= Depth)
         {
-            throw new ArgumentOutOfRangeException(nameof(x), $"({x}, {y}, {z}) is outside the {Width} x {Height} x {Depth} grid.");
+            throw new ArgumentOutOfRangeException(nameof(x), string.Create(CultureInfo.InvariantCulture, $"({x}, {y}, {z}) is outside the {Width} x {Height} x {Depth} grid."));
         }
         return (x * Height + y) * Depth + z;
     }

@@ -13,7 +13,7 @@ internal static class HauntedBlocks
     public sealed record Definition(string Id, string Name, string Texture, Func<Raster> Paint, string Sound, string MapColour,
         int Light = 0, bool SeeThrough = false, Func<Raster>? PaintTop = null)
     {
-        public string File => Id[(Id.IndexOf(':') + 1)..];
+        public string File => Id[(Id.IndexOf(':', StringComparison.Ordinal) + 1)..];
         public Block Block => new(Id);
 
         /// <summary>Each texture's short name in the atlas and its picture: the sides', then the top's if it has its own.</summary>

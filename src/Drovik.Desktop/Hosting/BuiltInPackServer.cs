@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Net;
 using System.Net.Sockets;
 using Drovik.PackServer;
@@ -22,7 +23,7 @@ public sealed class BuiltInPackServer : IDisposable
     private BuiltInPackServer(int port, string cache, IPlatformLog log)
     {
         (_port, _cache, _log) = (port, cache, log);
-        BaseAddress = new Uri($"http://127.0.0.1:{port}/Drovik/");
+        BaseAddress = new Uri(string.Create(CultureInfo.InvariantCulture, $"http://127.0.0.1:{port}/Drovik/"));
     }
 
     public Uri BaseAddress { get; }
@@ -60,7 +61,7 @@ public sealed class BuiltInPackServer : IDisposable
     {
         try
         {
-            var host = await PackServerHost.StartAsync(new PackServerOptions { Url = $"http://127.0.0.1:{_port}", CacheDirectory = _cache, Quiet = true });
+            var host = await PackServerHost.StartAsync(new PackServerOptions { Url = string.Create(CultureInfo.InvariantCulture, $"http://127.0.0.1:{_port}"), CacheDirectory = _cache, Quiet = true });
             _listening.TrySetResult();
             await host.WarmUpAsync();
             return host;
@@ -68,7 +69,7 @@ public sealed class BuiltInPackServer : IDisposable
         catch (Exception ex)
         {
             // Downloads will fail and log their own errors; the app goes on.
-            _log.LogError($"The built-in pack server could not start on 127.0.0.1:{_port}: {ex.Message}");
+            _log.LogError(string.Create(CultureInfo.InvariantCulture, $"The built-in pack server could not start on 127.0.0.1:{_port}: {ex.Message}"));
             return null;
         }
         finally

@@ -64,8 +64,8 @@ public sealed class DownloadIndicator(PlatformTexts? texts = null, IClock? clock
             if (_running.Count > 0)
             {
                 var newest = _running[^1];
-                var more = _running.Count > 1 ? $" · {_running.Count - 1} {_texts.Say("more")}" : "";
-                (progress, fill) = ($"{newest.Name} · {Amount(newest)}{more}", Fill(newest));
+                var more = _running.Count > 1 ? string.Create(CultureInfo.InvariantCulture, $" · {_running.Count - 1} {_texts.Say("more")}") : "";
+                (progress, fill) = (string.Create(CultureInfo.InvariantCulture, $"{newest.Name} · {Amount(newest)}{more}"), Fill(newest));
             }
 
             if (_outcomes.Count == 0)
@@ -127,6 +127,8 @@ public sealed class DownloadIndicator(PlatformTexts? texts = null, IClock? clock
 
     private Transfer? Find(object download) => _running.Find(t => t.Key == download);
 
+    // The strip is read by people, in the display language, but also by scripted runs' dumps and the tests; its
+    // figures are plain digits with a point in all five display languages, so the invariant culture is the right one.
     private static string Amount(Transfer transfer) => transfer.Total is > 0 and var total
         ? string.Format(CultureInfo.InvariantCulture, "{0:0} %", 100.0 * transfer.Received / total)
         : string.Format(CultureInfo.InvariantCulture, "{0:0.0} MiB", transfer.Received / 1048576.0);

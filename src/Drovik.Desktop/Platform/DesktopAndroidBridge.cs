@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Runtime.CompilerServices;
 using Drovik.App.Platform;
 using Drovik.Desktop.Overlay;
@@ -116,7 +117,7 @@ public sealed class DesktopAndroidBridge(ShareSheet sheet, IPlatformLog log) : I
     }
 
     private Intent Of(AndroidObject reference) =>
-        _intents.TryGetValue(reference, out var intent) ? intent : throw Refuse($"{reference.ClassName} #{reference.Id} is not an intent this bridge made.");
+        _intents.TryGetValue(reference, out var intent) ? intent : throw Refuse(string.Create(CultureInfo.InvariantCulture, $"{reference.ClassName} #{reference.Id} is not an intent this bridge made."));
 
     private AndroidBridgeException Refuse(string why)
     {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Drovik.App.Platform;
 using Drovik.Player.Diagnostics;
 
@@ -69,7 +70,7 @@ public sealed class DesktopGallerySaver(Func<string> picturesFolder, IPlatformLo
             var extension = Path.GetExtension(fileName);
             for (var copy = 1; copy <= MaxCopies; copy++)
             {
-                var target = Path.Combine(folder, copy == 1 ? fileName : $"{stem} ({copy}){extension}");
+                var target = Path.Combine(folder, copy == 1 ? fileName : string.Create(CultureInfo.InvariantCulture, $"{stem} ({copy}){extension}"));
                 if (File.Exists(target))
                 {
                     continue;
@@ -86,7 +87,7 @@ public sealed class DesktopGallerySaver(Func<string> picturesFolder, IPlatformLo
                 }
             }
 
-            throw new IOException($"the album already holds {MaxCopies} pictures named like \"{fileName}\"");
+            throw new IOException(string.Create(CultureInfo.InvariantCulture, $"the album already holds {MaxCopies} pictures named like \"{fileName}\""));
         }
         finally
         {

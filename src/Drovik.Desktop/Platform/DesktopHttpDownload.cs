@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Diagnostics;
+using System.Globalization;
 using Drovik.App.Platform;
 using Drovik.Player.Diagnostics;
 
@@ -111,7 +112,7 @@ internal sealed class DesktopHttpDownload : IHttpDownload
 
             if (total is { } expected && received < expected)
             {
-                throw new TransferFailure($"the connection closed after {received} of {expected} bytes");
+                throw new TransferFailure(string.Create(CultureInfo.InvariantCulture, $"the connection closed after {received} of {expected} bytes"));
             }
 
             file.Flush();
@@ -195,9 +196,9 @@ internal sealed class DesktopHttpDownload : IHttpDownload
     {
         TransferFailure failure => failure.Message,
         OperationCanceledException when _cancel.IsCancellationRequested => "Request aborted",
-        OperationCanceledException when idle.IsCancellationRequested => $"no data for {_limits.Idle.TotalSeconds:0.#} s",
-        OperationCanceledException => $"could not connect within {_limits.Connect.TotalSeconds:0.#} s",
-        HttpIOException broken => $"the connection broke after {_received} bytes ({broken.Message})",
+        OperationCanceledException when idle.IsCancellationRequested => string.Create(CultureInfo.InvariantCulture, $"no data for {_limits.Idle.TotalSeconds:0.#} s"),
+        OperationCanceledException => string.Create(CultureInfo.InvariantCulture, $"could not connect within {_limits.Connect.TotalSeconds:0.#} s"),
+        HttpIOException broken => string.Create(CultureInfo.InvariantCulture, $"the connection broke after {_received} bytes ({broken.Message})"),
         HttpRequestException http => http.InnerException is { } inner ? $"{http.Message} ({inner.Message})" : http.Message,
         IOException io => io.Message,
         UnauthorizedAccessException denied => $"cannot write in the data folder: {denied.Message}",

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using Drovik.App.Platform;
 using Drovik.Player.Diagnostics;
 
@@ -90,7 +91,7 @@ public sealed class DesktopUrlOpener(IPlatformLog log, string? command, HostSyst
                     return;
                 }
 
-                log.LogError($"The opener \"{start.FileName}\" could not open {address}: it exited with code {process.ExitCode}.");
+                log.LogError(string.Create(CultureInfo.InvariantCulture, $"The opener \"{start.FileName}\" could not open {address}: it exited with code {process.ExitCode}."));
             }
         });
     }

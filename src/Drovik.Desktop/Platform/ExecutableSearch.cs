@@ -18,7 +18,7 @@ public static class ExecutableSearch
             return File.Exists(command) ? command : null;
         }
 
-        if (command.Length == 0 || command.Contains('/') || command.Contains('\\'))
+        if (command.Length == 0 || command.Contains('/', StringComparison.Ordinal) || command.Contains('\\', StringComparison.Ordinal))
         {
             return null;
         }

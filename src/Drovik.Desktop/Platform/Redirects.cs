@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Net;
 
 namespace Drovik.Desktop.Platform;
@@ -25,7 +26,7 @@ internal static class Redirects
             {
                 if (!IsRedirect(response.StatusCode) || response.Headers.Location is not { } location)
                 {
-                    throw new TransferFailure($"HTTP/{response.Version} {status} {response.ReasonPhrase ?? response.StatusCode.ToString()}");
+                    throw new TransferFailure(string.Create(CultureInfo.InvariantCulture, $"HTTP/{response.Version} {status} {response.ReasonPhrase ?? response.StatusCode.ToString()}"));
                 }
 
                 var next = location.IsAbsoluteUri ? location : new Uri(uri, location);
@@ -36,7 +37,7 @@ internal static class Redirects
 
                 if (hops == Limit)
                 {
-                    throw new TransferFailure($"more than {Limit} redirects");
+                    throw new TransferFailure(string.Create(CultureInfo.InvariantCulture, $"more than {Limit} redirects"));
                 }
 
                 uri = next;

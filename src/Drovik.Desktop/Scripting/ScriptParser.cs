@@ -55,7 +55,7 @@ public static class ScriptParser
 
     private static string StripComment(string line)
     {
-        var hash = line.IndexOf('#');
+        var hash = line.IndexOf('#', StringComparison.Ordinal);
         return hash < 0 ? line : line[..hash];
     }
 
@@ -102,7 +102,7 @@ public static class ScriptParser
             return seconds switch
             {
                 < 0 => throw Fail("seconds cannot be negative."),
-                > MaxSeconds => throw Fail($"{value} seconds is more than the limit of {MaxSeconds} s."),
+                > MaxSeconds => throw Fail(string.Create(CultureInfo.InvariantCulture, $"{value} seconds is more than the limit of {MaxSeconds} s.")),
                 _ => seconds,
             };
         }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using Drovik.Desktop.Logging;
 using Drovik.Desktop.Platform;
 using Drovik.Player.Driving;
@@ -109,10 +110,10 @@ public sealed class ScriptRunner(
             case WaitUntilVisibleStep until:
                 var shown = driver.TryFind(until.Path)?.ActiveInHierarchy;
                 return Awaited(until.Seconds, (shown ?? false) == until.Visible, () =>
-                    $"waited {until.Seconds} s of real time for {until.Path} to be {(until.Visible ? "visible" : "hidden")}; it is {shown switch { null => "absent", true => "visible", false => "hidden" }}.");
+                    string.Create(CultureInfo.InvariantCulture, $"waited {until.Seconds} s of real time for {until.Path} to be {(until.Visible ? "visible" : "hidden")}; it is {shown switch { null => "absent", true => "visible", false => "hidden" }}."));
             case WaitUntilLogStep until:
                 return Awaited(until.Seconds, log.Lines.Any(l => l.Text == until.Text), () =>
-                    $"waited {until.Seconds} s of real time for a log line reading exactly \"{until.Text}\"; none was written.");
+                    string.Create(CultureInfo.InvariantCulture, $"waited {until.Seconds} s of real time for a log line reading exactly \"{until.Text}\"; none was written."));
             case ClickStep click:
                 driver.Click(click.Path);
                 return true;
@@ -193,7 +194,7 @@ public sealed class ScriptRunner(
     {
         if (screenshots is null)
         {
-            output.WriteLine($"line {shot.Line}: {shot.Source}: skipped, there is no window in a headless run.");
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"line {shot.Line}: {shot.Source}: skipped, there is no window in a headless run."));
             return true;
         }
 
@@ -239,7 +240,7 @@ public sealed class ScriptRunner(
 
     private bool Fail(ScriptStep step, string why)
     {
-        output.WriteLine($"FAILED line {step.Line}: {step.Source}: {why}");
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"FAILED line {step.Line}: {step.Source}: {why}"));
         ExitCode = 1;
         driver.Player.Quit();
         return false;

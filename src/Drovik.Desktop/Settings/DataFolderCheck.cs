@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Drovik.Desktop.Settings;
 
 /// <summary>Whether the data folder can be written: found at start, not at the first download.</summary>
@@ -13,7 +15,7 @@ public static class DataFolderCheck
         {
             Directory.CreateDirectory(folder);
             using var probe = new FileStream(
-                Path.Combine(folder, $".write-check-{Environment.ProcessId}"), FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 1, FileOptions.DeleteOnClose);
+                Path.Combine(folder, string.Create(CultureInfo.InvariantCulture, $".write-check-{Environment.ProcessId}")), FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 1, FileOptions.DeleteOnClose);
             probe.WriteByte(0);
             probe.Flush();
         }

@@ -83,7 +83,7 @@ public static partial class SettingsReader
     {
         const string key = "Links:DeveloperPage";
         var value = Required(config, key);
-        if (value.Contains(' ') || value.Contains("%20", StringComparison.Ordinal))
+        if (value.Contains(' ', StringComparison.Ordinal) || value.Contains("%20", StringComparison.Ordinal))
         {
             throw new SettingsException(key, $"\"{value}\" has a space; write '+' for each space of the publisher's name.");
         }

@@ -21,7 +21,7 @@ public readonly record struct Rgba(byte R, byte G, byte B, byte A = 255)
     public Rgba WithAlpha(float alpha) => this with { A = (byte)MathF.Round(Math.Clamp(alpha, 0f, 1f) * 255f) };
 
     /// <summary>"#RRGGBBAA", upper case.</summary>
-    public string ToHex() => $"#{R:X2}{G:X2}{B:X2}{A:X2}";
+    public string ToHex() => string.Create(CultureInfo.InvariantCulture, $"#{R:X2}{G:X2}{B:X2}{A:X2}");
 
     /// <summary>The colour as <see cref="ToHex"/> writes it, "#RRGGBBAA".</summary>
     public override string ToString() => ToHex();

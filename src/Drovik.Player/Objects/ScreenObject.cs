@@ -26,7 +26,7 @@ public sealed class ScreenObject
     public ScreenObject(string name, ScreenObject? parent = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
-        if (name.Contains('/'))
+        if (name.Contains('/', StringComparison.Ordinal))
         {
             throw new ArgumentException($"An object's name cannot contain '/': \"{name}\".", nameof(name));
         }

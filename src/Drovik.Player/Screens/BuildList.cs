@@ -22,7 +22,7 @@ public static class BuildList
         }
         catch (JsonException ex)
         {
-            throw new ScreenDesignException(file, ex.Path ?? "$", $"not valid JSON (line {ex.LineNumber + 1}): {ex.Message}", ex);
+            throw new ScreenDesignException(file, ex.Path ?? "$", string.Create(CultureInfo.InvariantCulture, $"not valid JSON (line {ex.LineNumber + 1}): {ex.Message}"), ex);
         }
 
         using (document)

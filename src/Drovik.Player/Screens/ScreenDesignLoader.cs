@@ -45,7 +45,7 @@ public sealed class ScreenDesignLoader(IServiceProvider services, BehaviourCatal
         }
         catch (JsonException ex)
         {
-            throw new ScreenDesignException(file, ex.Path ?? "$", $"not valid JSON (line {ex.LineNumber + 1}, byte {ex.BytePositionInLine + 1}): {FirstSentence(ex.Message)}", ex);
+            throw new ScreenDesignException(file, ex.Path ?? "$", string.Create(CultureInfo.InvariantCulture, $"not valid JSON (line {ex.LineNumber + 1}, byte {ex.BytePositionInLine + 1}): {FirstSentence(ex.Message)}"), ex);
         }
 
         try
@@ -134,7 +134,7 @@ public sealed class ScreenDesignLoader(IServiceProvider services, BehaviourCatal
                 var i = 0;
                 foreach (var item in list.EnumerateArray())
                 {
-                    Behaviour(node, item, $"{path}.behaviours[{i++}]");
+                    Behaviour(node, item, string.Create(CultureInfo.InvariantCulture, $"{path}.behaviours[{i++}]"));
                 }
             }
 
@@ -144,7 +144,7 @@ public sealed class ScreenDesignLoader(IServiceProvider services, BehaviourCatal
                 var i = 0;
                 foreach (var child in children.EnumerateArray())
                 {
-                    Object(child, $"{path}.children[{i++}]", node);
+                    Object(child, string.Create(CultureInfo.InvariantCulture, $"{path}.children[{i++}]"), node);
                 }
             }
 
@@ -275,7 +275,7 @@ public sealed class ScreenDesignLoader(IServiceProvider services, BehaviourCatal
             var i = 0;
             foreach (var binding in list.EnumerateArray())
             {
-                Binding(button, binding, $"{path}.onClick[{i++}]");
+                Binding(button, binding, string.Create(CultureInfo.InvariantCulture, $"{path}.onClick[{i++}]"));
             }
         }
 
@@ -421,7 +421,7 @@ public sealed class ScreenDesignLoader(IServiceProvider services, BehaviourCatal
                 {
                     var index = i;
                     slots[i] = v => array.SetValue(v, index);
-                    Value(elementType, items[i], $"{path}[{i}]", slots[i]);
+                    Value(elementType, items[i], string.Create(CultureInfo.InvariantCulture, $"{path}[{i}]"), slots[i]);
                 }
 
                 set(array);
@@ -487,7 +487,7 @@ public sealed class ScreenDesignLoader(IServiceProvider services, BehaviourCatal
 
         private ScreenObject FindPath(ScreenObject root, string target, string path)
         {
-            var slash = target.IndexOf('/');
+            var slash = target.IndexOf('/', StringComparison.Ordinal);
             var head = slash < 0 ? target : target[..slash];
             var node = head != root.Name ? null : slash < 0 ? root : root.Find(target[(slash + 1)..]);
             return node ?? throw Error(path, $"no object at \"{target}\" (paths start with the root's name, \"{root.Name}\").");

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 using SkiaSharp;
 using SkiaSharp.HarfBuzz;
 using HbFont = HarfBuzzSharp.Font;
@@ -201,9 +200,8 @@ internal sealed class FontSet : IDisposable
     // Matches can come back as different objects for one font; one per font keeps the HarfBuzz cache small.
     private SKTypeface Unique(SKTypeface typeface)
     {
-        var key = new StringBuilder(typeface.FamilyName)
-            .Append('|').Append(typeface.FontWeight).Append('|').Append(typeface.FontWidth).Append('|').Append((int)typeface.FontSlant)
-            .ToString();
+        var key = string.Create(CultureInfo.InvariantCulture,
+            $"{typeface.FamilyName}|{typeface.FontWeight}|{typeface.FontWidth}|{(int)typeface.FontSlant}");
         if (_byIdentity.TryGetValue(key, out var existing))
         {
             return existing;

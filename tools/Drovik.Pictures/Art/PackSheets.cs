@@ -1,3 +1,4 @@
+using System.Globalization;
 using Drovik.Pictures.Packs;
 using Drovik.Pictures.Voxels;
 using SkiaSharp;
@@ -69,10 +70,10 @@ public static class PackSheets
         foreach (var (path, structure) in pack.Structures)
         {
             var (outside, section) = Portraits.Structure(structure, pack.Blocks, Cell * 2);
-            rows.Add(($"structure {path} ({structure.SizeX}x{structure.SizeY}x{structure.SizeZ}, {structure.Palette.Count} kinds of block)",
+            rows.Add((string.Create(CultureInfo.InvariantCulture, $"structure {path} ({structure.SizeX}x{structure.SizeY}x{structure.SizeZ}, {structure.Palette.Count} kinds of block)"),
                 [(outside, "outside", false), (section, "cut open", false)]));
         }
-        rows.Add(("the app's pictures of this pack", [.. appPictures.Select((p, i) => (p, i == 0 ? "pack picture and card" : $"screenshot {i}", false))]));
+        rows.Add(("the app's pictures of this pack", [.. appPictures.Select((p, i) => (p, i == 0 ? "pack picture and card" : string.Create(CultureInfo.InvariantCulture, $"screenshot {i}"), false))]));
 
         // Lay each row out left to right, wrapping; every cell Cell high except wide pictures, kept in proportion.
         var placed = new List<(float Y, string Title, List<(SKRect Rect, SKBitmap Picture, string Label, bool Pixelated)> Cells)>();
@@ -123,7 +124,7 @@ public static class PackSheets
     {
         var frame = PackBlocks.FirstFrame(texture);
         int frames = texture.Height / Math.Max(1, texture.Width);
-        yield return (Checked(frame), frames > 1 ? $"{path} (1 of {frames} frames)" : path, true);
+        yield return (Checked(frame), frames > 1 ? string.Create(CultureInfo.InvariantCulture, $"{path} (1 of {frames} frames)") : path, true);
         if (frame.Texels.All(Texture.Opaque))
             yield return (Portraits.Block(new BlockLook(path, texture, texture, texture), Cell), "as a block", false);
     }

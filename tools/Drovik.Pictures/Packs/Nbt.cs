@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Globalization;
 using System.Text;
 
 namespace Drovik.Pictures.Packs;
@@ -51,7 +52,7 @@ public static class Nbt
             }
             case 11: return Array(d, ref at, 3);
             case 12: return Array(d, ref at, 4);
-            default: throw new InvalidDataException($"unknown NBT tag {type} at byte {at - 1}");
+            default: throw new InvalidDataException(string.Create(CultureInfo.InvariantCulture, $"unknown NBT tag {type} at byte {at - 1}"));
         }
     }
 

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Drovik.Pictures.Packs;
 
 /// <summary>
@@ -15,7 +17,7 @@ public sealed class Structure
 
     public Structure(int sx, int sy, int sz, IReadOnlyList<string> palette, int[] indices)
     {
-        if (indices.Length != sx * sy * sz) throw new InvalidDataException($"a {sx}x{sy}x{sz} structure holds {indices.Length} blocks");
+        if (indices.Length != sx * sy * sz) throw new InvalidDataException(string.Create(CultureInfo.InvariantCulture, $"a {sx}x{sy}x{sz} structure holds {indices.Length} blocks"));
         (SizeX, SizeY, SizeZ, Palette, _indices) = (sx, sy, sz, palette, indices);
     }
 

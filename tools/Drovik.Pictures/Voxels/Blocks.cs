@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 
 namespace Drovik.Pictures.Voxels;
@@ -44,7 +45,7 @@ public static class Blocks
     private static readonly Lock Registry = new();
     private static int _count;
 
-    public static Block Get(byte id) => All[id] ?? throw new KeyNotFoundException($"no block with id {id}");
+    public static Block Get(byte id) => All[id] ?? throw new KeyNotFoundException(string.Create(CultureInfo.InvariantCulture, $"no block with id {id}"));
 
     public static byte Id(string name)
     {
@@ -59,7 +60,7 @@ public static class Blocks
 
     private static byte AddLocked(Block b)
     {
-        if (_count == All.Length) throw new InvalidOperationException($"more than {All.Length} kinds of block");
+        if (_count == All.Length) throw new InvalidOperationException(string.Create(CultureInfo.InvariantCulture, $"more than {All.Length} kinds of block"));
         var id = (byte)_count++;
         All[id] = b;
         ByName[b.Name] = id;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Drovik.Pictures.Packs;
 
@@ -10,7 +11,7 @@ namespace Drovik.Pictures.Voxels;
 public static class PackBlocks
 {
     public static byte Id(BlockLook look, float glow = 0) =>
-        Blocks.Pack("pack:" + look.Name + (glow > 0 ? ":glow" + glow : ""), () => (Tex(look.Up, glow), Tex(look.Side, glow), Tex(look.Down, glow)));
+        Blocks.Pack("pack:" + look.Name + (glow > 0 ? string.Create(CultureInfo.InvariantCulture, $":glow{glow}") : ""), () => (Tex(look.Up, glow), Tex(look.Side, glow), Tex(look.Down, glow)));
 
     /// <summary>The top square of a texture: an animated texture's first frame, or the texture itself.</summary>
     public static Texture FirstFrame(Texture t)

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Runtime.ExceptionServices;
 using Drovik.Desktop.Platform;
 using Drovik.Desktop.Scripting;
@@ -80,7 +81,7 @@ internal sealed class ColdStart
     public void FollowFirstFrame(Session session) =>
         _window.FirstFrameDrawn += () =>
         {
-            session.Log.Log($"First frame drawn {ProcessAge.Now().TotalMilliseconds:F0} ms after start");
+            session.Log.Log(string.Create(CultureInfo.InvariantCulture, $"First frame drawn {ProcessAge.Now().TotalMilliseconds:F0} ms after start"));
             if (!session.Player.QuitRequested)
             {
                 session.BuiltIn?.Launch();

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Drovik.App.Core;
 using Drovik.Player.Screens;
 
@@ -22,7 +23,7 @@ internal sealed record ScreenDesigns(AssetFolders Assets, BehaviourCatalog Catal
         var builds = BuildList.Parse(BuildListName, ReadFile(assets.BuildListFile, BuildListName));
         if (!builds.ContainsKey(Session.MainScreen))
         {
-            throw new ScreenDesignException(BuildListName, "$", $"there is no screen {Session.MainScreen} (the main screen).");
+            throw new ScreenDesignException(BuildListName, "$", string.Create(CultureInfo.InvariantCulture, $"there is no screen {Session.MainScreen} (the main screen)."));
         }
 
         return new ScreenDesigns(assets, catalog, builds, Draft(assets, catalog, builds[Session.MainScreen]));

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Drovik.Desktop.Logging;
 using Drovik.Desktop.Overlay;
 using Drovik.Desktop.Platform;
@@ -148,7 +149,7 @@ internal static class SessionStart
         early.Attach(log);
         if (swept > 0)
         {
-            log.Log($"Removed {swept} temporary download file(s) left by an earlier run.");
+            log.Log(string.Create(CultureInfo.InvariantCulture, $"Removed {swept} temporary download file(s) left by an earlier run."));
         }
 
         return (new Session(settings, log, system, builtIn, services, player, screens), ExitCodes.Ok);
