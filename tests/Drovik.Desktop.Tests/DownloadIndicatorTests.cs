@@ -30,12 +30,9 @@ public sealed class DownloadIndicatorTests
         var failed = new DownloadStatus("Sky Dragons · 25 %", 0.25f, "Wild Forest · failed: the server answered 404: not found", Failed: true, Until: 5);
         Assert.Equal(failed, indicator.Status());
 
-        // The second outcome and a notice wait while the failure has its turn; a file the catalogue does not name
-        // keeps its own name.
+        // The second outcome waits while the failure has its turn.
         _clock.Now = 2;
         indicator.Ended(first, "stored", failed: false);
-        _clock.Now = 2.5;
-        indicator.Notice("Drovik9.mcaddon", DesktopContentOpener.NotDownloaded, failed: true);
         _clock.Now = 4.99;
         Assert.Equal(failed with { Progress = null, Fill = null }, indicator.Status());
 
@@ -43,8 +40,7 @@ public sealed class DownloadIndicatorTests
         [
             (5, new DownloadStatus(null, null, "Sky Dragons · stored", Failed: false, Until: 9)),
             (8.99, new DownloadStatus(null, null, "Sky Dragons · stored", Failed: false, Until: 9)),
-            (9, new DownloadStatus(null, null, "Drovik9.mcaddon · not downloaded yet: press Download first", Failed: true, Until: 13)),
-            (13, DownloadStatus.None),
+            (9, DownloadStatus.None),
         ];
         foreach (var (at, said) in turns)
         {
@@ -59,9 +55,12 @@ public sealed class DownloadIndicatorTests
     public void Turns_follow_one_another_from_when_each_came_even_unlooked_at()
     {
         var indicator = new DownloadIndicator(clock: _clock);
-        indicator.Notice("a.mcaddon", "stored", failed: false);
-        indicator.Notice("b.mcaddon", "stored", failed: false);
-        indicator.Notice("c.mcaddon", "stored", failed: false);
+        foreach (var name in new[] { "a.mcaddon", "b.mcaddon", "c.mcaddon" })
+        {
+            var download = new object();
+            indicator.Started(download, name);
+            indicator.Ended(download, "stored", failed: false);
+        }
 
         // Nobody asked for 9 s: a's turn was 0 to 4, b's 4 to 8, c's is 8 to 12.
         _clock.Now = 9;
@@ -69,12 +68,41 @@ public sealed class DownloadIndicatorTests
 
         // One that comes when the strip is quiet starts at once.
         _clock.Now = 30;
-        indicator.Notice("d.mcaddon", "cancelled", failed: true);
+        var late = new object();
+        indicator.Started(late, "d.mcaddon");
+        indicator.Ended(late, "cancelled", failed: true);
         Assert.Equal(("d.mcaddon · cancelled", 34.0), (indicator.Status().Outcome, indicator.Status().Until));
     }
 
     [Fact]
-    public void The_same_message_said_again_is_not_queued_twice_and_restarts_its_turn_while_it_is_said()
+    public void A_notice_answers_its_press_at_once_and_the_outcome_it_interrupts_has_its_whole_turn_after_it()
+    {
+        var indicator = new DownloadIndicator(clock: _clock, names: Names);
+        object first = new(), second = new();
+        indicator.Started(first, "Drovik1.mcaddon");
+        indicator.Started(second, "Drovik3.mcaddon");
+        indicator.Ended(first, "failed: " + FailureReasons.Format(FailureReasons.NotFound, 404), failed: true);
+        indicator.Ended(second, "stored", failed: false);
+
+        _clock.Now = 3;
+        indicator.Notice("Drovik9.mcaddon", DesktopContentOpener.NotDownloaded, failed: true);
+
+        (double At, string? Outcome, double? Until)[] turns =
+        [
+            (3, "Drovik9.mcaddon · not downloaded yet: press Download first", 7),
+            (7, "Sky Dragons · failed: the server answered 404: not found", 11),
+            (11, "Wild Forest · stored", 15),
+            (15, null, null),
+        ];
+        foreach (var (at, outcome, until) in turns)
+        {
+            _clock.Now = at;
+            Assert.Equal((outcome, until), (indicator.Status().Outcome, indicator.Status().Until));
+        }
+    }
+
+    [Fact]
+    public void The_same_words_said_again_are_not_queued_twice_and_restart_their_turn_while_they_are_said()
     {
         var indicator = new DownloadIndicator(clock: _clock);
         indicator.Message("No ad is ready yet.", failed: true);
@@ -83,14 +111,16 @@ public sealed class DownloadIndicatorTests
         Assert.Equal(new DownloadStatus(null, null, "No ad is ready yet.", Failed: true, Until: 7), indicator.Status());
 
         // Waiting behind another outcome, the second of two alike is dropped.
-        indicator.Notice("a.mcaddon", "stored", failed: false);
-        indicator.Message("No ad is ready yet.", failed: true);
-        indicator.Message("No ad is ready yet.", failed: true);
+        var download = new object();
+        indicator.Started(download, "a.mcaddon");
+        indicator.Ended(download, "stored", failed: false);
+        indicator.Ended(download, "stored", failed: false);
+        var again = new object();
+        indicator.Started(again, "a.mcaddon");
+        indicator.Ended(again, "stored", failed: false);
         _clock.Now = 7;
         Assert.Equal("a.mcaddon · stored", indicator.Status().Outcome);
         _clock.Now = 11;
-        Assert.Equal("No ad is ready yet.", indicator.Status().Outcome);
-        _clock.Now = 15;
         Assert.Equal(DownloadStatus.None, indicator.Status());
     }
 }

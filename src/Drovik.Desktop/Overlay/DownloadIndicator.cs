@@ -6,10 +6,12 @@ namespace Drovik.Desktop.Overlay;
 
 /// <summary>
 /// What the download strip says, kept from reports that arrive on any thread. While downloads run, one line tells
-/// the newest one's progress (and how many more run). Every outcome (stored, failed with its reason, a notice) waits
-/// its turn in the order it came and is then said for <see cref="DownloadStrip.OutcomeSeconds"/> of app time on the
-/// <paramref name="clock"/>, so however many downloads overlap, none of their endings goes unseen. The same
-/// outcome said again while it is last in line is not queued twice; if it is being said, its time starts again.
+/// the newest one's progress (and how many more run). Every outcome of a transfer (stored, failed with its reason)
+/// waits its turn in the order it came and is then said for <see cref="DownloadStrip.OutcomeSeconds"/> of app time on
+/// the <paramref name="clock"/>, so however many downloads overlap, none of their endings goes unseen. A notice or a
+/// message answers a press the user just made (not downloaded yet, already downloading, no ad ready), so it is said
+/// at once, ahead of the line; an outcome it interrupts has its whole turn again after it. The same words said again
+/// while they are last in line, or being said, are not queued twice; if they are being said, their time starts again.
 /// Files are named as the catalogue names their packs (<paramref name="names"/>, by file name), else by the file's
 /// name. <see cref="Version"/> grows with every report.
 /// </summary>
@@ -43,14 +45,14 @@ public sealed class DownloadIndicator(PlatformTexts? texts = null, IClock? clock
         if (Find(download) is { } transfer)
         {
             _running.Remove(transfer);
-            Queue(new Said(transfer.Name, outcome, failed, translate: true));
+            Queue(new Said(transfer.Name, outcome, failed, translate: true), answer: false);
         }
     });
 
-    public void Notice(string name, string text, bool failed) => Change(() => Queue(new Said(NameOf(name), text, failed, translate: true)));
+    public void Notice(string name, string text, bool failed) => Change(() => Queue(new Said(NameOf(name), text, failed, translate: true), answer: true));
 
     /// <summary>A message already in the display language, with no file to name (the app's, through the system).</summary>
-    public void Message(string text, bool failed) => Change(() => Queue(new Said("", text, failed, translate: false)));
+    public void Message(string text, bool failed) => Change(() => Queue(new Said("", text, failed, translate: false), answer: true));
 
     /// <summary>The strip's state at the clock's time now.</summary>
     public DownloadStatus Status()
@@ -90,21 +92,35 @@ public sealed class DownloadIndicator(PlatformTexts? texts = null, IClock? clock
         Interlocked.Increment(ref _version);
     }
 
-    private void Queue(Said said)
+    private void Queue(Said said, bool answer)
     {
         var now = _clock.Now;
         DropEnded(now);
-        if (_outcomes.Count > 0 && _outcomes[^1].SameWords(said))
+        said.Arrived = now;
+        if (_outcomes.Count > 0 && _outcomes[0].SameWords(said))
         {
-            if (_outcomes.Count == 1)
-            {
-                _outcomes[0].Since = now;
-            }
-
+            _outcomes[0].Since = now;
             return;
         }
 
-        said.Arrived = now;
+        if (answer)
+        {
+            if (_outcomes.Count > 0)
+            {
+                // Interrupted: its whole turn comes again once the answer has been said.
+                _outcomes[0].Since = null;
+            }
+
+            said.Since = now;
+            _outcomes.Insert(0, said);
+            return;
+        }
+
+        if (_outcomes.Count > 0 && _outcomes[^1].SameWords(said))
+        {
+            return;
+        }
+
         said.Since = _outcomes.Count == 0 ? now : null;
         _outcomes.Add(said);
     }
