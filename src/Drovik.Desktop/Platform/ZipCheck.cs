@@ -45,10 +45,10 @@ internal static class ZipCheck
         {
             return CheckArchive(file, checkCrc);
         }
-        catch (InvalidDataException bad)
+        catch (InvalidDataException short)
         {
-            // DeflateStream's word for a broken stream.
-            return Invalid($"an entry does not inflate: {bad.Message}");
+            // A read the bounds above should have kept inside the file.
+            return Invalid(short.Message);
         }
     }
 
@@ -294,7 +294,17 @@ internal static class ZipCheck
             return null;
         }
 
-        var (actual, produced) = method == Stored ? (CrcOf(file, dataAt, compressed), compressed) : InflatedCrc(file, dataAt, compressed);
+        uint actual;
+        long produced;
+        try
+        {
+            (actual, produced) = method == Stored ? (CrcOf(file, dataAt, compressed), compressed) : InflatedCrc(file, dataAt, compressed);
+        }
+        catch (InvalidDataException bad)
+        {
+            return Invalid($"\"{shown}\" (entry {n}) does not inflate: {bad.Message}");
+        }
+
         if (produced != size)
         {
             return Invalid($"\"{shown}\" (entry {n}) inflates to {produced} bytes, not {size}");
