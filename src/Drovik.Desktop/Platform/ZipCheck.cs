@@ -45,10 +45,10 @@ internal static class ZipCheck
         {
             return CheckArchive(file, checkCrc);
         }
-        catch (InvalidDataException short)
+        catch (InvalidDataException cut)
         {
             // A read the bounds above should have kept inside the file.
-            return Invalid(short.Message);
+            return Invalid(cut.Message);
         }
     }
 
