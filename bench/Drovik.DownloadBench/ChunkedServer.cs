@@ -5,10 +5,14 @@ using System.Text;
 /// <summary>
 /// The files of one folder under "/Drovik/NAME" on 127.0.0.1, chunked (Transfer-Encoding: chunked, no
 /// Content-Length), one connection per request: the answer a server gives when it streams what it does not
-/// know the size of. HEAD gets the headers alone, so a script can wait for it to listen.
+/// know the size of. With <c>digest</c>, each answer has a Content-Length and a <c>Repr-Digest</c> (sha-256,
+/// computed once per file) instead, and the body goes in plain pieces. HEAD gets the headers alone, so a script
+/// can wait for it to listen.
 /// </summary>
-sealed class ChunkedServer(string folder, int port)
+sealed class ChunkedServer(string folder, int port, bool digest = false)
 {
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<(string, DateTime, long), string> _digests = new();
+
     private const int ChunkSize = 1 << 20;
 
     public async Task RunAsync()
@@ -35,6 +39,12 @@ sealed class ChunkedServer(string folder, int port)
                 if (name.Length == 0 || name.Contains('/') || !File.Exists(path))
                 {
                     await stream.WriteAsync(Encoding.ASCII.GetBytes("HTTP/1.1 404 Not Found\r\nContent-Length: 0\r\nConnection: close\r\n\r\n"));
+                    return;
+                }
+
+                if (digest)
+                {
+                    await ServeWithDigestAsync(stream, path, method);
                     return;
                 }
 
@@ -66,6 +76,30 @@ sealed class ChunkedServer(string folder, int port)
             {
                 // The client went away.
             }
+        }
+    }
+
+    private async Task ServeWithDigestAsync(NetworkStream stream, string path, string method)
+    {
+        var info = new FileInfo(path);
+        var sha256 = _digests.GetOrAdd((path, info.LastWriteTimeUtc, info.Length), _ =>
+        {
+            using var file = File.OpenRead(path);
+            return Convert.ToBase64String(System.Security.Cryptography.SHA256.HashData(file));
+        });
+        await stream.WriteAsync(Encoding.ASCII.GetBytes(
+            $"HTTP/1.1 200 OK\r\nContent-Type: application/octet-stream\r\nContent-Length: {info.Length}\r\nRepr-Digest: sha-256=:{sha256}:\r\nConnection: close\r\n\r\n"));
+        if (method == "HEAD")
+        {
+            return;
+        }
+
+        var buffer = new byte[ChunkSize];
+        await using var body = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0);
+        int n;
+        while ((n = await body.ReadAsync(buffer)) > 0)
+        {
+            await stream.WriteAsync(buffer.AsMemory(0, n));
         }
     }
 
