@@ -54,7 +54,7 @@ for r in $(seq "$rounds"); do
 done
 rm -rf "$work/data"
 
-stats() { sort -n | awk '{a[NR]=$1} END {m = (NR % 2) ? a[(NR + 1) / 2] : (a[NR / 2] + a[NR / 2 + 1]) / 2; printf "%.3f %.3f %.3f", a[1], m, a[NR]}'; }
+stats() { sort -n | awk '{a[NR]=$1} END {m = (NR % 2) ? a[(NR + 1) / 2] : (a[NR / 2] + a[NR / 2 + 1]) / 2; printf "%.3f %.3f %.3f\n", a[1], m, a[NR]}'; }
 field() { sed "s/.*$1=\([0-9.]*\).*/\1/" "$2"; }
 echo "$mib MiB archive, $rounds rounds; seconds min / median / max; peak RSS above the RSS before the download (worst round)"
 for v in "${variants[@]}"; do

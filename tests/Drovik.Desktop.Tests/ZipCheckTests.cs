@@ -20,6 +20,8 @@ public sealed class ZipCheckTests : IDisposable
         { "stored", null, "" },
         { "comment", null, "" },
         { "longest comment", null, "" },
+        { "zip64 end record", null, "" },
+        { "zip64 locator astray", false, "the zip64 locator does not point at a zip64 end record" },
         { "empty", false, "holds no entries" },
         { "trailing garbage", false, "bytes follow the end of the archive" },
         { "last byte cut", true, "no end of central directory record" },
@@ -97,6 +99,10 @@ public sealed class ZipCheckTests : IDisposable
         var second = (int)BinaryPrimitives.ReadUInt32LittleEndian(zip.AsSpan(SecondCentral(zip, directory) + 42));
         switch (fixture)
         {
+            case "zip64 end record":
+                return Zip64(zip, end, astray: false);
+            case "zip64 locator astray":
+                return Zip64(zip, end, astray: true);
             case "trailing garbage":
                 return [.. zip, .. "garbage"u8];
             case "last byte cut":
@@ -137,6 +143,33 @@ public sealed class ZipCheckTests : IDisposable
             default:
                 return zip;
         }
+    }
+
+    /// <summary>The archive with a zip64 end record and its locator before the end record, which defers to them.</summary>
+    private static byte[] Zip64(byte[] zip, int end, bool astray)
+    {
+        var entries = BinaryPrimitives.ReadUInt16LittleEndian(zip.AsSpan(end + 10));
+        var size = BinaryPrimitives.ReadUInt32LittleEndian(zip.AsSpan(end + 12));
+        var offset = BinaryPrimitives.ReadUInt32LittleEndian(zip.AsSpan(end + 16));
+        var record = new byte[56];
+        BinaryPrimitives.WriteUInt32LittleEndian(record, 0x06064b50);
+        BinaryPrimitives.WriteUInt64LittleEndian(record.AsSpan(4), 44);
+        BinaryPrimitives.WriteUInt16LittleEndian(record.AsSpan(12), 45);
+        BinaryPrimitives.WriteUInt16LittleEndian(record.AsSpan(14), 45);
+        BinaryPrimitives.WriteUInt64LittleEndian(record.AsSpan(24), entries);
+        BinaryPrimitives.WriteUInt64LittleEndian(record.AsSpan(32), entries);
+        BinaryPrimitives.WriteUInt64LittleEndian(record.AsSpan(40), size);
+        BinaryPrimitives.WriteUInt64LittleEndian(record.AsSpan(48), offset);
+        var locator = new byte[20];
+        BinaryPrimitives.WriteUInt32LittleEndian(locator, 0x07064b50);
+        BinaryPrimitives.WriteUInt64LittleEndian(locator.AsSpan(8), (ulong)end - (astray ? 1UL : 0UL));
+        BinaryPrimitives.WriteUInt32LittleEndian(locator.AsSpan(16), 1);
+        var last = zip[end..];
+        BinaryPrimitives.WriteUInt16LittleEndian(last.AsSpan(8), ushort.MaxValue);
+        BinaryPrimitives.WriteUInt16LittleEndian(last.AsSpan(10), ushort.MaxValue);
+        BinaryPrimitives.WriteUInt32LittleEndian(last.AsSpan(12), uint.MaxValue);
+        BinaryPrimitives.WriteUInt32LittleEndian(last.AsSpan(16), uint.MaxValue);
+        return [.. zip[..end], .. record, .. locator, .. last];
     }
 
     /// <summary>The offset of the second central directory entry.</summary>
