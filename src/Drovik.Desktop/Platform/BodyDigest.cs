@@ -48,11 +48,24 @@ internal sealed class BodyDigest : IDisposable
         return digests.Count == 0 ? null : new BodyDigest(digests);
     }
 
-    public void Append(ReadOnlySpan<byte> piece)
+    /// <summary>Hashes the whole body, read as it arrives (see <see cref="GrowingFile"/>).</summary>
+    public void Run(Stream body)
     {
-        foreach (var digest in _digests)
+        var buffer = System.Buffers.ArrayPool<byte>.Shared.Rent(1 << 20);
+        try
         {
-            digest.Hash.AppendData(piece);
+            int n;
+            while ((n = body.Read(buffer, 0, buffer.Length)) > 0)
+            {
+                foreach (var digest in _digests)
+                {
+                    digest.Hash.AppendData(buffer, 0, n);
+                }
+            }
+        }
+        finally
+        {
+            System.Buffers.ArrayPool<byte>.Shared.Return(buffer);
         }
     }
 

@@ -212,27 +212,46 @@ internal sealed class DownloadTransfer
             await using var body = await response.Content.ReadAsStreamAsync(cancel.Token);
             await using var file = Create();
             temporary = file.Name;
-            var received = await CopyAsync(body, file, digest, total, response.Content.Headers.ContentType?.MediaType, cancel.Token);
-            if (received == 0)
-            {
-                throw new TransferFailure(FailureReasons.Empty, "the server sent an empty body");
-            }
 
-            if (total is { } expected && received < expected)
+            // The checks read the body back as it is written, beside the transfer, so little is left for its end.
+            var growing = new GrowingFile(file.SafeFileHandle);
+            var scanning = _limits.Verify ? Beside(() => ZipScan.Run(growing.OpenReader())) : null;
+            var hashing = digest is null ? null : Beside(() => digest.Run(growing.OpenReader()));
+            try
             {
-                throw new TransferFailure(FailureReasons.Incomplete, $"the connection closed after {received} of {expected} bytes");
-            }
+                var received = await CopyAsync(body, file, growing, total, response.Content.Headers.ContentType?.MediaType, cancel.Token);
+                growing.Finish();
+                if (received == 0)
+                {
+                    throw new TransferFailure(FailureReasons.Empty, "the server sent an empty body");
+                }
 
-            Durably(() => file.Flush(flushToDisk: _limits.Durable));
-            if (digest?.Mismatch() is { } mismatch)
-            {
-                throw new TransferFailure(FailureReasons.DigestMismatch, mismatch);
-            }
+                if (total is { } expected && received < expected)
+                {
+                    throw new TransferFailure(FailureReasons.Incomplete, $"the connection closed after {received} of {expected} bytes");
+                }
 
-            if (_limits.Verify && ZipCheck.Check(file.SafeFileHandle) is { } problem)
+                Durably(() => file.Flush(flushToDisk: _limits.Durable));
+                if (hashing is not null)
+                {
+                    await ReadBack(hashing);
+                    if (digest!.Mismatch() is { } mismatch)
+                    {
+                        throw new TransferFailure(FailureReasons.DigestMismatch, mismatch);
+                    }
+                }
+
+                if (scanning is not null && ZipCheck.Check(file.SafeFileHandle, scanned: await ReadBack(scanning)) is { } problem)
+                {
+                    throw new TransferFailure(problem.Truncated ? FailureReasons.Incomplete : FailureReasons.NotArchive,
+                        $"after {received} bytes, not a complete zip archive: {problem.Detail}");
+                }
+            }
+            finally
             {
-                throw new TransferFailure(problem.Truncated ? FailureReasons.Incomplete : FailureReasons.NotArchive,
-                    $"after {received} bytes, not a complete zip archive: {problem.Detail}");
+                // On every path the readers are done before the file closes.
+                growing.Abandon();
+                await Task.WhenAll(new[] { scanning, hashing }.OfType<Task>()).ContinueWith(_ => { }, TaskScheduler.Default);
             }
 
             BodyFile = temporary;
@@ -285,7 +304,7 @@ internal sealed class DownloadTransfer
     }
 
     /// <summary>Copies the body, checking that it is a zip archive as soon as its first bytes are in.</summary>
-    private async Task<long> CopyAsync(Stream body, FileStream file, BodyDigest? digest, long? total, string? type, CancellationToken cancel)
+    private async Task<long> CopyAsync(Stream body, FileStream file, GrowingFile growing, long? total, string? type, CancellationToken cancel)
     {
         var buffer = ArrayPool<byte>.Shared.Rent(BufferSize);
         try
@@ -307,11 +326,10 @@ internal sealed class DownloadTransfer
                         + (type is null ? "" : $" ({type})"));
                 }
 
-                digest?.Append(buffer.AsSpan(0, n));
-
                 // A plain write: the file is not opened for asynchronous I/O, so WriteAsync would hand every piece
                 // to another thread-pool thread, and the page cache takes it at once anyway.
                 Durably(() => file.Write(buffer, 0, n));
+                growing.Advance(n);
                 received = _received += n;
                 if (reported.Elapsed >= ProgressEvery)
                 {
@@ -332,6 +350,32 @@ internal sealed class DownloadTransfer
         {
             ArrayPool<byte>.Shared.Return(buffer);
         }
+    }
+
+    /// <summary>Work beside the transfer on a thread of its own: it waits for the body's bytes as they arrive.</summary>
+    private static Task Beside(Action work) =>
+        Task.Factory.StartNew(work, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+
+    private static Task<T> Beside<T>(Func<T> work) =>
+        Task.Factory.StartNew(work, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+
+    /// <summary>The result of a reader of the temporary file, its failures those of the disk.</summary>
+    private static async Task ReadBack(Task reading)
+    {
+        try
+        {
+            await reading;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            throw StorageFailure.From(ex);
+        }
+    }
+
+    private static async Task<T> ReadBack<T>(Task<T> reading)
+    {
+        await ReadBack((Task)reading);
+        return await reading;
     }
 
     /// <summary>Runs a write to the temporary file, its failures told apart from the network's.</summary>

@@ -38,12 +38,15 @@ internal static class ZipCheck
     private const ushort Stored = 0;
     private const ushort Deflated = 8;
 
-    /// <summary>Checks the open file; null when it is a complete archive.</summary>
-    public static Problem? Check(SafeFileHandle file, bool checkCrc = true)
+    /// <summary>
+    /// Checks the open file; null when it is a complete archive. The CRC-32s of the entries <paramref name="scanned"/>
+    /// (by <see cref="ZipScan"/>, as the body arrived) are taken from there; the others' data is read back.
+    /// </summary>
+    public static Problem? Check(SafeFileHandle file, bool checkCrc = true, IReadOnlyDictionary<long, ZipScan.Entry>? scanned = null)
     {
         try
         {
-            return CheckArchive(file, checkCrc);
+            return CheckArchive(file, checkCrc, scanned ?? Empty);
         }
         catch (InvalidDataException cut)
         {
@@ -52,7 +55,9 @@ internal static class ZipCheck
         }
     }
 
-    private static Problem? CheckArchive(SafeFileHandle file, bool checkCrc)
+    private static readonly Dictionary<long, ZipScan.Entry> Empty = [];
+
+    private static Problem? CheckArchive(SafeFileHandle file, bool checkCrc, IReadOnlyDictionary<long, ZipScan.Entry> scanned)
     {
         var length = RandomAccess.GetLength(file);
         if (FindEnd(file, length, out var end) is { } noEnd)
@@ -108,7 +113,7 @@ internal static class ZipCheck
         try
         {
             ReadExactly(file, directory.AsSpan(0, (int)directorySize), directoryOffset);
-            return CheckEntries(file, directory.AsSpan(0, (int)directorySize), entries, directoryOffset, checkCrc);
+            return CheckEntries(file, directory.AsSpan(0, (int)directorySize), entries, directoryOffset, checkCrc, scanned);
         }
         finally
         {
@@ -184,7 +189,8 @@ internal static class ZipCheck
         return zip64.Item3 < 0 || zip64.Item4 < 0 || zip64.Item5 < 0 || zip64.Item6 < 0 ? Invalid("the zip64 end record holds impossible sizes") : null;
     }
 
-    private static Problem? CheckEntries(SafeFileHandle file, ReadOnlySpan<byte> directory, long entries, long directoryOffset, bool checkCrc)
+    private static Problem? CheckEntries(SafeFileHandle file, ReadOnlySpan<byte> directory, long entries, long directoryOffset, bool checkCrc,
+        IReadOnlyDictionary<long, ZipScan.Entry> scanned)
     {
         var at = 0;
         for (long n = 0; n < entries; n++)
@@ -232,7 +238,7 @@ internal static class ZipCheck
                 return Invalid($"\"{shown}\" is stored, but its sizes differ ({compressed} and {size})");
             }
 
-            if (CheckLocal(file, n, shown, name, flags, method, crc, compressed, size, offset, directoryOffset, checkCrc) is { } bad)
+            if (CheckLocal(file, n, shown, name, flags, method, crc, compressed, size, offset, directoryOffset, checkCrc, scanned) is { } bad)
             {
                 return bad;
             }
@@ -244,7 +250,7 @@ internal static class ZipCheck
     }
 
     private static Problem? CheckLocal(SafeFileHandle file, long n, string shown, ReadOnlySpan<byte> name, ushort flags, ushort method,
-        uint crc, long compressed, long size, long offset, long directoryOffset, bool checkCrc)
+        uint crc, long compressed, long size, long offset, long directoryOffset, bool checkCrc, IReadOnlyDictionary<long, ZipScan.Entry> scanned)
     {
         if (offset < 0 || offset + LocalLength > directoryOffset)
         {
@@ -298,7 +304,9 @@ internal static class ZipCheck
         long produced;
         try
         {
-            (actual, produced) = method == Stored ? (CrcOf(file, dataAt, compressed), compressed) : InflatedCrc(file, dataAt, compressed);
+            (actual, produced) = scanned.TryGetValue(offset, out var seen) && seen.Method == method && seen.Compressed == compressed
+                ? (seen.Crc, seen.Size)
+                : method == Stored ? (CrcOf(file, dataAt, compressed), compressed) : InflatedCrc(file, dataAt, compressed);
         }
         catch (InvalidDataException bad)
         {
