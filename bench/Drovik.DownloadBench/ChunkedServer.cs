@@ -5,11 +5,11 @@ using System.Text;
 /// <summary>
 /// The files of one folder under "/Drovik/NAME" on 127.0.0.1, chunked (Transfer-Encoding: chunked, no
 /// Content-Length), one connection per request: the answer a server gives when it streams what it does not
-/// know the size of. With <c>digest</c>, each answer has a Content-Length and a <c>Repr-Digest</c> (sha-256,
-/// computed once per file) instead, and the body goes in plain pieces. HEAD gets the headers alone, so a script
-/// can wait for it to listen.
+/// know the size of. With <c>whole</c>, each answer has a Content-Length instead, and the body goes in plain
+/// pieces; with <c>digest</c> too, a <c>Repr-Digest</c> (sha-256, computed once per file). HEAD gets the headers
+/// alone, so a script can wait for it to listen.
 /// </summary>
-sealed class ChunkedServer(string folder, int port, bool digest = false)
+sealed class ChunkedServer(string folder, int port, bool whole = false, bool digest = false)
 {
     private readonly System.Collections.Concurrent.ConcurrentDictionary<(string, DateTime, long), string> _digests = new();
 
@@ -42,9 +42,9 @@ sealed class ChunkedServer(string folder, int port, bool digest = false)
                     return;
                 }
 
-                if (digest)
+                if (whole)
                 {
-                    await ServeWithDigestAsync(stream, path, method);
+                    await ServeWholeAsync(stream, path, method);
                     return;
                 }
 
@@ -79,16 +79,22 @@ sealed class ChunkedServer(string folder, int port, bool digest = false)
         }
     }
 
-    private async Task ServeWithDigestAsync(NetworkStream stream, string path, string method)
+    private async Task ServeWholeAsync(NetworkStream stream, string path, string method)
     {
         var info = new FileInfo(path);
-        var sha256 = _digests.GetOrAdd((path, info.LastWriteTimeUtc, info.Length), _ =>
+        var header = "";
+        if (digest)
         {
-            using var file = File.OpenRead(path);
-            return Convert.ToBase64String(System.Security.Cryptography.SHA256.HashData(file));
-        });
+            var sha256 = _digests.GetOrAdd((path, info.LastWriteTimeUtc, info.Length), _ =>
+            {
+                using var file = File.OpenRead(path);
+                return Convert.ToBase64String(System.Security.Cryptography.SHA256.HashData(file));
+            });
+            header = $"Repr-Digest: sha-256=:{sha256}:\r\n";
+        }
+
         await stream.WriteAsync(Encoding.ASCII.GetBytes(
-            $"HTTP/1.1 200 OK\r\nContent-Type: application/octet-stream\r\nContent-Length: {info.Length}\r\nRepr-Digest: sha-256=:{sha256}:\r\nConnection: close\r\n\r\n"));
+            $"HTTP/1.1 200 OK\r\nContent-Type: application/octet-stream\r\nContent-Length: {info.Length}\r\n{header}Connection: close\r\n\r\n"));
         if (method == "HEAD")
         {
             return;

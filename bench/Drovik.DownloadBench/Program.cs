@@ -15,18 +15,28 @@ using Drovik.Player.Timing;
 // Usage: Drovik.DownloadBench [--no-checks] [--no-flush] BASE_URL DATA_FOLDER
 //        Drovik.DownloadBench [--no-checks] [--no-flush] built-in CONTENT_FOLDER DATA_FOLDER
 //        Drovik.DownloadBench serve-chunked FOLDER PORT
+//        Drovik.DownloadBench serve-whole FOLDER PORT
 //        Drovik.DownloadBench serve-digest FOLDER PORT
+//        Drovik.DownloadBench check FILE
 // Downloads pack 1 from BASE_URL through a live screen's download button, as the program does, with frames
 // (the download strip above the screen included) running on the main thread. Prints seconds, the longest
 // frame, the resident memory before, the peak, and when the headers were in and the store began. built-in
 // downloads from a pack server serving CONTENT_FOLDER inside this process, as the program runs its own.
-// serve-chunked serves FOLDER's files chunked until killed; serve-digest with Content-Length and a Repr-Digest.
+// serve-chunked serves FOLDER's files chunked until killed; serve-whole with Content-Length, serve-digest with a
+// Repr-Digest too.
 // --no-checks stores the body without the checks a body passes before it is stored (a complete zip archive, the
 // server's digest), --no-flush without flushing it and its folder to the disk: the program itself always does both;
 // these switches exist so the benchmark can weigh what they cost.
-if (args is [("serve-chunked" or "serve-digest") and var mode, var folder, var port])
+if (args is [("serve-chunked" or "serve-whole" or "serve-digest") and var mode, var folder, var port])
 {
-    await new ChunkedServer(folder, int.Parse(port, CultureInfo.InvariantCulture), digest: mode == "serve-digest").RunAsync();
+    await new ChunkedServer(folder, int.Parse(port, CultureInfo.InvariantCulture), whole: mode != "serve-chunked", digest: mode == "serve-digest").RunAsync();
+    return;
+}
+
+// check FILE times the zip check's parts on a file already in the page cache.
+if (args is ["check", var archive])
+{
+    CheckTimes.Print(archive);
     return;
 }
 
