@@ -1,22 +1,30 @@
+using System.Buffers;
 using System.Security.Cryptography;
 
 namespace Drovik.Desktop.Platform;
 
 /// <summary>
 /// The digests a server sends with a body (<c>Repr-Digest</c> and <c>Content-Digest</c>, as structured-field
-/// dictionaries such as <c>sha-256=:BASE64:</c>), computed while the body streams and compared at its end.
-/// Algorithms this program does not know, and values that do not parse, are ignored.
+/// dictionaries such as <c>sha-256=:BASE64:</c>), computed as the body arrives and compared at its end. The body
+/// is hashed once, with one algorithm (sha-256 where the server gives it, else sha-512), and must match every
+/// value given for it. Algorithms this program does not know, and values that do not parse, are ignored.
 /// </summary>
 internal sealed class BodyDigest : IDisposable
 {
-    private readonly List<(string Header, string Algorithm, byte[] Expected, IncrementalHash Hash)> _digests;
+    private readonly string _algorithm;
+    private readonly List<(string Header, byte[] Expected)> _expected;
+    private readonly IncrementalHash _hash;
 
-    private BodyDigest(List<(string, string, byte[], IncrementalHash)> digests) => _digests = digests;
+    private BodyDigest(string algorithm, List<(string, byte[])> expected)
+    {
+        (_algorithm, _expected) = (algorithm, expected);
+        _hash = IncrementalHash.CreateHash(algorithm == "sha-256" ? HashAlgorithmName.SHA256 : HashAlgorithmName.SHA512);
+    }
 
     /// <summary>The digests of an answer that apply to the body as it arrives; null when there are none.</summary>
     public static BodyDigest? From(HttpResponseMessage response)
     {
-        var digests = new List<(string, string, byte[], IncrementalHash)>();
+        var given = new List<(string Header, string Algorithm, byte[] Expected)>();
         // The representation's digest covers the body as received only when no content coding was applied.
         var coded = response.Content.Headers.ContentEncoding.Any(e => !string.Equals(e, "identity", StringComparison.OrdinalIgnoreCase));
         foreach (var header in coded ? ["Content-Digest"] : new[] { "Repr-Digest", "Content-Digest" })
@@ -31,66 +39,53 @@ internal sealed class BodyDigest : IDisposable
             {
                 foreach (var (algorithm, expected) in Members(value))
                 {
-                    var name = algorithm switch
+                    if ((algorithm, expected.Length) is ("sha-256", 32) or ("sha-512", 64))
                     {
-                        "sha-256" => HashAlgorithmName.SHA256,
-                        "sha-512" => HashAlgorithmName.SHA512,
-                        _ => default,
-                    };
-                    if (name != default && expected.Length == (name == HashAlgorithmName.SHA256 ? 32 : 64))
-                    {
-                        digests.Add((header, algorithm, expected, IncrementalHash.CreateHash(name)));
+                        given.Add((header, algorithm, expected));
                     }
                 }
             }
         }
 
-        return digests.Count == 0 ? null : new BodyDigest(digests);
+        var chosen = given.Any(g => g.Algorithm == "sha-256") ? "sha-256" : "sha-512";
+        var expectations = given.Where(g => g.Algorithm == chosen).Select(g => (g.Header, g.Expected)).ToList();
+        return expectations.Count == 0 ? null : new BodyDigest(chosen, expectations);
     }
 
     /// <summary>Hashes the whole body, read as it arrives (see <see cref="GrowingFile"/>).</summary>
     public void Run(Stream body)
     {
-        var buffer = System.Buffers.ArrayPool<byte>.Shared.Rent(1 << 20);
+        var buffer = ArrayPool<byte>.Shared.Rent(1 << 20);
         try
         {
             int n;
             while ((n = body.Read(buffer, 0, buffer.Length)) > 0)
             {
-                foreach (var digest in _digests)
-                {
-                    digest.Hash.AppendData(buffer, 0, n);
-                }
+                _hash.AppendData(buffer, 0, n);
             }
         }
         finally
         {
-            System.Buffers.ArrayPool<byte>.Shared.Return(buffer);
+            ArrayPool<byte>.Shared.Return(buffer);
         }
     }
 
-    /// <summary>Null when every digest matches the body; else what differs.</summary>
+    /// <summary>Null when the body matches every digest; else what differs.</summary>
     public string? Mismatch()
     {
-        foreach (var (header, algorithm, expected, hash) in _digests)
+        var actual = _hash.GetHashAndReset();
+        foreach (var (header, expected) in _expected)
         {
-            var actual = hash.GetHashAndReset();
             if (!CryptographicOperations.FixedTimeEquals(actual, expected))
             {
-                return $"{header} {algorithm} is {Convert.ToBase64String(expected)}, the body's is {Convert.ToBase64String(actual)}";
+                return $"{header} {_algorithm} is {Convert.ToBase64String(expected)}, the body's is {Convert.ToBase64String(actual)}";
             }
         }
 
         return null;
     }
 
-    public void Dispose()
-    {
-        foreach (var digest in _digests)
-        {
-            digest.Hash.Dispose();
-        }
-    }
+    public void Dispose() => _hash.Dispose();
 
     /// <summary>The byte-sequence members of a dictionary field: <c>key=:base64:</c>, parameters dropped.</summary>
     private static IEnumerable<(string Key, byte[] Value)> Members(string field)

@@ -215,7 +215,8 @@ internal sealed class DownloadTransfer
 
             // The checks read the body back as it is written, beside the transfer, so little is left for its end.
             var growing = new GrowingFile(file.SafeFileHandle);
-            var scanning = _limits.Verify ? Beside(() => ZipScan.Run(growing.OpenReader())) : null;
+            // Buffered: the scan reads headers and the inflater's input in small pieces.
+            var scanning = _limits.Verify ? Beside(() => ZipScan.Run(new BufferedStream(growing.OpenReader(), 1 << 20))) : null;
             var hashing = digest is null ? null : Beside(() => digest.Run(growing.OpenReader()));
             try
             {

@@ -63,6 +63,9 @@ public enum Fault
     /// <summary>The small body with a <c>Repr-Digest</c> of another body.</summary>
     WrongDigest,
 
+    /// <summary>The small body with a sha-512 <c>Content-Digest</c> of another body, and no other digest.</summary>
+    WrongSha512,
+
     /// <summary>The small body with its right digests: sha-256 (beside an unknown algorithm) and sha-512.</summary>
     RightDigests,
 

@@ -223,6 +223,10 @@ internal sealed class HostileServer : IDisposable
                 await HeadAsync(stream, "200 OK", $"Content-Length: {SmallLength}", $"Repr-Digest: sha-256=:{Convert.ToBase64String(SHA256.HashData(ZipLike.Bytes(Seed + 1, SmallLength)))}:");
                 await stream.WriteAsync(SmallBody, stop);
                 break;
+            case Fault.WrongSha512:
+                await HeadAsync(stream, "200 OK", $"Content-Length: {SmallLength}", $"Content-Digest: sha-512=:{Convert.ToBase64String(SHA512.HashData(ZipLike.Bytes(Seed + 1, SmallLength)))}:");
+                await stream.WriteAsync(SmallBody, stop);
+                break;
             case Fault.RightDigests:
                 await HeadAsync(stream, "200 OK", $"Content-Length: {SmallLength}",
                     $"Repr-Digest: md5=:AAAAAAAAAAAAAAAAAAAAAA==:, sha-256=:{Convert.ToBase64String(SHA256.HashData(SmallBody))}:",

@@ -44,6 +44,7 @@ public sealed class HostileServerTests : IDisposable
         { Fault.CentralDirectoryCut, FailureReasons.Incomplete, "after 1950 bytes, not a complete zip archive: no end of central directory record" },
         { Fault.CentralDirectoryCorrupt, FailureReasons.NotArchive, "\"data.bin\" (entry 0): no local header at 7" },
         { Fault.WrongDigest, FailureReasons.DigestMismatch, "Repr-Digest sha-256 is " },
+        { Fault.WrongSha512, FailureReasons.DigestMismatch, "Content-Digest sha-512 is " },
     };
 
     [Theory]
