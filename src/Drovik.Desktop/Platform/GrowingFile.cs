@@ -12,6 +12,8 @@ internal sealed class GrowingFile(SafeFileHandle file)
 {
     // A plain object: readers wait on it with Monitor, which System.Threading.Lock does not serve.
     private readonly object _gate = new();
+
+    private const long Batch = 1 << 20;
     private long _written;
     private bool _finished;
     private bool _abandoned;
@@ -45,12 +47,15 @@ internal sealed class GrowingFile(SafeFileHandle file)
         }
     }
 
-    /// <summary>How far a reader at <paramref name="position"/> may read, once there is something, or the end.</summary>
+    /// <summary>
+    /// How far a reader at <paramref name="position"/> may read, once there is a good piece to read, or the end. A
+    /// reader that has caught up waits for <see cref="Batch"/> bytes rather than waking for every piece written.
+    /// </summary>
     private long Readable(long position)
     {
         lock (_gate)
         {
-            while (_written <= position && !_finished)
+            while (_written - position < Batch && !_finished)
             {
                 Monitor.Wait(_gate);
             }
