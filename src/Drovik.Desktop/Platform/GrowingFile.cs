@@ -10,11 +10,12 @@ namespace Drovik.Desktop.Platform;
 /// </summary>
 internal sealed class GrowingFile(SafeFileHandle file)
 {
+    private const long Batch = 1 << 20;
+
     // A plain object: readers wait on it with Monitor, which System.Threading.Lock does not serve.
     private readonly object _gate = new();
-
-    private const long Batch = 1 << 20;
     private long _written;
+    private long _wakeAt;
     private bool _finished;
     private bool _abandoned;
 
@@ -24,7 +25,13 @@ internal sealed class GrowingFile(SafeFileHandle file)
         lock (_gate)
         {
             _written += bytes;
-            Monitor.PulseAll(_gate);
+
+            // Readers are woken once per batch written, not for every piece: each then has a batch to read.
+            if (_written >= _wakeAt)
+            {
+                _wakeAt = _written + Batch;
+                Monitor.PulseAll(_gate);
+            }
         }
     }
 
