@@ -311,6 +311,7 @@ internal sealed class DownloadTransfer
         try
         {
             var received = _received = 0;
+            var writtenBack = 0L;
             var reported = Stopwatch.StartNew();
             _report.Progress(this, 0, total);
             while (true)
@@ -332,6 +333,11 @@ internal sealed class DownloadTransfer
                 Durably(() => file.Write(buffer, 0, n));
                 growing.Advance(n);
                 received = _received += n;
+                if (_limits.Durable && received - writtenBack >= EarlyWriteback.Every)
+                {
+                    EarlyWriteback.Start(file.SafeFileHandle, writtenBack, received - writtenBack);
+                    writtenBack = received;
+                }
                 if (reported.Elapsed >= ProgressEvery)
                 {
                     _report.Progress(this, received, total);
