@@ -12,7 +12,7 @@ static class CheckTimes
         IReadOnlyDictionary<long, ZipScan.Entry>? scanned = null;
         Time("structure alone (no CRC-32)", () => ZipCheck.Check(file, checkCrc: false));
         Time("structure and every CRC-32, read back", () => ZipCheck.Check(file));
-        Time("scan as it arrives (CRC-32s, inflating)", () => scanned = ZipScan.Run(new BufferedStream(new FileStream(file, FileAccess.Read, bufferSize: 0), 1 << 20)));
+        Time("scan as it arrives (CRC-32s, inflating)", () => scanned = ZipScan.Run(new FileStream(file, FileAccess.Read, bufferSize: 0)));
         Time("structure after the scan", () => ZipCheck.Check(file, scanned: scanned));
         Time("read back alone", () => Drain(path, _ => { }));
         Time("read back and CRC-32 of the whole body", () =>

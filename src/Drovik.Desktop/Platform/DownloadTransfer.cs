@@ -3,6 +3,7 @@ using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
 using Drovik.Player.Diagnostics;
+using static System.FormattableString;
 
 namespace Drovik.Desktop.Platform;
 
@@ -153,7 +154,7 @@ internal sealed class DownloadTransfer
             {
                 var failure = move(body);
                 BodyFile = null;
-                End(failure is null ? "stored" : $"failed: {failure}", failed: failure is not null);
+                End(failure is null ? "stored" : Invariant($"failed: {failure}"), failed: failure is not null);
                 return failure;
             });
             return _store;
@@ -179,7 +180,7 @@ internal sealed class DownloadTransfer
         }
 
         TemporaryFiles.TryDelete(body);
-        End($"failed: {reason}", failed: true);
+        End(Invariant($"failed: {reason}"), failed: true);
     }
 
     private async Task RunAsync(HttpClient client)
@@ -191,7 +192,7 @@ internal sealed class DownloadTransfer
         {
             if (!Uri.TryCreate(Url, UriKind.Absolute, out var uri) || uri.Scheme is not ("http" or "https"))
             {
-                throw new TransferFailure(FailureReasons.NotHttp, $"\"{Url}\" is not an http or https URL");
+                throw new TransferFailure(FailureReasons.NotHttp, Invariant($"\"{Url}\" is not an http or https URL"));
             }
 
             using var response = await Redirects.SendAsync(client, uri, idle, cancel.Token);
@@ -199,7 +200,7 @@ internal sealed class DownloadTransfer
             {
                 // This program never asks for a range, so a part is never what it asked for.
                 throw new TransferFailure(FailureReasons.PartOnly,
-                    $"HTTP/{response.Version} 206 with {response.Content.Headers.ContentRange?.ToString() ?? "no Content-Range"} to a request for the whole file");
+                    Invariant($"HTTP/{response.Version} 206 with {response.Content.Headers.ContentRange?.ToString() ?? "no Content-Range"} to a request for the whole file"));
             }
 
             var total = response.Content.Headers.ContentLength;
@@ -215,8 +216,7 @@ internal sealed class DownloadTransfer
 
             // The checks read the body back as it is written, beside the transfer, so little is left for its end.
             var growing = new GrowingFile(file.SafeFileHandle);
-            // Buffered: the scan reads headers and the inflater's input in small pieces.
-            var scanning = _limits.Verify ? Beside(() => ZipScan.Run(new BufferedStream(growing.OpenReader(), 1 << 20))) : null;
+            var scanning = _limits.Verify ? Beside(() => ZipScan.Run(growing.OpenReader())) : null;
             var hashing = digest is null ? null : Beside(() => digest.Run(growing.OpenReader()));
             try
             {
@@ -229,7 +229,7 @@ internal sealed class DownloadTransfer
 
                 if (total is { } expected && received < expected)
                 {
-                    throw new TransferFailure(FailureReasons.Incomplete, $"the connection closed after {received} of {expected} bytes");
+                    throw new TransferFailure(FailureReasons.Incomplete, Invariant($"the connection closed after {received} of {expected} bytes"));
                 }
 
                 Durably(() => file.Flush(flushToDisk: _limits.Durable));
@@ -245,7 +245,7 @@ internal sealed class DownloadTransfer
                 if (scanning is not null && ZipCheck.Check(file.SafeFileHandle, scanned: await ReadBack(scanning)) is { } problem)
                 {
                     throw new TransferFailure(problem.Truncated ? FailureReasons.Incomplete : FailureReasons.NotArchive,
-                        $"after {received} bytes, not a complete zip archive: {problem.Detail}");
+                        Invariant($"after {received} bytes, not a complete zip archive: {problem.Detail}"));
                 }
             }
             finally
@@ -268,8 +268,8 @@ internal sealed class DownloadTransfer
             else
             {
                 Error = reason;
-                _log.LogError($"Download failed: {Url}: {detail}");
-                End($"failed: {reason}", failed: true);
+                _log.LogError(Invariant($"Download failed: {Url}: {detail}"));
+                End(Invariant($"failed: {reason}"), failed: true);
             }
         }
 
@@ -325,7 +325,7 @@ internal sealed class DownloadTransfer
                 if (received < ZipSignature.Length && !ZipSignature.Continues(buffer.AsSpan(0, n), received))
                 {
                     throw new TransferFailure(FailureReasons.NotArchive, "the server sent something that is not a zip archive"
-                        + (type is null ? "" : $" ({type})"));
+                        + (type is null ? "" : Invariant($" ({type})")));
                 }
 
                 // A plain write: the file is not opened for asynchronous I/O, so WriteAsync would hand every piece
@@ -347,7 +347,7 @@ internal sealed class DownloadTransfer
 
             if (received is > 0 and < ZipSignature.Length)
             {
-                throw new TransferFailure(FailureReasons.NotArchive, $"the server sent {received} bytes, too few for a zip archive");
+                throw new TransferFailure(FailureReasons.NotArchive, Invariant($"the server sent {received} bytes, too few for a zip archive"));
             }
 
             _report.Progress(this, received, total);
@@ -407,20 +407,20 @@ internal sealed class DownloadTransfer
         {
             TransferFailure failure => (failure.Reason, failure.Message),
             _ when _cancel.IsCancellationRequested => ("cancelled", "cancelled"),
-            _ when idle.Expired => (noData, $"{noData} after {_received} bytes of the body"),
-            OperationCanceledException => (noConnect, $"{noConnect}: {ex.Message}"),
+            _ when idle.Expired => (noData, Invariant($"{noData} after {_received} bytes of the body")),
+            OperationCanceledException => (noConnect, Invariant($"{noConnect}: {ex.Message}")),
             HttpRequestException { HttpRequestError: HttpRequestError.NameResolutionError } http => (FailureReasons.Unreachable, Detail(http)),
             HttpRequestException { InnerException: OperationCanceledException or TimeoutException } http => (noConnect, Detail(http)),
             HttpRequestException { HttpRequestError: HttpRequestError.ConnectionError } http => (FailureReasons.Unreachable, Detail(http)),
             HttpIOException { HttpRequestError: HttpRequestError.ResponseEnded } cut =>
-                (FailureReasons.Incomplete, $"the connection closed after {_received} bytes ({Detail(cut)})"),
-            HttpRequestException or IOException => (FailureReasons.Broke, $"the connection broke after {_received} bytes ({Detail(ex)})"),
+                (FailureReasons.Incomplete, Invariant($"the connection closed after {_received} bytes ({Detail(cut)})")),
+            HttpRequestException or IOException => (FailureReasons.Broke, Invariant($"the connection broke after {_received} bytes ({Detail(ex)})")),
             _ => null,
         };
     }
 
     private static string Detail(Exception ex) => ex.InnerException is { } inner && ex is not SocketException
-        ? $"{ex.Message} ({inner.Message})"
+        ? Invariant($"{ex.Message} ({inner.Message})")
         : ex.Message;
 
     private void End(string outcome, bool failed)

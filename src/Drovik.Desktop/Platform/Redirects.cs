@@ -1,4 +1,5 @@
 using System.Net;
+using static System.FormattableString;
 
 namespace Drovik.Desktop.Platform;
 
@@ -32,18 +33,18 @@ internal static class Redirects
             {
                 if (!IsRedirect(response.StatusCode) || response.Headers.Location is not { } location)
                 {
-                    throw new TransferFailure(StatusReason(status), $"HTTP/{response.Version} {status} {response.ReasonPhrase ?? response.StatusCode.ToString()}");
+                    throw new TransferFailure(StatusReason(status), Invariant($"HTTP/{response.Version} {status} {response.ReasonPhrase ?? response.StatusCode.ToString()}"));
                 }
 
                 var next = location.IsAbsoluteUri ? location : new Uri(uri, location);
                 if (next.Scheme is not ("http" or "https"))
                 {
-                    throw new TransferFailure(FailureReasons.BadRedirect, $"a redirect to {next.OriginalString}, which is not http or https");
+                    throw new TransferFailure(FailureReasons.BadRedirect, Invariant($"a redirect to {next.OriginalString}, which is not http or https"));
                 }
 
                 if (hops == Limit)
                 {
-                    throw new TransferFailure(FailureReasons.TooManyRedirects, $"more than {Limit} redirects");
+                    throw new TransferFailure(FailureReasons.TooManyRedirects, Invariant($"more than {Limit} redirects"));
                 }
 
                 uri = next;

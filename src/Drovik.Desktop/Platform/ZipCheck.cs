@@ -4,6 +4,7 @@ using System.Globalization;
 using System.IO.Compression;
 using System.IO.Hashing;
 using Microsoft.Win32.SafeHandles;
+using static System.FormattableString;
 
 namespace Drovik.Desktop.Platform;
 
@@ -96,17 +97,17 @@ internal static class ZipCheck
         if (directoryOffset + directorySize > directoryEnd)
         {
             // The directory reaches past its end record: the file lost bytes before it.
-            return Truncated($"the central directory ({directorySize} bytes at {directoryOffset}) overlaps its end record at {directoryEnd}");
+            return Truncated(Invariant($"the central directory ({directorySize} bytes at {directoryOffset}) overlaps its end record at {directoryEnd}"));
         }
 
         if (directoryOffset + directorySize != directoryEnd)
         {
-            return Invalid($"{directoryEnd - directoryOffset - directorySize} bytes lie between the central directory and its end record");
+            return Invalid(Invariant($"{directoryEnd - directoryOffset - directorySize} bytes lie between the central directory and its end record"));
         }
 
         if (directorySize > MaxCentralDirectory)
         {
-            return Invalid($"the central directory is {directorySize} bytes, more than this program reads");
+            return Invalid(Invariant($"the central directory is {directorySize} bytes, more than this program reads"));
         }
 
         var directory = ArrayPool<byte>.Shared.Rent((int)directorySize);
@@ -128,7 +129,7 @@ internal static class ZipCheck
         var tailLength = (int)Math.Min(length, EndLength + MaxComment);
         if (tailLength < EndLength)
         {
-            return Truncated($"{length} bytes are too few for a zip archive");
+            return Truncated(Invariant($"{length} bytes are too few for a zip archive"));
         }
 
         var tail = Read(file, length - tailLength, tailLength);
@@ -197,7 +198,7 @@ internal static class ZipCheck
         {
             if (at + CentralLength > directory.Length || U32(directory, at) != CentralSignature)
             {
-                return Invalid($"central directory entry {n} is not where the one before it ends");
+                return Invalid(Invariant($"central directory entry {n} is not where the one before it ends"));
             }
 
             var entry = directory[at..];
@@ -213,29 +214,29 @@ internal static class ZipCheck
             var entryLength = CentralLength + nameLength + extraLength + commentLength;
             if (at + entryLength > directory.Length)
             {
-                return Invalid($"central directory entry {n} runs past the directory's end");
+                return Invalid(Invariant($"central directory entry {n} runs past the directory's end"));
             }
 
             var name = entry.Slice(CentralLength, nameLength);
             var shown = Shown(name);
             if (!Zip64Sizes(entry.Slice(CentralLength + nameLength, extraLength), ref size, ref compressed, ref offset))
             {
-                return Invalid($"\"{shown}\": its zip64 sizes are missing");
+                return Invalid(Invariant($"\"{shown}\": its zip64 sizes are missing"));
             }
 
             if ((flags & Encrypted) != 0)
             {
-                return Invalid($"\"{shown}\" is encrypted");
+                return Invalid(Invariant($"\"{shown}\" is encrypted"));
             }
 
             if (method is not (Stored or Deflated))
             {
-                return Invalid($"\"{shown}\" uses compression method {method}, which is neither stored nor deflated");
+                return Invalid(Invariant($"\"{shown}\" uses compression method {method}, which is neither stored nor deflated"));
             }
 
             if (method == Stored && compressed != size)
             {
-                return Invalid($"\"{shown}\" is stored, but its sizes differ ({compressed} and {size})");
+                return Invalid(Invariant($"\"{shown}\" is stored, but its sizes differ ({compressed} and {size})"));
             }
 
             if (CheckLocal(file, n, shown, name, flags, method, crc, compressed, size, offset, directoryOffset, checkCrc, scanned) is { } bad)
@@ -246,7 +247,7 @@ internal static class ZipCheck
             at += entryLength;
         }
 
-        return at == directory.Length ? null : Invalid($"{directory.Length - at} bytes follow the last central directory entry");
+        return at == directory.Length ? null : Invalid(Invariant($"{directory.Length - at} bytes follow the last central directory entry"));
     }
 
     private static Problem? CheckLocal(SafeFileHandle file, long n, string shown, ReadOnlySpan<byte> name, ushort flags, ushort method,
@@ -254,13 +255,13 @@ internal static class ZipCheck
     {
         if (offset < 0 || offset + LocalLength > directoryOffset)
         {
-            return Invalid($"\"{shown}\" (entry {n}): its local header at {offset} lies outside the entries");
+            return Invalid(Invariant($"\"{shown}\" (entry {n}): its local header at {offset} lies outside the entries"));
         }
 
         var local = Read(file, offset, LocalLength);
         if (U32(local, 0) != LocalSignature)
         {
-            return Invalid($"\"{shown}\" (entry {n}): no local header at {offset}");
+            return Invalid(Invariant($"\"{shown}\" (entry {n}): no local header at {offset}"));
         }
 
         var localFlags = U16(local, 6);
@@ -269,13 +270,13 @@ internal static class ZipCheck
         var dataAt = offset + LocalLength + nameLength + extraLength;
         if (dataAt > directoryOffset)
         {
-            return Invalid($"\"{shown}\" (entry {n}): its local header runs into the central directory");
+            return Invalid(Invariant($"\"{shown}\" (entry {n}): its local header runs into the central directory"));
         }
 
         var localNameAndExtra = Read(file, offset + LocalLength, nameLength + extraLength);
         if (localFlags != flags || U16(local, 8) != method || !localNameAndExtra.AsSpan(0, nameLength).SequenceEqual(name))
         {
-            return Invalid($"\"{shown}\" (entry {n}): its local header at {offset} does not match the central directory");
+            return Invalid(Invariant($"\"{shown}\" (entry {n}): its local header at {offset} does not match the central directory"));
         }
 
         if ((flags & HasDescriptor) == 0)
@@ -286,13 +287,13 @@ internal static class ZipCheck
             Zip64Sizes(localNameAndExtra.AsSpan(nameLength, extraLength), ref localSize, ref localCompressed, ref localOffset);
             if (U32(local, 14) != crc || localCompressed != compressed || localSize != size)
             {
-                return Invalid($"\"{shown}\" (entry {n}): its local header's checksum or sizes differ from the central directory's");
+                return Invalid(Invariant($"\"{shown}\" (entry {n}): its local header's checksum or sizes differ from the central directory's"));
             }
         }
 
         if (dataAt + compressed > directoryOffset)
         {
-            return Invalid($"\"{shown}\" (entry {n}): its data runs into the central directory");
+            return Invalid(Invariant($"\"{shown}\" (entry {n}): its data runs into the central directory"));
         }
 
         if (!checkCrc)
@@ -310,17 +311,17 @@ internal static class ZipCheck
         }
         catch (InvalidDataException bad)
         {
-            return Invalid($"\"{shown}\" (entry {n}) does not inflate: {bad.Message}");
+            return Invalid(Invariant($"\"{shown}\" (entry {n}) does not inflate: {bad.Message}"));
         }
 
         if (produced != size)
         {
-            return Invalid($"\"{shown}\" (entry {n}) inflates to {produced} bytes, not {size}");
+            return Invalid(Invariant($"\"{shown}\" (entry {n}) inflates to {produced} bytes, not {size}"));
         }
 
         return actual == crc
             ? null
-            : Invalid(string.Create(CultureInfo.InvariantCulture, $"\"{shown}\" (entry {n}): CRC-32 {actual:x8}, the directory says {crc:x8}"));
+            : Invalid(Invariant($"\"{shown}\" (entry {n}): CRC-32 {actual:x8}, the directory says {crc:x8}"));
     }
 
     /// <summary>Replaces the sizes and offset marked 0xFFFFFFFF by those of a zip64 extra field, in its order.</summary>
@@ -424,7 +425,7 @@ internal static class ZipCheck
             var n = RandomAccess.Read(file, into[done..], at + done);
             if (n == 0)
             {
-                throw new InvalidDataException($"the file ends at {at + done}");
+                throw new InvalidDataException(Invariant($"the file ends at {at + done}"));
             }
 
             done += n;

@@ -22,11 +22,12 @@ internal static class ZipScan
     private const ushort Encrypted = 1;
     private const ushort HasDescriptor = 1 << 3;
 
-    /// <summary>The entries read from <paramref name="body"/>, by the offset of their local header.</summary>
-    public static IReadOnlyDictionary<long, Entry> Run(Stream body)
+    /// <summary>The entries read from <paramref name="source"/>, by the offset of their local header.</summary>
+    public static IReadOnlyDictionary<long, Entry> Run(Stream source)
     {
         var entries = new Dictionary<long, Entry>();
         var buffer = ArrayPool<byte>.Shared.Rent(1 << 20);
+        using var body = new Input(source);
         try
         {
             var header = new byte[LocalLength];
@@ -49,11 +50,27 @@ internal static class ZipScan
                     break;
                 }
 
-                var region = new Region(body, compressed);
-                var (crc, size) = method == 0 ? Crc(region, buffer) : Inflated(region, buffer);
-                if (!region.Skip(buffer))
+                uint crc;
+                long size;
+                if (method == 0)
                 {
-                    break;
+                    // Stored: the CRC-32 runs over the input's own buffer, with no copy.
+                    var stored = new Crc32();
+                    if (!body.Consume(compressed, stored.Append))
+                    {
+                        break;
+                    }
+
+                    (crc, size) = (stored.GetCurrentHashAsUInt32(), compressed);
+                }
+                else
+                {
+                    var region = new Region(body, compressed);
+                    (crc, size) = Inflated(region, buffer);
+                    if (!region.Skip(buffer))
+                    {
+                        break;
+                    }
                 }
 
                 entries[at] = new Entry(method, compressed, crc, size);
@@ -90,6 +107,88 @@ internal static class ZipScan
         }
 
         return (crc.GetCurrentHashAsUInt32(), size);
+    }
+
+    /// <summary>The body read through one large buffer, which a stored entry's data is checked in place in.</summary>
+    private sealed class Input(Stream source) : Stream
+    {
+        private readonly byte[] _buffer = ArrayPool<byte>.Shared.Rent(1 << 20);
+        private int _start;
+        private int _end;
+
+        public override bool CanRead => true;
+
+        public override bool CanSeek => false;
+
+        public override bool CanWrite => false;
+
+        public override long Length => throw new NotSupportedException();
+
+        public override long Position
+        {
+            get => throw new NotSupportedException();
+            set => throw new NotSupportedException();
+        }
+
+        /// <summary>Hands the next <paramref name="length"/> bytes to <paramref name="each"/> piece by piece; false when the body ends first.</summary>
+        public bool Consume(long length, Action<ReadOnlySpan<byte>> each)
+        {
+            while (length > 0)
+            {
+                if (_start == _end && !Fill())
+                {
+                    return false;
+                }
+
+                var piece = (int)Math.Min(length, _end - _start);
+                each(_buffer.AsSpan(_start, piece));
+                _start += piece;
+                length -= piece;
+            }
+
+            return true;
+        }
+
+        public override int Read(byte[] buffer, int offset, int count) => Read(buffer.AsSpan(offset, count));
+
+        public override int Read(Span<byte> buffer)
+        {
+            if (buffer.IsEmpty || (_start == _end && !Fill()))
+            {
+                return 0;
+            }
+
+            var n = Math.Min(buffer.Length, _end - _start);
+            _buffer.AsSpan(_start, n).CopyTo(buffer);
+            _start += n;
+            return n;
+        }
+
+        public override void Flush()
+        {
+        }
+
+        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+
+        public override void SetLength(long value) => throw new NotSupportedException();
+
+        public override void Write(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+
+        protected override void Dispose(bool disposing)
+        {
+            if (disposing)
+            {
+                ArrayPool<byte>.Shared.Return(_buffer);
+            }
+
+            base.Dispose(disposing);
+        }
+
+        private bool Fill()
+        {
+            (_start, _end) = (0, source.Read(_buffer));
+            return _end > 0;
+        }
     }
 
     /// <summary>The next <c>length</c> bytes of the body, and no more, so an entry's inflater cannot read into the next.</summary>
