@@ -91,4 +91,20 @@ public sealed class HostileServerTests : IDisposable
         Assert.Equal(ZipLike.Hash(HostileServer.Seed, HostileServer.LargeLength), ZipLike.HashOf(Stored));
         Assert.Empty(run.Leftovers);
     }
+
+    [Fact]
+    public void A_body_that_cannot_take_the_place_of_the_stored_file_fails_with_the_short_reason_and_leaves_nothing()
+    {
+        // A folder where the pack would go: the rename over it fails.
+        Directory.CreateDirectory(Stored);
+        using var server = new HostileServer(Fault.RightDigests);
+
+        var run = LiveDownload.Run(server.BaseAddress, _data, pack: 1, Short);
+
+        var path = PackDownloader.StoredPath(new FileStorage(_data, new Drovik.Player.Diagnostics.MemoryLog(), new WorkInFlight()), "Drovik1.mcaddon");
+        Assert.Equal([PackDownloader.DownloadFileLine, $"Cannot write {path}: {FailureReasons.CannotWrite}"], run.Lines.Where(l => !l.IsError).Select(l => l.Text));
+        Assert.StartsWith($"Cannot store {path}: ", Assert.Single(run.Lines, l => l.IsError).Text, StringComparison.Ordinal);
+        Assert.True(Directory.Exists(Stored));
+        Assert.Empty(run.Leftovers);
+    }
 }
