@@ -59,7 +59,7 @@ EOF
   pids+=($!)
   modes+=(nginx)
 fi
-printf 'PK\003\004' >"$file"
+python3 -c 'import sys, zipfile; zipfile.ZipFile(sys.argv[1], "w").writestr("a", "a")' "$file"
 for port in "$length_port" "$chunked_port" ${nginx_port:-}; do
   for _ in $(seq 100); do curl -sf -o /dev/null -I "http://127.0.0.1:$port/Drovik/Drovik1.mcaddon" && break; sleep 0.1; done
 done
@@ -70,8 +70,14 @@ field() { sed "s/.*$1=\([0-9.]*\).*/\1/" "$2"; }
 
 echo "targets: throughput at least 0.9 x curl; peak - before at most 64 MiB; longest frame under 33 ms"
 for mib in "${sizes[@]}"; do
-  # A body that passes the zip check: the signature, then random bytes.
-  { printf 'PK\003\004'; head -c $((mib * 1024 * 1024 - 4)) /dev/urandom; } >"$file"
+  # A body that passes the checks before a store: a complete zip archive, its entries random bytes, stored.
+  python3 - "$file" "$mib" <<'PY'
+import os, sys, zipfile
+path, mib = sys.argv[1], int(sys.argv[2])
+with zipfile.ZipFile(path, "w", zipfile.ZIP_STORED) as z:
+    for i in range(mib // 4 or 1):
+        z.writestr(f"p{i}.bin", os.urandom(4 << 20))
+PY
   for mode in "${modes[@]}"; do
     port=$length_port
     [ "$mode" = chunked ] && port=$chunked_port

@@ -6,10 +6,14 @@ using System.Text;
 /// <summary>
 /// The files of one folder under "/Drovik/NAME" on 127.0.0.1, chunked (Transfer-Encoding: chunked, no
 /// Content-Length), one connection per request: the answer a server gives when it streams what it does not
-/// know the size of. HEAD gets the headers alone, so a script can wait for it to listen.
+/// know the size of. With <c>whole</c>, each answer has a Content-Length instead, and the body goes in plain
+/// pieces; with <c>digest</c> too, a <c>Repr-Digest</c> (sha-256, computed once per file). HEAD gets the headers
+/// alone, so a script can wait for it to listen.
 /// </summary>
-sealed class ChunkedServer(string folder, int port)
+sealed class ChunkedServer(string folder, int port, bool whole = false, bool digest = false)
 {
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<(string, DateTime, long), string> _digests = new();
+
     private const int ChunkSize = 1 << 20;
 
     public async Task RunAsync()
@@ -36,6 +40,12 @@ sealed class ChunkedServer(string folder, int port)
                 if (name.Length == 0 || name.Contains('/', StringComparison.Ordinal) || !File.Exists(path))
                 {
                     await stream.WriteAsync(Encoding.ASCII.GetBytes("HTTP/1.1 404 Not Found\r\nContent-Length: 0\r\nConnection: close\r\n\r\n"));
+                    return;
+                }
+
+                if (whole)
+                {
+                    await ServeWholeAsync(stream, path, method);
                     return;
                 }
 
@@ -67,6 +77,36 @@ sealed class ChunkedServer(string folder, int port)
             {
                 // The client went away.
             }
+        }
+    }
+
+    private async Task ServeWholeAsync(NetworkStream stream, string path, string method)
+    {
+        var info = new FileInfo(path);
+        var header = "";
+        if (digest)
+        {
+            var sha256 = _digests.GetOrAdd((path, info.LastWriteTimeUtc, info.Length), _ =>
+            {
+                using var file = File.OpenRead(path);
+                return Convert.ToBase64String(System.Security.Cryptography.SHA256.HashData(file));
+            });
+            header = $"Repr-Digest: sha-256=:{sha256}:\r\n";
+        }
+
+        await stream.WriteAsync(Encoding.ASCII.GetBytes(
+            $"HTTP/1.1 200 OK\r\nContent-Type: application/octet-stream\r\nContent-Length: {info.Length}\r\n{header}Connection: close\r\n\r\n"));
+        if (method == "HEAD")
+        {
+            return;
+        }
+
+        var buffer = new byte[ChunkSize];
+        await using var body = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0);
+        int n;
+        while ((n = await body.ReadAsync(buffer)) > 0)
+        {
+            await stream.WriteAsync(buffer.AsMemory(0, n));
         }
     }
 

@@ -12,19 +12,37 @@ using Drovik.Player.Objects;
 using Drovik.Player.Screens;
 using Drovik.Player.Timing;
 
-// Usage: Drovik.DownloadBench BASE_URL DATA_FOLDER
-//        Drovik.DownloadBench built-in CONTENT_FOLDER DATA_FOLDER
+// Usage: Drovik.DownloadBench [--no-checks] [--no-flush] BASE_URL DATA_FOLDER
+//        Drovik.DownloadBench [--no-checks] [--no-flush] built-in CONTENT_FOLDER DATA_FOLDER
 //        Drovik.DownloadBench serve-chunked FOLDER PORT
+//        Drovik.DownloadBench serve-whole FOLDER PORT
+//        Drovik.DownloadBench serve-digest FOLDER PORT
+//        Drovik.DownloadBench check FILE
 // Downloads pack 1 from BASE_URL through a live screen's download button, as the program does, with frames
 // (the download strip above the screen included) running on the main thread. Prints seconds, the longest
 // frame, the resident memory before, the peak, and when the headers were in and the store began. built-in
 // downloads from a pack server serving CONTENT_FOLDER inside this process, as the program runs its own.
-// serve-chunked serves FOLDER's files chunked until killed.
-if (args is ["serve-chunked", var folder, var port])
+// serve-chunked serves FOLDER's files chunked until killed; serve-whole with Content-Length, serve-digest with a
+// Repr-Digest too.
+// --no-checks stores the body without the checks a body passes before it is stored (a complete zip archive, the
+// server's digest), --no-flush without flushing it and its folder to the disk: the program itself always does both;
+// these switches exist so the benchmark can weigh what they cost.
+if (args is [("serve-chunked" or "serve-whole" or "serve-digest") and var mode, var folder, var port])
 {
-    await new ChunkedServer(folder, int.Parse(port, CultureInfo.InvariantCulture)).RunAsync();
+    await new ChunkedServer(folder, int.Parse(port, CultureInfo.InvariantCulture), whole: mode != "serve-chunked", digest: mode == "serve-digest").RunAsync();
     return;
 }
+
+// check FILE times the zip check's parts on a file already in the page cache.
+if (args is ["check", var archive])
+{
+    CheckTimes.Print(archive);
+    return;
+}
+
+var verify = !args.Contains("--no-checks");
+var durable = !args.Contains("--no-flush");
+args = [.. args.Where(a => !a.StartsWith("--", StringComparison.Ordinal))];
 
 await using var builtIn = args is ["built-in", var content, _]
     ? await PackServerHost.StartAsync(new PackServerOptions { ContentDirectory = content, Quiet = true })
@@ -43,7 +61,7 @@ var work = new WorkInFlight();
 var indicator = new Drovik.Desktop.Overlay.DownloadIndicator();
 var report = new TimedReport(indicator, watch);
 var storage = new TimedStorage(new FileStorage(data, log, work), watch);
-var client = new DesktopHttpClient(http, data, new DownloadLimits(data, TimeSpan.FromSeconds(30), TimeSpan.FromSeconds(15)), report, log, work);
+var client = new DesktopHttpClient(http, data, new DownloadLimits(data, TimeSpan.FromSeconds(30), TimeSpan.FromSeconds(15)) { Verify = verify, Durable = durable }, report, log, work);
 
 // The program warms its HTTP client while the splash shows, long before the first download.
 await client.WarmUp();

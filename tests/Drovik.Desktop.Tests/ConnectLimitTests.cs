@@ -12,8 +12,11 @@ public sealed class ConnectLimitTests : IDisposable
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
-    [Fact]
-    public void A_server_that_never_takes_the_connection_fails_at_the_connect_limit_with_an_error_line()
+    [Theory]
+    [InlineData(30, 1)]
+    // The idle limit is shorter, but it counts only once a connection is made.
+    [InlineData(0.5, 2)]
+    public void A_server_that_never_takes_the_connection_fails_at_the_connect_limit_with_an_error_line(double idleSeconds, double connectSeconds)
     {
         // A listener that accepts nothing, its queue already full: the next connection attempt hangs.
         using var listener = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
@@ -23,7 +26,7 @@ public sealed class ConnectLimitTests : IDisposable
         var queued = Enumerable.Range(0, 3).Select(_ => Pending(port)).ToList();
         Thread.Sleep(100);
         var log = new MemoryLog();
-        var limits = new DownloadLimits(_folder, Idle: TimeSpan.FromSeconds(30), Connect: TimeSpan.FromSeconds(1));
+        var limits = new DownloadLimits(_folder, Idle: TimeSpan.FromSeconds(idleSeconds), Connect: TimeSpan.FromSeconds(connectSeconds));
         using var http = DesktopHttpClient.Transport(limits.Connect);
         using var client = new DesktopHttpClient(http, _folder, limits, new DownloadIndicator(), log, new WorkInFlight());
         var url = $"http://127.0.0.1:{port}/Drovik/Drovik1.mcaddon";
@@ -31,8 +34,9 @@ public sealed class ConnectLimitTests : IDisposable
         using var download = client.Download(url);
         Assert.True(SpinWait.SpinUntil(() => download.IsDone, TimeSpan.FromSeconds(10)));
 
-        Assert.Equal("could not connect within 1 s", download.Error);
-        Assert.Equal($"Download failed: {url}: could not connect within 1 s", Assert.Single(log.Lines, l => l.IsError).Text);
+        var reason = FailureReasons.Format(FailureReasons.NoConnect, connectSeconds);
+        Assert.Equal(reason, download.Error);
+        Assert.StartsWith($"Download failed: {url}: {reason}", Assert.Single(log.Lines, l => l.IsError).Text, StringComparison.Ordinal);
         Assert.Empty(Directory.GetFiles(_folder));
         queued.ForEach(s => s.Dispose());
     }

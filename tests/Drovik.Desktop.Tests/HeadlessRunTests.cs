@@ -6,6 +6,7 @@ using Drovik.Desktop.Tests.Hostile;
 using Drovik.Desktop.Hosting;
 using Drovik.Content;
 using Drovik.Testing;
+using Drovik.Desktop.Tests.Hostile;
 
 namespace Drovik.Desktop.Tests;
 
@@ -69,6 +70,31 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Equal(
             SampleContent.Build("Drovik1.mcaddon"),
             File.ReadAllBytes(Path.Combine(_folder, "data", "Drovik1.mcaddon")));
+    }
+
+    [Fact]
+    public void Two_download_presses_while_the_pack_arrives_make_one_request_and_one_stored_file()
+    {
+        // A server of its own that sends the pack in pieces over about three seconds, and counts requests.
+        using var server = new HostileServer(Fault.Dripping);
+
+        var (code, output) = Run(
+            [
+                "wait-until visible Canvas/s2", "click Canvas/s2/Packs", "wait-until visible Canvas/s3", "click Canvas/s3/Pack1",
+                "click Canvas/s4/Download", "click Canvas/s4/Download",
+                $"wait-until log {DownloadItems.PackOneStoredLine} 20",
+                // App time stands still while the stores are in flight: after this, both tasks have ended.
+                "wait 0.5",
+                "quit",
+            ],
+            $"--PackServer:BaseAddress={server.BaseAddress}");
+
+        Assert.True(code == 0, output);
+        Assert.Equal(1, server.Requests);
+        Assert.Equal(HostileServer.SmallBody, File.ReadAllBytes(Path.Combine(_folder, "data", "Drovik1.mcaddon")));
+        Assert.Empty(Directory.GetFiles(Path.Combine(_folder, "data"), ".*.part"));
+        // Both presses' tasks end as a stored download does, each with its line.
+        Assert.Equal(2, output.Split('\n').Count(l => l.Contains(DownloadItems.PackOneStoredLine, StringComparison.Ordinal)));
     }
 
     [Fact]

@@ -28,17 +28,17 @@ internal static class LiveDownload
 
         /// <summary>
         /// Asserts the log of a failed download: the button's line, then exactly one ERROR line naming the URL and
-        /// the reason, then the app's own ordinary line, which holds <paramref name="because"/>. Returns that line.
+        /// the technical detail, which holds <paramref name="detail"/>, then the app's own ordinary line, which is
+        /// the short <paramref name="reason"/> the download reports.
         /// </summary>
-        public string AssertFailed(string because)
+        public void AssertFailed(string reason, string detail)
         {
             var shown = string.Join("\n", Lines.Select(l => (l.IsError ? "ERROR " : "") + l.Text));
             Assert.True(Lines.Count == 3 && !Lines[0].IsError && Lines[1].IsError && !Lines[2].IsError, "log:\n" + shown);
             Assert.Equal(PackDownloader.DownloadFileLine, Lines[0].Text);
-            var reason = Lines[2].Text;
-            Assert.Contains(because, reason, StringComparison.OrdinalIgnoreCase);
-            Assert.Equal($"Download failed: {Url}: {reason}", Lines[1].Text);
-            return reason;
+            Assert.Equal(reason, Lines[2].Text);
+            Assert.StartsWith($"Download failed: {Url}: ", Lines[1].Text, StringComparison.Ordinal);
+            Assert.Contains(detail, Lines[1].Text, StringComparison.OrdinalIgnoreCase);
         }
     }
 

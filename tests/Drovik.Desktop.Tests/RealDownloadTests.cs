@@ -1,5 +1,6 @@
 using System.Net;
 using System.Net.Sockets;
+using Drovik.Desktop.Platform;
 using Drovik.PackServer;
 using Drovik.Testing;
 
@@ -85,7 +86,7 @@ public sealed class RealDownloadTests : IAsyncLifetime
 
         var run = LiveDownload.Run(_server.BaseAddress, Data, pack: 2);
 
-        Assert.Equal("HTTP/1.1 404 Not Found", run.AssertFailed("404"));
+        run.AssertFailed("the server answered 404: not found", "HTTP/1.1 404 Not Found");
         Assert.Equal([1, 2, 3], File.ReadAllBytes(earlier));
         Assert.Empty(run.Leftovers);
     }
@@ -95,7 +96,7 @@ public sealed class RealDownloadTests : IAsyncLifetime
     {
         var run = LiveDownload.Run(new Uri($"http://127.0.0.1:{ClosedPort()}/Drovik/"), Data, pack: 3);
 
-        run.AssertFailed("refused");
+        run.AssertFailed(FailureReasons.Unreachable, "refused");
         Assert.False(File.Exists(Path.Combine(Data, "Drovik3.mcaddon")));
     }
 

@@ -1,4 +1,4 @@
-using System.Collections.Concurrent;
+using System.Net.Sockets;
 using Drovik.App.Platform;
 using Drovik.Player.Diagnostics;
 
@@ -7,17 +7,22 @@ namespace Drovik.Desktop.Platform;
 /// <summary>
 /// GET through <see cref="HttpClient"/>, the transfers on the thread pool; <c>file:</c> locations read the
 /// packaged asset folder and nothing outside it. The client's handler must not follow redirects itself: each hop
-/// is checked here. Disposing cancels the downloads still running and waits briefly for their temporary files to go.
+/// is checked here. A Download of a URL already in transfer joins that transfer rather than starting another.
+/// Disposing cancels the downloads still running and waits briefly for their temporary files to go.
 /// </summary>
 public sealed class DesktopHttpClient(HttpClient client, string assetFolder, DownloadLimits limits, IDownloadReport report, IPlatformLog log, WorkInFlight work)
     : IHttpClient, IDisposable
 {
     private static readonly TimeSpan ShutdownWait = TimeSpan.FromSeconds(2);
 
+    private readonly Lock _gate = new();
+    private readonly Dictionary<string, DownloadTransfer> _running = new(StringComparer.Ordinal);
+
     /// <summary>
     /// The transport this client needs: it follows no redirect itself (each hop is checked here), the connect limit
     /// is its own, and the transfer as a whole has no time-out: a large pack on a slow line may take long, and the
-    /// idle limit ends a stalled one.
+    /// idle limit ends a stalled one. Each request gets a connection of its own, made for it, so that the bytes
+    /// moving on it reach that request's idle limit (<see cref="IdleWatch"/>) from the moment it is connected.
     /// </summary>
     public static HttpClient Transport(TimeSpan connectLimit) =>
         new(new SocketsHttpHandler
@@ -25,12 +30,12 @@ public sealed class DesktopHttpClient(HttpClient client, string assetFolder, Dow
             AllowAutoRedirect = false,
             AutomaticDecompression = System.Net.DecompressionMethods.None,
             ConnectTimeout = connectLimit,
+            PooledConnectionLifetime = TimeSpan.Zero,
+            ConnectCallback = ConnectAsync,
         })
         {
             Timeout = Timeout.InfiniteTimeSpan,
         };
-
-    private readonly ConcurrentDictionary<DesktopHttpDownload, byte> _running = new();
 
     /// <summary>Runs the HTTP code once in the background, so the first download starts at full speed; see <see cref="HttpWarmUp"/>.</summary>
     public Task WarmUp() => Task.Run(() => HttpWarmUp.RunAsync(client));
@@ -39,20 +44,78 @@ public sealed class DesktopHttpClient(HttpClient client, string assetFolder, Dow
 
     public IHttpDownload Download(string url)
     {
-        var download = DesktopHttpDownload.Start(client, url, limits, report, log, work);
-        _running[download] = 0;
-        _ = download.Running.ContinueWith(_ => _running.TryRemove(download, out var _), TaskScheduler.Default);
-        return download;
+        DownloadTransfer? joined = null;
+        DownloadTransfer transfer;
+        lock (_gate)
+        {
+            if (_running.TryGetValue(url, out var running) && running.TryJoin())
+            {
+                transfer = joined = running;
+            }
+            else
+            {
+                transfer = DownloadTransfer.Start(client, url, limits, report, log, work);
+                _running[url] = transfer;
+                _ = transfer.Ended.ContinueWith(_ => Forget(url, transfer), TaskScheduler.Default);
+            }
+        }
+
+        if (joined is not null)
+        {
+            report.Notice(joined.Name, FailureReasons.AlreadyDownloading, failed: false);
+        }
+
+        return new DesktopHttpDownload(transfer);
     }
 
     public void Dispose()
     {
-        var running = _running.Keys.ToArray();
-        foreach (var download in running)
+        DownloadTransfer[] running;
+        lock (_gate)
         {
-            download.Dispose();
+            running = [.. _running.Values];
         }
 
-        Task.WaitAll([.. running.Select(d => d.Running)], ShutdownWait);
+        foreach (var transfer in running)
+        {
+            transfer.Abort();
+        }
+
+        Task.WaitAll([.. running.Select(t => t.Running)], ShutdownWait);
+    }
+
+    private void Forget(string url, DownloadTransfer transfer)
+    {
+        lock (_gate)
+        {
+            if (_running.TryGetValue(url, out var current) && current == transfer)
+            {
+                _running.Remove(url);
+            }
+        }
+    }
+
+    /// <summary>Connects within the handler's connect limit; a download's idle limit starts once connected.</summary>
+    private static async ValueTask<Stream> ConnectAsync(SocketsHttpConnectionContext context, CancellationToken cancel)
+    {
+        var socket = new Socket(SocketType.Stream, ProtocolType.Tcp) { NoDelay = true };
+        try
+        {
+            await socket.ConnectAsync(context.DnsEndPoint, cancel);
+        }
+        catch
+        {
+            socket.Dispose();
+            throw;
+        }
+
+        var stream = new NetworkStream(socket, ownsSocket: true);
+        if (!context.InitialRequestMessage.Options.TryGetValue(IdleWatch.Key, out var idle))
+        {
+            return stream;
+        }
+
+        idle.Connected();
+        return new ActivityStream(stream, idle);
     }
 }

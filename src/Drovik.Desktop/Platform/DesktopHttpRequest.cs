@@ -50,7 +50,7 @@ internal sealed class DesktopHttpRequest : IHttpRequest
             }
             else
             {
-                using var response = await Redirects.SendAsync(client, uri, _cancel.Token);
+                using var response = await Redirects.SendAsync(client, uri, idle: null, _cancel.Token);
                 Body = await response.Content.ReadAsByteArrayAsync(_cancel.Token);
             }
         }

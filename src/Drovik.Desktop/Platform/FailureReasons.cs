@@ -28,14 +28,14 @@ public static class FailureReasons
     public const string DiskFull = "the disk is full";
     public const string CannotWrite = "cannot write in the data folder";
 
-    /// <summary>Not a failure: a notice that a press asked again for a file already on its way.</summary>
+    /// <summary>Not a failure: a second press of a download already running joins it.</summary>
     public const string AlreadyDownloading = "already downloading";
 
-    /// <summary>Every reason, for the translations' completeness check.</summary>
+    /// <summary>Every reason (and the notice of a joined download), for the translations' completeness check.</summary>
     public static IReadOnlyList<string> All { get; } =
     [
         NotHttp, NotFound, Denied, ServerError, Answered, TooManyRedirects, BadRedirect, Empty, NotArchive, Incomplete,
-        PartOnly, DigestMismatch, Broke, NoData, NoConnect, Unreachable, DiskFull, CannotWrite,
+        PartOnly, DigestMismatch, Broke, NoData, NoConnect, Unreachable, DiskFull, CannotWrite, AlreadyDownloading,
     ];
 
     /// <summary>A reason with its number filled in, the same in every locale.</summary>

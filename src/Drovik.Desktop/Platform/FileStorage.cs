@@ -4,9 +4,11 @@ using Drovik.Player.Diagnostics;
 namespace Drovik.Desktop.Platform;
 
 /// <summary>
-/// The private data folder on disk. A download's body already lies in a temporary file in this folder, so
-/// storing it is a rename over the target: a failed store never leaves a half-written file, and an earlier copy
-/// survives it. The rename runs on the thread pool so a slow disk does not hold up the frame loop.
+/// The private data folder on disk. A download's body already lies in a temporary file in this folder, flushed
+/// and checked, so storing it is a rename over the target followed by a sync of the folder: a failed store never
+/// leaves a half-written file, an earlier copy survives it, and after a power loss the folder holds the earlier
+/// copy or the new one. The rename runs on the thread pool so a slow disk does not hold up the frame loop. Joined
+/// downloads share one transfer, stored once: a second store of it waits for the first and reports its result.
 /// </summary>
 public sealed class FileStorage(string dataFolder, IPlatformLog log, WorkInFlight work) : IStorage
 {
@@ -16,44 +18,64 @@ public sealed class FileStorage(string dataFolder, IPlatformLog log, WorkInFligh
     {
         var write = new Write();
         var full = Path.GetFullPath(path);
+        var transfer = (download as DesktopHttpDownload)?.Transfer;
         if (!string.Equals(Path.GetDirectoryName(full), PersistentDataPath, StringComparison.Ordinal))
         {
-            Fail(write, download, path, "it is outside the data folder");
+            Fail(write, transfer, path, FailureReasons.CannotWrite, "it is outside the data folder");
             return write;
         }
 
-        if (!download.IsDone || download.Error is not null || download.BodyFile is not { } body)
+        if (transfer is null || !download.IsDone || download.Error is not null)
         {
-            Fail(write, download, path, "the download has no complete body to store");
+            Fail(write, transfer, path, FailureReasons.Incomplete, "the download has no complete body to store");
             return write;
         }
 
         work.Enter();
-        _ = Task.Run(() =>
-        {
-            try
+        _ = transfer.StoreOnce(body => Move(body, full, path, transfer.Durable)).ContinueWith(
+            stored =>
             {
-                File.Move(body, full, overwrite: true);
-                (download as DesktopHttpDownload)?.Stored(null);
-                write.Finish(null);
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-            {
-                TemporaryFiles.TryDelete(body);
-                Fail(write, download, path, ex.Message);
-            }
-            finally
-            {
+                write.Finish(stored.Result is { } reason ? $"Cannot write {path}: {reason}" : null);
                 work.Exit();
-            }
-        });
+            },
+            TaskScheduler.Default);
         return write;
     }
 
-    private void Fail(Write write, IHttpDownload download, string path, string reason)
+    /// <summary>The rename and the folder's sync; returns the short reason it failed, having logged the detail.</summary>
+    private string? Move(string body, string full, string path, bool durable)
     {
-        log.LogError($"Cannot store {path}: {reason}");
-        (download as DesktopHttpDownload)?.Stored($"cannot store it: {reason}");
+        try
+        {
+            File.Move(body, full, overwrite: true);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            TemporaryFiles.TryDelete(body);
+            log.LogError($"Cannot store {path}: {ex.Message}");
+            return StorageFailure.ReasonOf(ex);
+        }
+
+        try
+        {
+            if (durable)
+            {
+                DirectoryFlush.Sync(PersistentDataPath);
+            }
+        }
+        catch (IOException ex)
+        {
+            // The new file is in place and whole; only its durability across a power loss is in doubt.
+            log.LogError($"Cannot sync {PersistentDataPath} after storing {path}: {ex.Message}");
+        }
+
+        return null;
+    }
+
+    private void Fail(Write write, DownloadTransfer? transfer, string path, string reason, string detail)
+    {
+        log.LogError($"Cannot store {path}: {detail}");
+        transfer?.StoreFailed(reason);
         write.Finish($"Cannot write {path}: {reason}");
     }
 

@@ -22,7 +22,9 @@ internal static class HttpWarmUp
             var port = ((IPEndPoint)listener.LocalEndpoint).Port;
             var serving = ServeOnceAsync(listener);
             using var cancel = new CancellationTokenSource(TimeSpan.FromSeconds(5));
-            using var response = await Redirects.SendAsync(client, new Uri(string.Create(CultureInfo.InvariantCulture, $"http://127.0.0.1:{port}/warm-up")), cancel.Token);
+            // Through an idle watch, as a download's request goes, so its connection code is warm too.
+            using var idle = new IdleWatch(TimeSpan.FromSeconds(5));
+            using var response = await Redirects.SendAsync(client, new Uri(string.Create(CultureInfo.InvariantCulture, $"http://127.0.0.1:{port}/warm-up")), idle, cancel.Token);
             await using var body = await response.Content.ReadAsStreamAsync(cancel.Token);
             var buffer = new byte[16];
             while (await body.ReadAsync(buffer, cancel.Token) > 0)

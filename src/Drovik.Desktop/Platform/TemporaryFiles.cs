@@ -9,12 +9,12 @@ public static class TemporaryFiles
 {
     private const string Pattern = ".*.part";
 
-    /// <summary>Creates a new temporary file in the folder, open for writing and locked.</summary>
+    /// <summary>Creates a new temporary file in the folder, open for writing (and reading back, to check it) and locked.</summary>
     public static FileStream Create(string folder)
     {
         Directory.CreateDirectory(folder);
         var path = Path.Combine(folder, $".download-{Guid.NewGuid():N}.part");
-        return new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 0);
+        return new FileStream(path, FileMode.CreateNew, FileAccess.ReadWrite, FileShare.None, bufferSize: 0);
     }
 
     /// <summary>Removes the temporary files in the folder that nothing holds; returns how many went.</summary>

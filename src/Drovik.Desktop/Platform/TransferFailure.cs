@@ -1,4 +1,10 @@
 namespace Drovik.Desktop.Platform;
 
-/// <summary>Why a transfer failed, in words that go into the log and the download indicator.</summary>
-internal sealed class TransferFailure(string reason) : Exception(reason);
+/// <summary>
+/// Why a transfer failed: the short reason the user sees (one of <see cref="FailureReasons"/>, filled in) and the
+/// technical detail that goes into the log only.
+/// </summary>
+internal sealed class TransferFailure(string reason, string detail) : Exception(detail)
+{
+    public string Reason { get; } = reason;
+}

@@ -45,8 +45,35 @@ public enum Fault
     /// <summary>Headers and the first bytes of the body, then nothing, the connection kept open.</summary>
     Stalled,
 
-    /// <summary>Headers, then the small body one byte at a time with a pause between bytes.</summary>
+    /// <summary>Headers, then the small body in pieces with a pause between them.</summary>
     Dripping,
+
+    /// <summary>The headers one byte at a time with a short pause between bytes, then the small body.</summary>
+    HeadersDripping,
+
+    /// <summary>206 with the first half of the small body, to a request that asked for no range.</summary>
+    PartUnasked,
+
+    /// <summary>200 with a Content-Length of half the small body, and that half: a whole answer of a cut archive.</summary>
+    LengthShort,
+
+    /// <summary>200 without a length or chunks; half the small body, then an orderly close.</summary>
+    NoLengthCut,
+
+    /// <summary>The small body with a <c>Repr-Digest</c> of another body.</summary>
+    WrongDigest,
+
+    /// <summary>The small body with a sha-512 <c>Content-Digest</c> of another body, and no other digest.</summary>
+    WrongSha512,
+
+    /// <summary>The small body with its right digests: sha-256 (beside an unknown algorithm) and sha-512.</summary>
+    RightDigests,
+
+    /// <summary>The small body without its last 50 bytes (its end record, part of its central directory), the length saying so.</summary>
+    CentralDirectoryCut,
+
+    /// <summary>The small body whose central directory points its entry at the wrong local header.</summary>
+    CentralDirectoryCorrupt,
 
     /// <summary>The large body chunked, without Content-Length.</summary>
     ChunkedLarge,

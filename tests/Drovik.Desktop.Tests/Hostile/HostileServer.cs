@@ -1,5 +1,6 @@
 using System.Net;
 using System.Net.Sockets;
+using System.Security.Cryptography;
 using System.Text;
 using Drovik.Desktop.Platform;
 using Drovik.Testing;
@@ -16,14 +17,20 @@ internal sealed class HostileServer : IDisposable
     /// <summary>The seed of the bodies it sends.</summary>
     public const int Seed = 77;
 
-    /// <summary>The length of the small body (sent whole by the redirect chain and the drip).</summary>
-    public const int SmallLength = 10;
+    /// <summary>The length of the small body: a complete archive, sent whole or in part by most faults.</summary>
+    public const int SmallLength = 2000;
 
     /// <summary>The length of the chunked large body.</summary>
     public const long LargeLength = 64L << 20;
 
-    /// <summary>The pause between two bytes of the drip.</summary>
+    /// <summary>The pause between two pieces of the drip (the body in <see cref="DripPieces"/> pieces).</summary>
     public static readonly TimeSpan DripEvery = TimeSpan.FromMilliseconds(300);
+
+    /// <summary>How many pieces the drip sends the small body in.</summary>
+    public const int DripPieces = 10;
+
+    /// <summary>The pause between two bytes of the headers that drip.</summary>
+    public static readonly TimeSpan HeaderByteEvery = TimeSpan.FromMilliseconds(40);
 
     private static readonly Encoding Ascii = Encoding.ASCII;
 
@@ -32,6 +39,7 @@ internal sealed class HostileServer : IDisposable
     private readonly List<TcpClient> _clients = [];
     private readonly Fault _fault;
     private readonly Task _accepting;
+    private int _requests;
 
     public HostileServer(Fault fault)
     {
@@ -42,6 +50,9 @@ internal sealed class HostileServer : IDisposable
     }
 
     public Uri BaseAddress { get; }
+
+    /// <summary>How many requests have come in.</summary>
+    public int Requests => Volatile.Read(ref _requests);
 
     /// <summary>The small body: what the redirect chain and the drip deliver.</summary>
     public static byte[] SmallBody => ZipLike.Bytes(Seed, SmallLength);
@@ -88,6 +99,7 @@ internal sealed class HostileServer : IDisposable
         {
             var stream = client.GetStream();
             var path = await ReadRequestAsync(stream);
+            Interlocked.Increment(ref _requests);
             await AnswerAsync(client, stream, path, _stop.Token);
         }
         catch (Exception ex) when (ex is IOException or SocketException or ObjectDisposedException or OperationCanceledException)
@@ -178,12 +190,61 @@ internal sealed class HostileServer : IDisposable
                 break;
             case Fault.Dripping:
                 await HeadAsync(stream, "200 OK", $"Content-Length: {SmallLength}");
-                foreach (var b in SmallBody)
+                foreach (var piece in SmallBody.Chunk(SmallLength / DripPieces))
                 {
                     await Task.Delay(DripEvery, stop);
-                    await stream.WriteAsync(new[] { b }, stop);
+                    await stream.WriteAsync(piece, stop);
                 }
 
+                break;
+            case Fault.HeadersDripping:
+                foreach (var b in Head("200 OK", $"Content-Length: {SmallLength}"))
+                {
+                    await stream.WriteAsync(new[] { b }, stop);
+                    await Task.Delay(HeaderByteEvery, stop);
+                }
+
+                await stream.WriteAsync(SmallBody, stop);
+                break;
+            case Fault.PartUnasked:
+                await HeadAsync(stream, "206 Partial Content", $"Content-Range: bytes 0-{(SmallLength / 2) - 1}/{SmallLength}", $"Content-Length: {SmallLength / 2}");
+                await stream.WriteAsync(SmallBody.AsMemory(0, SmallLength / 2), stop);
+                break;
+            case Fault.LengthShort:
+                await HeadAsync(stream, "200 OK", $"Content-Length: {SmallLength / 2}");
+                await stream.WriteAsync(SmallBody.AsMemory(0, SmallLength / 2), stop);
+                break;
+            case Fault.NoLengthCut:
+                await HeadAsync(stream, "200 OK");
+                await stream.WriteAsync(SmallBody.AsMemory(0, SmallLength / 2), stop);
+                client.Client.Shutdown(SocketShutdown.Send);
+                break;
+            case Fault.WrongDigest:
+                await HeadAsync(stream, "200 OK", $"Content-Length: {SmallLength}", $"Repr-Digest: sha-256=:{Convert.ToBase64String(SHA256.HashData(ZipLike.Bytes(Seed + 1, SmallLength)))}:");
+                await stream.WriteAsync(SmallBody, stop);
+                break;
+            case Fault.WrongSha512:
+                await HeadAsync(stream, "200 OK", $"Content-Length: {SmallLength}", $"Content-Digest: sha-512=:{Convert.ToBase64String(SHA512.HashData(ZipLike.Bytes(Seed + 1, SmallLength)))}:");
+                await stream.WriteAsync(SmallBody, stop);
+                break;
+            case Fault.RightDigests:
+                await HeadAsync(stream, "200 OK", $"Content-Length: {SmallLength}",
+                    $"Repr-Digest: md5=:AAAAAAAAAAAAAAAAAAAAAA==:, sha-256=:{Convert.ToBase64String(SHA256.HashData(SmallBody))}:",
+                    $"Content-Digest: sha-512=:{Convert.ToBase64String(SHA512.HashData(SmallBody))}:");
+                await stream.WriteAsync(SmallBody, stop);
+                break;
+            case Fault.CentralDirectoryCut:
+                // The end record and half the central directory are missing, the length told matching what is sent.
+                var cut = SmallBody.AsMemory(0, SmallLength - 50);
+                await HeadAsync(stream, "200 OK", $"Content-Length: {cut.Length}");
+                await stream.WriteAsync(cut, stop);
+                break;
+            case Fault.CentralDirectoryCorrupt:
+                var corrupt = SmallBody;
+                // The central entry's local header offset (46 + 8 + 22 bytes from the end, at 42 in the entry) points past the start.
+                corrupt[SmallLength - (22 + 8 + 46) + 42] = 7;
+                await HeadAsync(stream, "200 OK", $"Content-Length: {SmallLength}");
+                await stream.WriteAsync(corrupt, stop);
                 break;
             case Fault.ChunkedLarge:
                 await HeadAsync(stream, "200 OK", "Content-Type: application/octet-stream", "Transfer-Encoding: chunked");
@@ -219,11 +280,11 @@ internal sealed class HostileServer : IDisposable
     }
 
     /// <summary>A status line and headers; every answer ends its connection.</summary>
-    private static async Task HeadAsync(NetworkStream stream, string status, params string[] headers)
-    {
-        var head = $"HTTP/1.1 {status}\r\n{string.Concat(headers.Select(h => h + "\r\n"))}Connection: close\r\n\r\n";
-        await stream.WriteAsync(Ascii.GetBytes(head));
-    }
+    private static async Task HeadAsync(NetworkStream stream, string status, params string[] headers) =>
+        await stream.WriteAsync(Head(status, headers));
+
+    private static byte[] Head(string status, params string[] headers) =>
+        Ascii.GetBytes($"HTTP/1.1 {status}\r\n{string.Concat(headers.Select(h => h + "\r\n"))}Connection: close\r\n\r\n");
 
     private static async Task ChunkAsync(NetworkStream stream, ReadOnlyMemory<byte> data, CancellationToken stop)
     {
