@@ -196,8 +196,8 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     [Theory]
-    [InlineData("en", "Sky Dragons · ", "Wild Forest · failed", "Sky Dragons · stored")]
-    [InlineData("ru", "Sky Dragons · ", "Wild Forest · ошибка", "Sky Dragons · сохранён")]
+    [InlineData("en", "Sky Dragons · ", "Wild Forest · failed: the server answered 404: not found", "Sky Dragons · stored")]
+    [InlineData("ru", "Sky Dragons · ", "Wild Forest · ошибка: сервер ответил 404: не найдено", "Sky Dragons · сохранён")]
     public async Task A_failure_beside_a_download_still_running_has_its_turn_then_the_others_outcome_has_its_own(
         string language, string running, string failed, string stored)
     {
@@ -234,7 +234,7 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.True(code == 0, output);
         var strip = DumpTexts.ShownUnder(during, "Platform/Downloads");
         Assert.StartsWith(running, strip["Platform/Downloads/Progress"]);
-        Assert.StartsWith(failed, strip["Platform/Downloads/Outcome"]);
+        Assert.Equal(failed, strip["Platform/Downloads/Outcome"]);
     }
 
     [Theory]

@@ -19,10 +19,12 @@ namespace Drovik.Desktop.Tests;
 /// </summary>
 internal static class LiveDownload
 {
+    private static readonly PlatformTexts StripTexts = new(new DesktopSystemInfo("ru", "com.drovikmods.addons"));
+
     public static readonly DownloadLimits Roomy = new("", TimeSpan.FromSeconds(5), TimeSpan.FromSeconds(5));
 
     /// <summary>What a finished download left: the log, and the temporary files in the data folder as the task ended.</summary>
-    public sealed record Outcome(string Url, IReadOnlyList<LogLine> Lines, IReadOnlyList<string> Leftovers)
+    public sealed record Outcome(string Url, IReadOnlyList<LogLine> Lines, IReadOnlyList<string> Leftovers, string? Strip)
     {
         public string[] Texts => [.. Lines.Select(l => l.Text)];
 
@@ -39,6 +41,12 @@ internal static class LiveDownload
             Assert.Equal(reason, Lines[2].Text);
             Assert.StartsWith($"Download failed: {Url}: ", Lines[1].Text, StringComparison.Ordinal);
             Assert.Contains(detail, Lines[1].Text, StringComparison.OrdinalIgnoreCase);
+
+            // The strip says the short reason in the display language (Russian here), never the detail.
+            var said = StripTexts.Outcome("failed: " + reason);
+            Assert.Equal(Path.GetFileName(new Uri(Url).LocalPath) + " · " + said, Strip);
+            Assert.StartsWith("ошибка: ", said, StringComparison.Ordinal);
+            Assert.DoesNotContain(reason, said, StringComparison.Ordinal);
         }
     }
 
@@ -54,7 +62,7 @@ internal static class LiveDownload
         var catalogue = new MorvaneDrovikmod { FilePath1 = b, FilePath2 = b, FilePath3 = b, FilePath4 = b, FilePath5 = b, BonusPath = b };
         using var http = DesktopHttpClient.Transport(limits.Connect);
         var work = new WorkInFlight();
-        var report = new DownloadIndicator();
+        var report = new DownloadIndicator(StripTexts);
         var storage = new FileStorage(data, log, work);
         using var client = new DesktopHttpClient(http, data, limits, report, log, work);
         var downloader = new PackDownloader(catalogue, client, storage, log);
@@ -90,7 +98,7 @@ internal static class LiveDownload
         Assert.True(player.Tasks.Count == others, $"the download did not end within {limit.TotalSeconds} s");
         var leftovers = Directory.Exists(data) ? Directory.GetFiles(data, ".*.part") : [];
         var item = bonus ? DownloadItems.Bonus(catalogue) : DownloadItems.Pack(catalogue, pack)!;
-        return new Outcome(item.SourceUrl, log.Lines, leftovers);
+        return new Outcome(item.SourceUrl, log.Lines, leftovers, report.Status().Outcome);
     }
 
     private sealed class OneScreen(ScreenObject root) : IScreenSource
