@@ -12,7 +12,7 @@ namespace Drovik.Desktop.Tests.Hostile;
 /// written here, so the faults a real HTTP server library would smooth over reach the client. Disposing stops it
 /// and drops every connection it holds.
 /// </summary>
-internal sealed class HostileServer : IDisposable
+internal sealed class HostileServer : LoopbackServer
 {
     /// <summary>The seed of the bodies it sends.</summary>
     public const int Seed = 77;
@@ -34,22 +34,14 @@ internal sealed class HostileServer : IDisposable
 
     private static readonly Encoding Ascii = Encoding.ASCII;
 
-    private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
-    private readonly CancellationTokenSource _stop = new();
-    private readonly List<TcpClient> _clients = [];
     private readonly Fault _fault;
-    private readonly Task _accepting;
     private int _requests;
 
     public HostileServer(Fault fault)
     {
         _fault = fault;
-        _listener.Start();
-        BaseAddress = new Uri($"http://127.0.0.1:{((IPEndPoint)_listener.LocalEndpoint).Port}/Drovik/");
-        _accepting = AcceptAsync();
+        Listen();
     }
-
-    public Uri BaseAddress { get; }
 
     /// <summary>How many requests have come in.</summary>
     public int Requests => Volatile.Read(ref _requests);
@@ -57,50 +49,14 @@ internal sealed class HostileServer : IDisposable
     /// <summary>The small body: what the redirect chain and the drip deliver.</summary>
     public static byte[] SmallBody => ZipLike.Bytes(Seed, SmallLength);
 
-    public void Dispose()
-    {
-        _stop.Cancel();
-        _listener.Stop();
-        lock (_clients)
-        {
-            foreach (var client in _clients)
-            {
-                client.Dispose();
-            }
-        }
-
-        _accepting.Wait(TimeSpan.FromSeconds(2));
-    }
-
-    private async Task AcceptAsync()
-    {
-        try
-        {
-            while (true)
-            {
-                var client = await _listener.AcceptTcpClientAsync(_stop.Token);
-                lock (_clients)
-                {
-                    _clients.Add(client);
-                }
-
-                _ = Task.Run(() => ServeAsync(client));
-            }
-        }
-        catch (Exception ex) when (ex is OperationCanceledException or SocketException or ObjectDisposedException)
-        {
-            // Stopped.
-        }
-    }
-
-    private async Task ServeAsync(TcpClient client)
+    protected override async Task ServeAsync(TcpClient client)
     {
         try
         {
             var stream = client.GetStream();
-            var path = await ReadRequestAsync(stream);
+            var path = await ReadTargetAsync(stream);
             Interlocked.Increment(ref _requests);
-            await AnswerAsync(client, stream, path, _stop.Token);
+            await AnswerAsync(client, stream, path, Stop.Token);
         }
         catch (Exception ex) when (ex is IOException or SocketException or ObjectDisposedException or OperationCanceledException)
         {
@@ -108,7 +64,7 @@ internal sealed class HostileServer : IDisposable
         }
         finally
         {
-            if (_fault is not (Fault.Silent or Fault.Stalled) || _stop.IsCancellationRequested)
+            if (_fault is not (Fault.Silent or Fault.Stalled) || Stop.IsCancellationRequested)
             {
                 client.Dispose();
             }
@@ -261,30 +217,9 @@ internal sealed class HostileServer : IDisposable
     }
 
     /// <summary>Reads the request's head and returns its target.</summary>
-    private static async Task<string> ReadRequestAsync(NetworkStream stream)
-    {
-        var head = new StringBuilder();
-        var buffer = new byte[4096];
-        while (!head.ToString().Contains("\r\n\r\n", StringComparison.Ordinal))
-        {
-            var n = await stream.ReadAsync(buffer);
-            if (n == 0)
-            {
-                throw new IOException("the client closed before its request was complete");
-            }
-
-            head.Append(Ascii.GetString(buffer, 0, n));
-        }
-
-        return head.ToString().Split(' ', 3)[1];
-    }
-
     /// <summary>A status line and headers; every answer ends its connection.</summary>
     private static async Task HeadAsync(NetworkStream stream, string status, params string[] headers) =>
         await stream.WriteAsync(Head(status, headers));
-
-    private static byte[] Head(string status, params string[] headers) =>
-        Ascii.GetBytes($"HTTP/1.1 {status}\r\n{string.Concat(headers.Select(h => h + "\r\n"))}Connection: close\r\n\r\n");
 
     private static async Task ChunkAsync(NetworkStream stream, ReadOnlyMemory<byte> data, CancellationToken stop)
     {
