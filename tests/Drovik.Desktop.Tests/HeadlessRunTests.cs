@@ -1,12 +1,10 @@
 using System.Diagnostics;
-using System.Text.Json;
 using Drovik.App.Packs;
-using Drovik.Desktop.Ads;
-using Drovik.Desktop.Tests.Hostile;
-using Drovik.Desktop.Hosting;
 using Drovik.Content;
-using Drovik.Testing;
+using Drovik.Desktop.Ads;
+using Drovik.Desktop.Hosting;
 using Drovik.Desktop.Tests.Hostile;
+using Drovik.Testing;
 
 namespace Drovik.Desktop.Tests;
 

@@ -32,7 +32,7 @@ public sealed class PlatformTextsTests
         Assert.Equal(failed, strip.Status().Text);
     }
 
-    public static TheoryData<string> Wordings() => [.. FailureReasons.All, FailureReasons.AlreadyDownloading, .. DesktopContentOpener.Notices, "stored", "cancelled"];
+    public static TheoryData<string> Wordings() => [.. FailureReasons.All, .. DesktopContentOpener.Notices, "stored", "cancelled"];
 
     [Theory]
     [MemberData(nameof(Wordings))]

@@ -7,8 +7,8 @@ namespace Drovik.Window.Drawing;
 
 /// <summary>
 /// Pictures from the picture folder, uploaded the first time they are drawn (or ahead, see
-/// <see cref="UploadArrived"/>) and kept until disposed. A picture that is missing or unreadable is logged once
-/// and then drawn as a plain rectangle. Pixel art (see <see cref="PixelArt"/>) keeps its hard edges. Decoding needs no window: <see cref="Preload"/> decodes on the thread pool
+/// <see cref="UploadArrived"/>) and kept until disposed. A picture that is missing or unreadable is logged once,
+/// when something first draws it (not when it is only looked at ahead), and then drawn as a plain rectangle. Pixel art (see <see cref="PixelArt"/>) keeps its hard edges. Decoding needs no window: <see cref="Preload"/> decodes on the thread pool
 /// from any thread, even before the window opens. Everything else runs on the window's thread, which never waits
 /// for a decode under way elsewhere: a picture it needs before its copy arrives, it decodes itself.
 /// </summary>
@@ -16,6 +16,7 @@ internal sealed class PictureCache(string folder, IPlatformLog log, BackgroundWo
 {
     private readonly Dictionary<string, Texture2D?> _loaded = new(StringComparer.Ordinal);
     private readonly ConcurrentDictionary<string, byte> _asked = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
     private readonly ConcurrentDictionary<string, byte> _pixelArt = new(StringComparer.Ordinal);
     private readonly ConcurrentQueue<(string Name, Image? Image)> _arriving = new();
     private readonly Dictionary<string, Image?> _arrived = new(StringComparer.Ordinal);
@@ -41,6 +42,11 @@ internal sealed class PictureCache(string folder, IPlatformLog log, BackgroundWo
         if (!_loaded.TryGetValue(name, out var known))
         {
             known = Add(name, TryTakeDecoded(name, out var decoded) ? decoded : Decode(name));
+        }
+
+        if (known is null && _reported.Add(name))
+        {
+            log.LogError($"Picture not found: {name}");
         }
 
         return known;
@@ -89,7 +95,7 @@ internal sealed class PictureCache(string folder, IPlatformLog log, BackgroundWo
         return image;
     }
 
-    /// <summary>Uploads a decoded picture (and frees the decoded copy), or records that it could not be had.</summary>
+    /// <summary>Uploads a decoded picture (and frees the decoded copy), or records that it could not be had; <see cref="Get"/> says so.</summary>
     public Texture2D? Add(string name, Image? decoded)
     {
         Texture2D? texture = null;
@@ -102,11 +108,6 @@ internal sealed class PictureCache(string folder, IPlatformLog log, BackgroundWo
                 Raylib.SetTextureFilter(loaded, _pixelArt.ContainsKey(name) ? TextureFilter.Point : TextureFilter.Bilinear);
                 texture = loaded;
             }
-        }
-
-        if (texture is null)
-        {
-            log.LogError($"Picture not found: {name}");
         }
 
         _loaded[name] = texture;
