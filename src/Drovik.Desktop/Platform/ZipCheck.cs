@@ -445,15 +445,9 @@ internal static class ZipCheck
     private static Problem Invalid(string detail) => new(Truncated: false, detail);
 
     /// <summary>A read-only window on part of a file, for DeflateStream to inflate one entry.</summary>
-    private sealed class RegionStream(SafeFileHandle file, long start, long length) : Stream
+    private sealed class RegionStream(SafeFileHandle file, long start, long length) : ReadOnlyStream
     {
         private long _position;
-
-        public override bool CanRead => true;
-
-        public override bool CanSeek => false;
-
-        public override bool CanWrite => false;
 
         public override long Length => length;
 
@@ -462,8 +456,6 @@ internal static class ZipCheck
             get => _position;
             set => throw new NotSupportedException();
         }
-
-        public override int Read(byte[] buffer, int offset, int count) => Read(buffer.AsSpan(offset, count));
 
         public override int Read(Span<byte> buffer)
         {
@@ -477,15 +469,5 @@ internal static class ZipCheck
             _position += n;
             return n;
         }
-
-        public override void Flush()
-        {
-        }
-
-        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
-
-        public override void SetLength(long value) => throw new NotSupportedException();
-
-        public override void Write(byte[] buffer, int offset, int count) => throw new NotSupportedException();
     }
 }

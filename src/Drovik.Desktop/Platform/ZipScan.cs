@@ -110,25 +110,11 @@ internal static class ZipScan
     }
 
     /// <summary>The body read through one large buffer, which a stored entry's data is checked in place in.</summary>
-    private sealed class Input(Stream source) : Stream
+    private sealed class Input(Stream source) : ReadOnlyStream
     {
         private readonly byte[] _buffer = ArrayPool<byte>.Shared.Rent(1 << 20);
         private int _start;
         private int _end;
-
-        public override bool CanRead => true;
-
-        public override bool CanSeek => false;
-
-        public override bool CanWrite => false;
-
-        public override long Length => throw new NotSupportedException();
-
-        public override long Position
-        {
-            get => throw new NotSupportedException();
-            set => throw new NotSupportedException();
-        }
 
         /// <summary>Hands the next <paramref name="length"/> bytes to <paramref name="each"/> piece by piece; false when the body ends first.</summary>
         public bool Consume(long length, Action<ReadOnlySpan<byte>> each)
@@ -149,8 +135,6 @@ internal static class ZipScan
             return true;
         }
 
-        public override int Read(byte[] buffer, int offset, int count) => Read(buffer.AsSpan(offset, count));
-
         public override int Read(Span<byte> buffer)
         {
             if (buffer.IsEmpty || (_start == _end && !Fill()))
@@ -163,16 +147,6 @@ internal static class ZipScan
             _start += n;
             return n;
         }
-
-        public override void Flush()
-        {
-        }
-
-        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
-
-        public override void SetLength(long value) => throw new NotSupportedException();
-
-        public override void Write(byte[] buffer, int offset, int count) => throw new NotSupportedException();
 
         protected override void Dispose(bool disposing)
         {
@@ -192,23 +166,9 @@ internal static class ZipScan
     }
 
     /// <summary>The next <c>length</c> bytes of the body, and no more, so an entry's inflater cannot read into the next.</summary>
-    private sealed class Region(Stream body, long length) : Stream
+    private sealed class Region(Stream body, long length) : ReadOnlyStream
     {
         private long _left = length;
-
-        public override bool CanRead => true;
-
-        public override bool CanSeek => false;
-
-        public override bool CanWrite => false;
-
-        public override long Length => throw new NotSupportedException();
-
-        public override long Position
-        {
-            get => throw new NotSupportedException();
-            set => throw new NotSupportedException();
-        }
 
         /// <summary>Reads past what the inflater left of the entry; false when the body ended first.</summary>
         public bool Skip(byte[] buffer)
@@ -219,8 +179,6 @@ internal static class ZipScan
 
             return _left == 0;
         }
-
-        public override int Read(byte[] buffer, int offset, int count) => Read(buffer.AsSpan(offset, count));
 
         public override int Read(Span<byte> buffer)
         {
@@ -239,15 +197,5 @@ internal static class ZipScan
 
             return n;
         }
-
-        public override void Flush()
-        {
-        }
-
-        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
-
-        public override void SetLength(long value) => throw new NotSupportedException();
-
-        public override void Write(byte[] buffer, int offset, int count) => throw new NotSupportedException();
     }
 }
