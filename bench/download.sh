@@ -1,5 +1,6 @@
 #!/usr/bin/env bash
-# Pack downloads through the app's own downloader beside curl writing the same file (curl -o), in the same run,
+# Pack downloads through the app's own downloader beside curl writing the same file (curl -o, then sync FILE, as
+# the app flushes a body to the disk before it stores it), in the same run,
 # against the same server: 256 MiB and 1 GiB, each with Content-Length (the pack server) and without it (the
 # bench's own server, chunked), and with Content-Length from nginx where the machine has it. "built-in" is the
 # pack server inside the downloading process, as the program runs it; curl, which cannot reach that one, gets
@@ -89,7 +90,14 @@ PY
     run_curl() {
       rm -f "$work/curl.out"
       sync
-      curl -s -o "$work/curl.out" -w '%{time_total} %{time_starttransfer}\n' "${url}Drovik1.mcaddon" >>"$work/curl.times"
+      # The app flushes what it stores to the disk before the rename; the reference does too (sync FILE), timed
+      # from curl's start to the end of the flush.
+      local began ended first
+      began=$(date +%s.%N)
+      first=$(curl -s -o "$work/curl.out" -w '%{time_starttransfer}' "${url}Drovik1.mcaddon")
+      sync "$work/curl.out"
+      ended=$(date +%s.%N)
+      LC_ALL=C awk -v b="$began" -v e="$ended" -v f="$first" 'BEGIN { printf "%.6f %s\n", e - b, f }' >>"$work/curl.times"
       rm -f "$work/curl.out"
     }
     run_app() {
