@@ -1,4 +1,5 @@
 using System.Net.Sockets;
+using Drovik.Testing;
 
 namespace Drovik.Desktop.Tests.Hostile;
 

@@ -2,7 +2,7 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 
-namespace Drovik.Desktop.Tests.Hostile;
+namespace Drovik.Testing;
 
 /// <summary>
 /// A server on a raw socket of 127.0.0.1 that writes its answers byte by byte as a subclass says, so what a real HTTP
