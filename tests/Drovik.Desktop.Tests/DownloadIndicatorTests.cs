@@ -75,7 +75,7 @@ public sealed class DownloadIndicatorTests
     }
 
     [Fact]
-    public void A_notice_answers_its_press_at_once_and_the_outcome_it_interrupts_has_its_whole_turn_after_it()
+    public void A_notice_answers_its_press_at_once_ending_an_earlier_answer_and_the_outcome_it_interrupts_has_its_whole_turn_after_it()
     {
         var indicator = new DownloadIndicator(clock: _clock, names: Names);
         object first = new(), second = new();
@@ -87,12 +87,16 @@ public sealed class DownloadIndicatorTests
         _clock.Now = 3;
         indicator.Notice("Drovik9.mcaddon", DesktopContentOpener.NotDownloaded, failed: true);
 
+        // A later answer ends the earlier one: that press is over.
+        _clock.Now = 4;
+        indicator.Notice("Drovik1.mcaddon", DesktopContentOpener.Sent, failed: false);
+
         (double At, string? Outcome, double? Until)[] turns =
         [
-            (3, "Drovik9.mcaddon · not downloaded yet: press Download first", 7),
-            (7, "Sky Dragons · failed: the server answered 404: not found", 11),
-            (11, "Wild Forest · stored", 15),
-            (15, null, null),
+            (4, "Sky Dragons · sent to the game", 8),
+            (8, "Sky Dragons · failed: the server answered 404: not found", 12),
+            (12, "Wild Forest · stored", 16),
+            (16, null, null),
         ];
         foreach (var (at, outcome, until) in turns)
         {

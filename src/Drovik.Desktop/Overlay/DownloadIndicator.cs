@@ -10,7 +10,8 @@ namespace Drovik.Desktop.Overlay;
 /// waits its turn in the order it came and is then said for <see cref="DownloadStrip.OutcomeSeconds"/> of app time on
 /// the <paramref name="clock"/>, so however many downloads overlap, none of their endings goes unseen. A notice or a
 /// message answers a press the user just made (not downloaded yet, already downloading, no ad ready), so it is said
-/// at once, ahead of the line; an outcome it interrupts has its whole turn again after it. The same words said again
+/// at once, ahead of the line; an outcome it interrupts has its whole turn again after it, while an earlier answer it
+/// interrupts is over. The same words said again
 /// while they are last in line, or being said, are not queued twice; if they are being said, their time starts again.
 /// Files are named as the catalogue names their packs (<paramref name="names"/>, by file name), else by the file's
 /// name. <see cref="Version"/> grows with every report.
@@ -105,11 +106,18 @@ public sealed class DownloadIndicator(PlatformTexts? texts = null, IClock? clock
 
         if (answer)
         {
-            if (_outcomes.Count > 0)
+            if (_outcomes.Count > 0 && _outcomes[0].Answer)
             {
-                // Interrupted: its whole turn comes again once the answer has been said.
+                // An earlier answer is over once the user has pressed on: it is not said again.
+                _outcomes.RemoveAt(0);
+            }
+            else if (_outcomes.Count > 0)
+            {
+                // An interrupted outcome has its whole turn again once the answer has been said.
                 _outcomes[0].Since = null;
             }
+
+            said.Answer = true;
 
             said.Since = now;
             _outcomes.Insert(0, said);
@@ -172,6 +180,9 @@ public sealed class DownloadIndicator(PlatformTexts? texts = null, IClock? clock
         public bool Failed { get; } = failed;
 
         public bool Translate { get; } = translate;
+
+        /// <summary>Whether it answers a press (a notice or a message) rather than tells how a transfer ended.</summary>
+        public bool Answer { get; set; }
 
         public double Arrived { get; set; }
 
