@@ -51,7 +51,7 @@ public static class AppServices
             .AddSingleton<IContentOpener>(s => new DesktopContentOpener(log, s.GetRequiredService<IDownloadReport>(), settings.OpenerCommand))
             .AddSkins(settings, assets.Pictures)
             .AddSingleton(new VideoAdGame(settings.VideoGameId))
-            .AddSingleton<IUrlOpener>(_ => new DesktopUrlOpener(log, settings.UrlOpenCommand))
+            .AddSingleton<IUrlOpener>(s => new DesktopUrlOpener(log, settings.UrlOpenCommand, work: s.GetRequiredService<WorkInFlight>()))
             .AddSingleton(clipboard ?? new MemoryClipboard())
             .AddSingleton<PlatformLayer>()
             .AddSingleton<IAndroidBridge>(s => new DesktopAndroidBridge(s.GetRequiredService<PlatformLayer>().Share, log))

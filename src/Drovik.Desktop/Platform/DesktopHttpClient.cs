@@ -40,7 +40,7 @@ public sealed class DesktopHttpClient(HttpClient client, string assetFolder, Dow
     /// <summary>Runs the HTTP code once in the background, so the first download starts at full speed; see <see cref="HttpWarmUp"/>.</summary>
     public Task WarmUp() => Task.Run(() => HttpWarmUp.RunAsync(client));
 
-    public IHttpRequest Get(string url) => DesktopHttpRequest.Start(client, url, assetFolder);
+    public IHttpRequest Get(string url) => DesktopHttpRequest.Start(client, url, assetFolder, work);
 
     public IHttpDownload Download(string url)
     {

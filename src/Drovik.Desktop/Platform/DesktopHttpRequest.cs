@@ -5,7 +5,8 @@ namespace Drovik.Desktop.Platform;
 /// <summary>
 /// One GET in flight with its body collected in memory (pictures, small files). The body is read into a single
 /// array sized from Content-Length when the server gives it. Other threads only set the results and then the done
-/// flag; the frame loop reads them after the flag.
+/// flag; the frame loop reads them after the flag. The request is work in flight from its start until the flag is
+/// set, so a headless run's app time waits for it (a <c>file:</c> read as much as a transfer).
 /// </summary>
 internal sealed class DesktopHttpRequest : IHttpRequest
 {
@@ -22,16 +23,17 @@ internal sealed class DesktopHttpRequest : IHttpRequest
 
     public byte[]? Body { get; private set; }
 
-    public static DesktopHttpRequest Start(HttpClient client, string url, string assetFolder)
+    public static DesktopHttpRequest Start(HttpClient client, string url, string assetFolder, WorkInFlight work)
     {
         var request = new DesktopHttpRequest(url);
-        _ = Task.Run(() => request.RunAsync(client, assetFolder));
+        work.Enter();
+        _ = Task.Run(() => request.RunAsync(client, assetFolder, work));
         return request;
     }
 
     public void Dispose() => _cancel.Cancel();
 
-    private async Task RunAsync(HttpClient client, string assetFolder)
+    private async Task RunAsync(HttpClient client, string assetFolder, WorkInFlight work)
     {
         try
         {
@@ -74,6 +76,7 @@ internal sealed class DesktopHttpRequest : IHttpRequest
         {
             // The token source holds no timer, so it needs no disposing; Dispose may still cancel it.
             _done = true;
+            work.Exit();
         }
     }
 

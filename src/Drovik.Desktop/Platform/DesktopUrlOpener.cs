@@ -12,10 +12,13 @@ namespace Drovik.Desktop.Platform;
 /// A store address (market:) goes to the opener as it is; where nothing opens it (on a desktop, usually no store app
 /// is there), its app's page on the store's web site is opened instead. Only http, https, mailto and store addresses
 /// go out, so an address cannot make the opener run a local file. An opener that fails is logged once it has.
+/// Waiting for the opener to exit is work in flight: its failure, or the fallback it starts, belongs to the app time
+/// of the press, so a headless run waits for the opener before its clock moves on.
 /// </summary>
-public sealed class DesktopUrlOpener(IPlatformLog log, string? command, HostSystem? system = null) : IUrlOpener
+public sealed class DesktopUrlOpener(IPlatformLog log, string? command, HostSystem? system = null, WorkInFlight? work = null) : IUrlOpener
 {
     private readonly HostSystem _system = system ?? HostSystems.Current;
+    private readonly WorkInFlight _work = work ?? new WorkInFlight();
 
     /// <summary>Where a store address's app page is on the web.</summary>
     public const string StoreWebPage = "https://play.google.com/store/apps/details?id=";
@@ -75,23 +78,32 @@ public sealed class DesktopUrlOpener(IPlatformLog log, string? command, HostSyst
         }
 
         // Some openers stay until the browser closes: the exit is waited for off the caller's thread.
+        _work.Enter();
         _ = Task.Run(async () =>
         {
-            using (process)
+            try
             {
-                await process.WaitForExitAsync();
-                if (process.ExitCode == 0)
+                using (process)
                 {
-                    return;
-                }
+                    await process.WaitForExitAsync();
+                    if (process.ExitCode == 0)
+                    {
+                        return;
+                    }
 
-                if (fallback is not null)
-                {
-                    Open(fallback, null);
-                    return;
-                }
+                    if (fallback is not null)
+                    {
+                        // Counted before this wait leaves the work, so the count does not drop between the two.
+                        Open(fallback, null);
+                        return;
+                    }
 
-                log.LogError(string.Create(CultureInfo.InvariantCulture, $"The opener \"{start.FileName}\" could not open {address}: it exited with code {process.ExitCode}."));
+                    log.LogError(string.Create(CultureInfo.InvariantCulture, $"The opener \"{start.FileName}\" could not open {address}: it exited with code {process.ExitCode}."));
+                }
+            }
+            finally
+            {
+                _work.Exit();
             }
         });
     }

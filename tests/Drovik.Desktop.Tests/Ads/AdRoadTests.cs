@@ -103,6 +103,29 @@ public sealed class AdRoadTests : IDisposable
         Assert.All(saved, name => Assert.Equal(picture, File.ReadAllBytes(Path.Combine(Gallery, name))));
     }
 
+    public static TheoryData<int> TenRuns => [.. Enumerable.Range(1, 10)];
+
+    /// <summary>
+    /// The save reads the packaged picture off the frame loop; app time waits for that read, so the line is there
+    /// after a short wait in every run, however slow the read.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(TenRuns))]
+    public void Skin_2_saved_after_a_watched_ad_is_logged_within_a_short_wait_in_every_run(int run)
+    {
+        var (code, output) = Run(
+            "wait-until visible Canvas/s2", "wait 2",
+            "click Canvas/s2/Packs", "wait-until visible Canvas/s3", "click Ads/Interstitial/Close", "click Canvas/s3/Back",
+            "click Canvas/s2/Packs", "wait 5.1", "click Ads/Video/Close", "click Canvas/s3/Back",
+            "click Canvas/s2/Skins", "expect-visible Canvas/s8",
+            "click Canvas/s8/Skin3", "wait-until visible Canvas/s9", "click Ads/Interstitial/Close", "click Canvas/s9/Back", "wait 2",
+            "click Canvas/s8/Skin2", "expect-visible Canvas/s9", "wait 5.1", "click Ads/Video/Close",
+            "click Canvas/s9/Save", "click Canvas/s9/Reward1/Watch", "wait 15.2", "click Ads/Rewarded/Close",
+            "wait 0.2", "expect-log SKIN DOWNLOAD", "quit");
+
+        Assert.True(code == 0, $"run {run}: {output}");
+    }
+
     private (int Code, string Output) Run(params string[] lines)
     {
         var script = Path.Combine(_folder, "script.txt");
