@@ -28,7 +28,7 @@ public sealed class KillTests : IDisposable
         var stored = Path.Combine(_run.DataFolder, Name);
         var earlier = ZipLike.Bytes(Seed + 1, 5000);
         var whole = ZipLike.Hash(Seed, Length);
-        var seed = Environment.TickCount;
+        var seed = TestSeed.Pick(fallback: Environment.TickCount);
         var random = new Random(seed);
         var (midTransfer, replaced) = (0, 0);
         Directory.CreateDirectory(_run.DataFolder);

@@ -3,6 +3,7 @@ using Drovik.App.Skins;
 using Drovik.App.Tests.Core;
 using Drovik.App.Tests.Fakes;
 using Drovik.Player.Input;
+using Drovik.Testing;
 
 namespace Drovik.App.Tests.Ads;
 
@@ -16,8 +17,9 @@ public sealed class AdStressTests
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(3)]
-    public void Navigation_back_keys_and_ad_events_from_several_threads_in_random_order_leave_the_panel_asked_for_last_visible(int seed)
+    public void Navigation_back_keys_and_ad_events_from_several_threads_in_random_order_leave_the_panel_asked_for_last_visible(int fixedSeed)
     {
+        var seed = TestSeed.Pick(fallback: fixedSeed);
         var main = new MainScreenFixture(numberScene: 2);
         main.Driver.RunUntil(5.1);
         var random = new Random(seed);
