@@ -1,20 +1,26 @@
 using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
+using System.Runtime.InteropServices;
 
 namespace Drovik.Desktop.Tests;
 
 /// <summary>
-/// nginx from the system's packages serving a folder under /Drovik/ on a free port of 127.0.0.1. Absent
-/// nginx skips the test, except under CI=true, where CI installs it and its absence is a failure.
+/// nginx from the system's packages serving a folder under /Drovik/ on 127.0.0.1. Absent nginx skips the test,
+/// except under CI=true, where CI installs it and its absence is a failure. The test listens on port 0 itself and
+/// hands nginx that socket (nginx takes inherited sockets from its NGINX variable), so the port is never free for
+/// another program to take between a choice and the bind.
 /// </summary>
 internal sealed class Nginx : IDisposable
 {
-    private readonly Process _process;
+    private const int SetDescriptorFlags = 2;
 
-    private Nginx(Process process, int port)
+    private readonly Process _process;
+    private readonly Socket _listener;
+
+    private Nginx(Process process, Socket listener, int port)
     {
-        _process = process;
+        (_process, _listener) = (process, listener);
         BaseAddress = new Uri($"http://127.0.0.1:{port}/Drovik/");
     }
 
@@ -35,11 +41,17 @@ internal sealed class Nginx : IDisposable
         }
 
         Directory.CreateDirectory(folder);
-        var port = FreePort();
+        var listener = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        listener.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+        listener.Listen(64);
+        var port = ((IPEndPoint)listener.LocalEndPoint!).Port;
         var config = Path.Combine(folder, "nginx.conf");
         File.WriteAllText(config, $$"""
             daemon off;
-            master_process off;
+            # Alone, without its master, nginx 1.22 crashes on an inherited socket.
+            master_process on;
+            # Its workers as this user, who owns the folders (the directive counts only when started as root).
+            user {{Environment.UserName}};
             worker_processes 1;
             pid {{folder}}/nginx.pid;
             error_log {{folder}}/error.log;
@@ -63,9 +75,23 @@ internal sealed class Nginx : IDisposable
             start.ArgumentList.Add(arg);
         }
 
-        var process = Process.Start(start)!;
-        var nginx = new Nginx(process, port);
-        nginx.WaitUntilListening(port);
+        var descriptor = (int)listener.SafeHandle.DangerousGetHandle();
+        start.Environment["NGINX"] = $"{descriptor};";
+
+        // Open across the exec for nginx only: the flag is put back at once for the test's other programs.
+        Process process;
+        Assert.Equal(0, Fcntl(descriptor, SetDescriptorFlags, 0));
+        try
+        {
+            process = Process.Start(start)!;
+        }
+        finally
+        {
+            Fcntl(descriptor, SetDescriptorFlags, 1);
+        }
+
+        var nginx = new Nginx(process, listener, port);
+        nginx.WaitUntilAnswering(port);
         return nginx;
     }
 
@@ -73,42 +99,36 @@ internal sealed class Nginx : IDisposable
     {
         if (!_process.HasExited)
         {
-            _process.Kill();
+            // The worker too: it holds the socket as well.
+            _process.Kill(entireProcessTree: true);
             _process.WaitForExit();
         }
 
         _process.Dispose();
+        _listener.Dispose();
     }
 
-    private void WaitUntilListening(int port)
+    /// <summary>The socket listens before nginx runs, so a connection proves nothing: nginx is up once it answers.</summary>
+    private void WaitUntilAnswering(int port)
     {
-        var watch = Stopwatch.StartNew();
-        while (watch.Elapsed < TimeSpan.FromSeconds(10))
+        using var client = new TcpClient { ReceiveTimeout = 10_000 };
+        client.Connect(IPAddress.Loopback, port);
+        var stream = client.GetStream();
+        stream.Write("HEAD /Drovik/ HTTP/1.0\r\n\r\n"u8);
+        try
         {
-            if (_process.HasExited)
+            if (stream.Read(new byte[16]) > 0)
             {
-                Assert.Fail("nginx stopped at start: " + _process.StandardError.ReadToEnd());
-            }
-
-            try
-            {
-                using var client = new TcpClient();
-                client.Connect(IPAddress.Loopback, port);
                 return;
             }
-            catch (SocketException)
-            {
-                Thread.Sleep(20);
-            }
+        }
+        catch (IOException)
+        {
         }
 
-        Assert.Fail("nginx did not start listening within 10 s");
+        Assert.Fail(_process.HasExited ? "nginx stopped at start: " + _process.StandardError.ReadToEnd() : "nginx did not answer within 10 s");
     }
 
-    private static int FreePort()
-    {
-        using var probe = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
-        probe.Bind(new IPEndPoint(IPAddress.Loopback, 0));
-        return ((IPEndPoint)probe.LocalEndPoint!).Port;
-    }
+    [DllImport("libc", EntryPoint = "fcntl", SetLastError = true)]
+    private static extern int Fcntl(int descriptor, int command, int argument);
 }

@@ -94,7 +94,10 @@ public sealed class RealDownloadTests : IAsyncLifetime
     [Fact]
     public void A_dead_server_logs_the_transport_error_and_writes_nothing()
     {
-        var run = LiveDownload.Run(new Uri($"http://127.0.0.1:{ClosedPort()}/Drovik/"), Data, pack: 3);
+        // Bound and held but not listening: a connection to it is refused, and no other program can take the port.
+        using var closed = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        closed.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+        var run = LiveDownload.Run(new Uri($"http://127.0.0.1:{((IPEndPoint)closed.LocalEndPoint!).Port}/Drovik/"), Data, pack: 3);
 
         run.AssertFailed(FailureReasons.Unreachable, "refused");
         Assert.False(File.Exists(Path.Combine(Data, "Drovik3.mcaddon")));
@@ -109,12 +112,5 @@ public sealed class RealDownloadTests : IAsyncLifetime
 
         Assert.Equal(File.ReadAllBytes(Path.Combine(Content, "Drovik3.mcaddon")), File.ReadAllBytes(Path.Combine(Data, "Drovik3.mcaddon")));
         Assert.Equal(["DownloadFile"], run.Texts);
-    }
-
-    private static int ClosedPort()
-    {
-        using var probe = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
-        probe.Bind(new IPEndPoint(IPAddress.Loopback, 0));
-        return ((IPEndPoint)probe.LocalEndPoint!).Port;
     }
 }

@@ -21,11 +21,12 @@ public static class AppServices
     /// The services; the ad networks count their delays on <paramref name="clock"/>, the player's, and the download
     /// strip its outcomes' turns. Without a <paramref name="clipboard"/> (no window), the share sheet copies into one
     /// of its own. The strip names the packs as <paramref name="mainScreen"/>, the main screen's design, does
-    /// (<see cref="PackNames"/>); without it, by their files' names.
+    /// (<see cref="PackNames"/>); without it, by their files' names. With a <paramref name="builtIn"/> server, the
+    /// HTTP client resolves URLs under its catalogue address to the address it got.
     /// </summary>
     public static ServiceProvider Create(
         DesktopSettings settings, Uri packServer, AssetFolders assets, IPlatformLog log, DesktopSystemInfo system, IClock clock, IClipboard? clipboard = null,
-        ScreenObject? mainScreen = null) =>
+        ScreenObject? mainScreen = null, BuiltInPackServer? builtIn = null) =>
         new ServiceCollection()
             .AddSingleton(settings)
             .AddSingleton(log)
@@ -44,7 +45,8 @@ public static class AppServices
                 new DownloadLimits(settings.DataFolder, settings.IdleTimeout, settings.ConnectTimeout),
                 s.GetRequiredService<IDownloadReport>(),
                 log,
-                s.GetRequiredService<WorkInFlight>()))
+                s.GetRequiredService<WorkInFlight>(),
+                builtIn is null ? null : builtIn.Resolve))
             .AddSingleton<IHttpClient>(s => s.GetRequiredService<DesktopHttpClient>())
             .AddSingleton<IStorage>(s => new FileStorage(settings.DataFolder, log, s.GetRequiredService<WorkInFlight>()))
             .AddSingleton<IStoredFiles>(new StoredFiles())

@@ -1,37 +1,40 @@
 using System.Globalization;
-using System.Net;
-using System.Net.Sockets;
 using Drovik.PackServer;
 using Drovik.Player.Diagnostics;
 
 namespace Drovik.Desktop.Hosting;
 
 /// <summary>
-/// The pack server the program runs inside itself when no other is set: on a free port of 127.0.0.1, with
-/// the sample content. The port is chosen at once so the catalogue knows its address; the server itself starts
-/// on the thread pool when launched (in a window, once the first frame is drawn), and once it listens it warms
-/// itself for the first download.
+/// The pack server the program runs inside itself when no other is set: on 127.0.0.1, with the sample content. It
+/// listens on port 0 and keeps the port the system gives it, so no other program can take that port between a
+/// choice and the bind. The server starts on the thread pool when launched (in a window, once the first frame is
+/// drawn), and once it listens it warms itself for the first download. Until then the catalogue holds
+/// <see cref="CatalogueAddress"/>, and <see cref="Resolve"/> turns a URL under it into one under the address the
+/// server got.
 /// </summary>
 public sealed class BuiltInPackServer : IDisposable
 {
-    private readonly int _port;
+    /// <summary>
+    /// The built-in server's address as the catalogue holds it. Port 0 is never listened on, so a URL under it
+    /// reaches no other server even when it is not resolved (the server could not start).
+    /// </summary>
+    public static readonly Uri CatalogueAddress = new("http://127.0.0.1:0/Drovik/");
+
     private readonly string _cache;
     private readonly IPlatformLog _log;
     private readonly TaskCompletionSource _listening = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private Task<PackServerHost?>? _starting;
+    private volatile Uri? _address;
 
-    private BuiltInPackServer(int port, string cache, IPlatformLog log)
-    {
-        (_port, _cache, _log) = (port, cache, log);
-        BaseAddress = new Uri(string.Create(CultureInfo.InvariantCulture, $"http://127.0.0.1:{port}/Drovik/"));
-    }
+    private BuiltInPackServer(string cache, IPlatformLog log) => (_cache, _log) = (cache, log);
 
-    public Uri BaseAddress { get; }
+    /// <summary>Where the server listens, once <see cref="Listening"/> is done; null before, or when it could not start.</summary>
+    public Uri? BaseAddress => _address;
 
-    /// <summary>Takes a port (see <see cref="FreePort"/>); the sample content is built into "pack-server-cache" in the data folder on first use.</summary>
-    public static BuiltInPackServer Reserve(int port, string dataFolder, IPlatformLog log) => new(port, Path.Combine(dataFolder, CacheFolderName), log);
+    /// <summary>The server for this data folder, not started yet; its sample content is built into "pack-server-cache" there on first use.</summary>
+    public static BuiltInPackServer For(string dataFolder, IPlatformLog log) => new(Path.Combine(dataFolder, CacheFolderName), log);
 
-    /// <summary>Done once the server listens, or once it failed to start (which is logged); never before <see cref="Launch"/>.</summary>
+    /// <summary>Done once the server listens, its address known, or once it failed to start (which is logged); never before <see cref="Launch"/>.</summary>
     public Task Listening => _listening.Task;
 
     /// <summary>Starts serving, on the thread pool; later calls only return <see cref="Listening"/>.</summary>
@@ -40,6 +43,24 @@ public sealed class BuiltInPackServer : IDisposable
         // The host is built before its first await; a caller running frames must not pay for that.
         _starting ??= Task.Run(StartAsync);
         return Listening;
+    }
+
+    /// <summary>
+    /// A URL under <see cref="CatalogueAddress"/> as one under the address the server got; any other URL as it is.
+    /// Launches the server if nothing has, and waits for it to listen: a download cannot go out before the address
+    /// is known. The run's start launches the server long before any download can be asked for, so the wait is
+    /// over by then.
+    /// </summary>
+    public string Resolve(string url)
+    {
+        var planned = CatalogueAddress.OriginalString;
+        if (!url.StartsWith(planned, StringComparison.Ordinal))
+        {
+            return url;
+        }
+
+        Launch().Wait();
+        return _address is { } address ? address.OriginalString + url[planned.Length..] : url;
     }
 
     public const string CacheFolderName = "pack-server-cache";
@@ -61,7 +82,8 @@ public sealed class BuiltInPackServer : IDisposable
     {
         try
         {
-            var host = await PackServerHost.StartAsync(new PackServerOptions { Url = string.Create(CultureInfo.InvariantCulture, $"http://127.0.0.1:{_port}"), CacheDirectory = _cache, Quiet = true });
+            var host = await PackServerHost.StartAsync(new PackServerOptions { Url = "http://127.0.0.1:0", CacheDirectory = _cache, Quiet = true });
+            _address = host.BaseAddress;
             _listening.TrySetResult();
             await host.WarmUpAsync();
             return host;
@@ -69,20 +91,12 @@ public sealed class BuiltInPackServer : IDisposable
         catch (Exception ex)
         {
             // Downloads will fail and log their own errors; the app goes on.
-            _log.LogError(string.Create(CultureInfo.InvariantCulture, $"The built-in pack server could not start on 127.0.0.1:{_port}: {ex.Message}"));
+            _log.LogError(string.Create(CultureInfo.InvariantCulture, $"The built-in pack server could not start on 127.0.0.1: {ex.Message}"));
             return null;
         }
         finally
         {
             _listening.TrySetResult();
         }
-    }
-
-    /// <summary>A port of 127.0.0.1 that is free now.</summary>
-    public static int FreePort()
-    {
-        using var probe = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
-        probe.Bind(new IPEndPoint(IPAddress.Loopback, 0));
-        return ((IPEndPoint)probe.LocalEndPoint!).Port;
     }
 }

@@ -8,9 +8,11 @@ namespace Drovik.Desktop.Platform;
 /// GET through <see cref="HttpClient"/>, the transfers on the thread pool; <c>file:</c> locations read the
 /// packaged asset folder and nothing outside it. The client's handler must not follow redirects itself: each hop
 /// is checked here. A Download of a URL already in transfer joins that transfer rather than starting another.
-/// Disposing cancels the downloads still running and waits briefly for their temporary files to go.
+/// Disposing cancels the downloads still running and waits briefly for their temporary files to go. Every URL goes
+/// through <c>resolve</c> first, when given (the built-in server's address is known only once it listens).
 /// </summary>
-public sealed class DesktopHttpClient(HttpClient client, string assetFolder, DownloadLimits limits, IDownloadReport report, IPlatformLog log, WorkInFlight work)
+public sealed class DesktopHttpClient(
+    HttpClient client, string assetFolder, DownloadLimits limits, IDownloadReport report, IPlatformLog log, WorkInFlight work, Func<string, string>? resolve = null)
     : IHttpClient, IDisposable
 {
     private static readonly TimeSpan ShutdownWait = TimeSpan.FromSeconds(2);
@@ -40,10 +42,11 @@ public sealed class DesktopHttpClient(HttpClient client, string assetFolder, Dow
     /// <summary>Runs the HTTP code once in the background, so the first download starts at full speed; see <see cref="HttpWarmUp"/>.</summary>
     public Task WarmUp() => Task.Run(() => HttpWarmUp.RunAsync(client));
 
-    public IHttpRequest Get(string url) => DesktopHttpRequest.Start(client, url, assetFolder, work);
+    public IHttpRequest Get(string url) => DesktopHttpRequest.Start(client, resolve?.Invoke(url) ?? url, assetFolder, work);
 
     public IHttpDownload Download(string url)
     {
+        url = resolve?.Invoke(url) ?? url;
         DownloadTransfer? joined = null;
         DownloadTransfer transfer;
         lock (_gate)

@@ -5,6 +5,6 @@ namespace Drovik.Desktop.Hosting.Startup;
 
 /// <summary>
 /// What the first round of <see cref="SessionStart"/> found: good settings, the screen designs (or what is wrong with
-/// them, reported once the data folder is checked) and a port that was free.
+/// them, reported once the data folder is checked).
 /// </summary>
-internal sealed record SessionBasics(DesktopSettings Settings, ScreenDesigns? Design, ScreenDesignException? DesignProblem, int Port);
+internal sealed record SessionBasics(DesktopSettings Settings, ScreenDesigns? Design, ScreenDesignException? DesignProblem);

@@ -37,7 +37,6 @@ internal static class SessionStart
         string? problem = null;
         ScreenDesigns? design = null;
         ScreenDesignException? designProblem = null;
-        var port = 0;
 
         // The longest first: it runs on this thread.
         SideBySide.Run(
@@ -63,9 +62,7 @@ internal static class SessionStart
                 {
                     designProblem = ex;
                 }
-            },
-            // Unused when another server is set; finding one costs less than waiting for the settings to tell.
-            () => port = BuiltInPackServer.FreePort());
+            });
 
         if (settings is null)
         {
@@ -73,7 +70,7 @@ internal static class SessionStart
             return null;
         }
 
-        return new SessionBasics(settings, design, designProblem, port);
+        return new SessionBasics(settings, design, designProblem);
     }
 
     /// <summary>
@@ -106,9 +103,9 @@ internal static class SessionStart
         // Lines written before the log file is open wait for it.
         var early = new DeferredLog();
         var system = new DesktopSystemInfo(settings.Language, settings.PackageId);
-        var builtIn = settings.NeedsBuiltInServer ? BuiltInPackServer.Reserve(basics.Port, settings.DataFolder, early) : null;
-        var packServer = settings.PackServerBaseAddress ?? builtIn?.BaseAddress ?? new Uri("http://127.0.0.1/Drovik/");
-        var services = AppServices.Create(settings, packServer, assets, early, system, clock, clipboard, design.Main.Root);
+        var builtIn = settings.NeedsBuiltInServer ? BuiltInPackServer.For(settings.DataFolder, early) : null;
+        var packServer = settings.PackServerBaseAddress ?? (builtIn is null ? new Uri("http://127.0.0.1/Drovik/") : BuiltInPackServer.CatalogueAddress);
+        var services = AppServices.Create(settings, packServer, assets, early, system, clock, clipboard, design.Main.Root, builtIn);
         var log = new DesktopLog(settings.DataFolder, output);
         GamePlayer? player = null;
         DraftedScreens? screens = null;
