@@ -1,0 +1,43 @@
+using Drovik.Desktop.Hosting;
+using Drovik.Player.Diagnostics;
+
+namespace Drovik.Desktop.Tests;
+
+/// <summary>
+/// The built-in server takes the port the system gives it and keeps it: two started side by side never collide,
+/// and a URL under the catalogue's address reaches the one it was given to.
+/// </summary>
+public sealed class BuiltInPackServerTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("drovik-builtin-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    [Fact]
+    public async Task Two_servers_started_at_once_listen_on_ports_of_their_own_and_resolve_the_catalogue_address_to_them()
+    {
+        var log = new MemoryLog();
+        using var first = BuiltInPackServer.For(Path.Combine(_folder, "a"), log);
+        using var second = BuiltInPackServer.For(Path.Combine(_folder, "b"), log);
+        Assert.Null(first.BaseAddress);
+
+        // Resolve launches the server when nothing has yet, and waits for its address.
+        var url = BuiltInPackServer.CatalogueAddress.OriginalString + "Drovik1.mcaddon";
+        var (one, two) = (Task.Run(() => first.Resolve(url)), Task.Run(() => second.Resolve(url)));
+        var (a, b) = (new Uri(await one), new Uri(await two));
+
+        Assert.Empty(log.Lines);
+        Assert.NotEqual(a.Port, b.Port);
+        Assert.All([a, b], u => Assert.Equal("127.0.0.1", u.Host));
+        Assert.Equal(new Uri(first.BaseAddress!, "Drovik1.mcaddon"), a);
+        using var http = new HttpClient();
+        foreach (var resolved in new[] { a, b })
+        {
+            using var response = await http.GetAsync(resolved, TestContext.Current.CancellationToken);
+            Assert.Equal(System.Net.HttpStatusCode.OK, response.StatusCode);
+        }
+
+        // Addresses of other servers go out as they are.
+        Assert.Equal("http://127.0.0.1:8080/Drovik/Drovik1.mcaddon", first.Resolve("http://127.0.0.1:8080/Drovik/Drovik1.mcaddon"));
+    }
+}
