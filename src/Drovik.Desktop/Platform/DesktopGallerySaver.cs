@@ -65,7 +65,11 @@ public sealed class DesktopGallerySaver(Func<string> picturesFolder, IPlatformLo
         var temporary = Path.Combine(folder, $".{Guid.NewGuid():N}.part");
         try
         {
-            File.WriteAllBytes(temporary, bytes);
+            // Created new, never through a name that is already there (a link planted under it, say).
+            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(bytes);
+            }
             var stem = Path.GetFileNameWithoutExtension(fileName);
             var extension = Path.GetExtension(fileName);
             for (var copy = 1; copy <= MaxCopies; copy++)
