@@ -7,6 +7,7 @@ namespace Drovik.Content.Tests;
 /// The readers the archives are checked with that we did not write: Python's zipfile and PIL, and from npm an NBT
 /// parser and the game maker's pack validator (pinned in <c>readers/package.json</c>). A missing one skips its tests
 /// with how to install it, except under CI=true, where <c>.ci/run</c> installs them and their absence is a failure.
+/// The npm packages are installed by this project's build (<c>npm ci</c> when npm is there).
 /// </summary>
 internal static class Readers
 {
