@@ -6,9 +6,10 @@ namespace Drovik.Desktop.Hosting;
 /// Runs frames on the driver's manual clock, as fast as they go, until the app or the script quits. App time moves
 /// only by frames. After a frame, while <c>holdClock</c> says so (the platform has work in flight: a transfer, a
 /// store, an ad event, the pack server starting) frames go on polling at that app time but neither the clock nor
-/// <c>beforeFrame</c> (the script) moves on, so a step runs at the same app time in every run, however long the work
-/// takes: a script's wait after a press covers the download it started, and an event that fell due in a frame
-/// arrives before the clock moves past that frame.
+/// <c>beforeFrame</c> (the script) moves on; once the work is over, <c>beforeFrame</c> is asked once more at that
+/// app time. So a step runs at the same app time in every run, however long the work takes: a script's wait after a
+/// press covers the download it started, and an event that fell due in a frame arrives before the clock moves past
+/// that frame.
 /// </summary>
 public static class HeadlessHost
 {
@@ -21,7 +22,13 @@ public static class HeadlessHost
                 return;
             }
 
-            while (holdClock())
+            if (!holdClock())
+            {
+                driver.Clock.Advance(PlayerDriver.FrameSeconds);
+                continue;
+            }
+
+            do
             {
                 do
                 {
@@ -34,15 +41,14 @@ public static class HeadlessHost
                 }
                 while (holdClock());
 
-                // Once more at this app time: work hands its result over just before it ends, which may be after the
-                // last frame looked, and the result must land at the same app time in every run.
+                // Once more: work hands its result over just before it ends, which may be after the last frame
+                // looked, and the result must land at this app time in every run.
                 if (!Frame(driver))
                 {
                     return;
                 }
             }
-
-            driver.Clock.Advance(PlayerDriver.FrameSeconds);
+            while (holdClock());
         }
     }
 

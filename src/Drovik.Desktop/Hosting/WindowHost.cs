@@ -70,6 +70,7 @@ public static class WindowHost
 
     private static int Run(GameWindow window, Session session, IReadOnlyList<ScriptStep>? script, IClock clock, TextWriter output)
     {
+        // A run given a script file has the paced clock, chosen with it before the script was read.
         if (script is null || clock is not PacedClock paced)
         {
             window.Run(session.Player);
@@ -84,8 +85,10 @@ public static class WindowHost
         bool Ready() => drawn && session.BuiltIn is not { Listening.IsCompleted: false };
 
         // Checked before a frame, so after the last one, as a headless run checks: the step after a hold waits one
-        // frame more at the same app time, which takes the result the work handed over as it ended.
-        window.Run(session.Player, () => !paced.NextFrame(held: !Ready() || work.Any || ads.DueBy(clock.Now)) || runner.Tick());
+        // frame more at the same app time, which takes the result the work handed over as it ended. A screenshot
+        // asked for is taken at the app time of its step.
+        bool Held() => !Ready() || work.Any || ads.DueBy(clock.Now) || window.PendingScreenshots > 0;
+        window.Run(session.Player, () => !paced.NextFrame(Held()) || runner.Tick());
 
         runner.Interrupted("the window closed before the script ended.");
         return runner.ExitCode ?? ExitCodes.StepFailed;
