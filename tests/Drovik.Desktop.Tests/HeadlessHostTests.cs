@@ -14,7 +14,7 @@ public sealed class HeadlessHostTests
         var asked = new List<double>();
         ads.Work.Enter();
         var looks = 0;
-        using var release = Task.Delay(50).ContinueWith(_ => ads.Work.Exit(), TaskScheduler.Default);
+        using var release = Task.Delay(50, TestContext.Current.CancellationToken).ContinueWith(_ => ads.Work.Exit(), TaskScheduler.Default);
 
         HeadlessHost.Run(
             ads.Driver,
