@@ -73,26 +73,26 @@ public sealed class HeadlessRunTests : IDisposable
     [Fact]
     public void Two_download_presses_while_the_pack_arrives_make_one_request_and_one_stored_file()
     {
-        // A server of its own that sends the pack in pieces over about three seconds, and counts requests.
+        // A server of its own that sends the pack in pieces over about three seconds, and counts requests. The second
+        // press comes while the first download is in flight, which a script cannot do: it waits for that work.
         using var server = new HostileServer(Fault.Dripping);
+        using var live = new LiveSession(_folder, $"--PackServer:BaseAddress={server.BaseAddress}");
 
-        var (code, output) = Run(
-            [
-                "wait-until visible Canvas/s2", "click Canvas/s2/Packs", "wait-until visible Canvas/s3", "click Canvas/s3/Pack1",
-                "click Canvas/s4/Download", "click Canvas/s4/Download",
-                $"wait-until log {DownloadItems.PackOneStoredLine} 20",
-                // App time stands still while the stores are in flight: after this, both tasks have ended.
-                "wait 0.5",
-                "quit",
-            ],
-            $"--PackServer:BaseAddress={server.BaseAddress}");
+        live.RunUntil(() => live.Visible("Canvas/s2"), "the home panel");
+        live.Click("Canvas/s2/Packs");
+        live.RunUntil(() => live.Visible("Canvas/s3"), "the pack list");
+        live.Click("Canvas/s3/Pack1");
+        live.Click("Canvas/s4/Download");
+        live.Click("Canvas/s4/Download");
+        live.RunUntil(() => live.LogLines(DownloadItems.PackOneStoredLine) > 0, "the stored line");
+        // App time stands still while the stores are in flight: after this, both tasks have ended.
+        live.RunFor(0.5);
 
-        Assert.True(code == 0, output);
         Assert.Equal(1, server.Requests);
         Assert.Equal(HostileServer.SmallBody, File.ReadAllBytes(Path.Combine(_folder, "data", "Drovik1.mcaddon")));
         Assert.Empty(Directory.GetFiles(Path.Combine(_folder, "data"), ".*.part"));
         // Both presses' tasks end as a stored download does, each with its line.
-        Assert.Equal(2, output.Split('\n').Count(l => l.Contains(DownloadItems.PackOneStoredLine, StringComparison.Ordinal)));
+        Assert.Equal(2, live.LogLines(DownloadItems.PackOneStoredLine));
     }
 
     [Fact]
@@ -196,43 +196,40 @@ public sealed class HeadlessRunTests : IDisposable
     [Theory]
     [InlineData("en", "Sky Dragons · ", "Wild Forest · failed: the server answered 404: not found", "Sky Dragons · stored")]
     [InlineData("ru", "Sky Dragons · ", "Wild Forest · ошибка: сервер ответил 404: не найдено", "Sky Dragons · сохранён")]
-    public async Task A_failure_beside_a_download_still_running_has_its_turn_then_the_others_outcome_has_its_own(
+    public void A_failure_beside_a_download_still_running_has_its_turn_then_the_others_outcome_has_its_own(
         string language, string running, string failed, string stored)
     {
-        // Pack 1 comes from a server that holds half of it back; pack 3 from one that does not have it.
+        // Pack 1 comes from a server that holds half of it back; pack 3 from one that does not have it. Pack 3 is
+        // pressed while pack 1 is in flight, which a script cannot do: it waits for that work.
         using var server = new HeldPackServer("Drovik1.mcaddon", SampleContent.Build("Drovik1.mcaddon"));
-        var during = Path.Combine(_folder, "during.json");
-        var run = Task.Run(() => Run(
-            [
-                "wait-until visible Canvas/s2",
-                "click Canvas/s2/Packs", "wait-until visible Canvas/s3", "click Canvas/s3/Pack1", "wait-until visible Canvas/s4",
-                "click Canvas/s4/Download", "wait-until visible Platform/Downloads/Progress",
-                "click Canvas/s4/Back", "wait-until visible Canvas/s3", "click Canvas/s3/Pack3", "wait-until visible Canvas/s4",
-                "click Canvas/s4/Download", "wait-until visible Platform/Downloads/Outcome",
-                $"dump {during}",
+        using var live = new LiveSession(_folder, $"--Catalogue:FilePath1={server.BaseAddress}", $"--Catalogue:FilePath3={server.BaseAddress}", $"--App:Language={language}");
+        live.RunUntil(() => live.Visible("Canvas/s2"), "the home panel");
+        live.Click("Canvas/s2/Packs");
+        live.RunUntil(() => live.Visible("Canvas/s3"), "the pack list");
+        live.Click("Canvas/s3/Pack1");
+        live.RunUntil(() => live.Visible("Canvas/s4"), "pack 1's page");
+        live.Click("Canvas/s4/Download");
+        live.RunUntil(() => live.Visible("Platform/Downloads/Progress"), "the progress line");
+        live.Click("Canvas/s4/Back");
+        live.RunUntil(() => live.Visible("Canvas/s3"), "the pack list");
+        live.Click("Canvas/s3/Pack3");
+        live.RunUntil(() => live.Visible("Canvas/s4"), "pack 3's page");
+        live.Click("Canvas/s4/Download");
+        live.RunUntil(() => live.Visible("Platform/Downloads/Outcome"), "the outcome line");
+        Assert.StartsWith(running, live.Text("Platform/Downloads/Progress"));
+        Assert.Equal(failed, live.Text("Platform/Downloads/Outcome"));
 
-                // App time stands still while pack 1 runs: the failure's turn starts with the clock again.
-                $"wait-until log {DownloadItems.PackOneStoredLine}",
-                "wait 3.9", "expect-visible Platform/Downloads/Outcome", "expect-hidden Platform/Downloads/Progress",
-                "wait 0.2", $"expect-text Platform/Downloads/Outcome {stored}",
-                "wait 4", "expect-hidden Platform/Downloads",
-                "quit",
-            ],
-            $"--Catalogue:FilePath1={server.BaseAddress}", $"--Catalogue:FilePath3={server.BaseAddress}", $"--App:Language={language}"));
-
-        // The rest of pack 1 goes once the strip has been seen with both lines, however long that took.
-        while (!File.Exists(during) && !run.IsCompleted)
-        {
-            await Task.Delay(10, TestContext.Current.CancellationToken);
-        }
-
+        // The rest of pack 1 goes once the strip has been seen with both lines. App time stands still while pack 1
+        // runs: the failure's turn starts with the clock again.
         server.Release();
-        var (code, output) = await run;
-
-        Assert.True(code == 0, output);
-        var strip = DumpTexts.ShownUnder(during, "Platform/Downloads");
-        Assert.StartsWith(running, strip["Platform/Downloads/Progress"]);
-        Assert.Equal(failed, strip["Platform/Downloads/Outcome"]);
+        live.RunUntil(() => live.LogLines(DownloadItems.PackOneStoredLine) > 0, "the stored line");
+        live.RunFor(3.9);
+        Assert.True(live.Visible("Platform/Downloads/Outcome"));
+        Assert.False(live.Visible("Platform/Downloads/Progress"));
+        live.RunFor(0.2);
+        Assert.Equal(stored, live.Text("Platform/Downloads/Outcome"));
+        live.RunFor(4);
+        Assert.False(live.Visible("Platform/Downloads"));
     }
 
     [Theory]

@@ -1,3 +1,4 @@
+using Drovik.Desktop.Ads;
 using Drovik.Desktop.Hosting.Startup;
 using Drovik.Desktop.Overlay;
 using Drovik.Desktop.Logging;
@@ -12,8 +13,10 @@ namespace Drovik.Desktop.Hosting;
 
 /// <summary>
 /// Runs the app in a window, started by <see cref="ColdStart"/>: a setting the program cannot use shows the window
-/// for a moment before the program stops with its message. A script's steps run between frames when one is given,
-/// from the moment the built-in pack server listens.
+/// for a moment before the program stops with its message. A script's steps run between frames when one is given.
+/// Its app time moves only by frames (real time times the scale, <see cref="PacedClock"/>), and it starts once the
+/// script can: the first frame drawn and the built-in pack server listening. While work is in flight neither app time
+/// nor the script moves on, the frames polling meanwhile, so each step runs at an app time the load does not decide.
 /// </summary>
 public static class WindowHost
 {
@@ -37,7 +40,7 @@ public static class WindowHost
             LogFramesOver = launch.LogFramesOver,
         };
         using var window = new GameWindow(options, log);
-        var clock = new RealClock(launch.TimeScale);
+        IClock clock = launch.ScriptFile is null ? new RealClock(launch.TimeScale) : new PacedClock(launch.TimeScale);
         var start = ColdStart.Begin(launch, assets, window, clock, output, error);
         try
         {
@@ -67,14 +70,25 @@ public static class WindowHost
 
     private static int Run(GameWindow window, Session session, IReadOnlyList<ScriptStep>? script, IClock clock, TextWriter output)
     {
-        var runner = script is null
-            ? null
-            : new ScriptRunner(script, new PlayerDriver(session.Player), clock, session.Log, session.System, new WindowScreenshots(window), session.Services.GetRequiredService<IClipboard>(), output, session.BuiltIn?.Listening);
-        window.Run(session.Player, () => runner?.Tick() ?? true);
-        if (runner is null)
+        // A run given a script file has the paced clock, chosen with it before the script was read.
+        if (script is null || clock is not PacedClock paced)
         {
+            window.Run(session.Player);
             return ExitCodes.Ok;
         }
+
+        var runner = new ScriptRunner(script, new PlayerDriver(session.Player), clock, session.Log, session.System, new WindowScreenshots(window), session.Services.GetRequiredService<IClipboard>(), output, session.BuiltIn?.Listening);
+        var work = session.Services.GetRequiredService<WorkInFlight>();
+        var ads = session.Services.GetRequiredService<AdSchedule>();
+        var drawn = false;
+        window.FirstFrameDrawn += () => drawn = true;
+        bool Ready() => drawn && session.BuiltIn is not { Listening.IsCompleted: false };
+
+        // Checked before a frame, so after the last one, as a headless run checks: the step after a hold waits one
+        // frame more at the same app time, which takes the result the work handed over as it ended. A screenshot
+        // asked for is taken at the app time of its step.
+        bool Held() => !Ready() || work.Any || ads.DueBy(clock.Now) || window.PendingScreenshots > 0;
+        window.Run(session.Player, () => !paced.NextFrame(Held()) || runner.Tick());
 
         runner.Interrupted("the window closed before the script ended.");
         return runner.ExitCode ?? ExitCodes.StepFailed;

@@ -2,6 +2,8 @@ using Drovik.App.Platform;
 using Drovik.Desktop.Hosting;
 using Drovik.Desktop.Hosting.Startup;
 using Drovik.Desktop.Overlay;
+using Drovik.Desktop.Platform;
+using Drovik.Player.Driving;
 using Drovik.Player.Timing;
 using Drovik.Testing;
 using Drovik.Window;
@@ -33,14 +35,16 @@ public sealed class AdWindowTests : IDisposable
             [$"--Storage:DataFolder={Path.Combine(_folder, "data")}", "--Ads:LoadSeconds=0.5", "--Ads:RewardSeconds=15", "--Ads:VideoSkipSeconds=5"],
             assets, errors);
         Assert.True(basics is not null, errors.ToString());
-        // Four times real time: the splash's 5 s pass in about one.
-        var clock = new RealClock(4);
+        // App time moves by frames only, four times real time's pace (the splash's 5 s pass in about one), and not
+        // while a screenshot is pending: what each step sees is decided by frames, never by how busy the machine is.
+        var clock = new ManualClock();
         var (session, _) = SessionStart.Finish(basics, clock, assets, TextWriter.Null, errors);
         Assert.True(session is not null, errors.ToString());
         using var _ = session!;
         var player = session.Player;
         var network = session.Services.GetRequiredService<IAdNetwork>();
         var video = session.Services.GetRequiredService<IVideoAdNetwork>();
+        var work = session.Services.GetRequiredService<WorkInFlight>();
         var taken = new List<Task>();
         IInterstitialAd? inter = null;
         IRewardedAd? rewarded = null;
@@ -55,11 +59,14 @@ public sealed class AdWindowTests : IDisposable
             {
                 var now = clock.Now;
 
-                // A screenshot is taken as the next frame is drawn: nothing moves on until it is.
-                if (taken.Exists(t => !t.IsCompleted))
+                // A screenshot is taken as the next frame is drawn, and an ad event is raised off the window's thread:
+                // nothing moves on until they are done.
+                if (taken.Exists(t => !t.IsCompleted) || work.Any)
                 {
                     return true;
                 }
+
+                clock.Advance(4 * PlayerDriver.FrameSeconds);
 
                 switch (step)
                 {
