@@ -14,7 +14,6 @@ public sealed class HeadlessHostTests
         var asked = new List<double>();
         ads.Work.Enter();
         var looks = 0;
-        using var release = Task.Delay(50, TestContext.Current.CancellationToken).ContinueWith(_ => ads.Work.Exit(), TaskScheduler.Default);
 
         HeadlessHost.Run(
             ads.Driver,
@@ -25,13 +24,18 @@ public sealed class HeadlessHostTests
             },
             () =>
             {
-                looks++;
+                // The work ends after ten looks, however fast or slow the machine: the hold is there from the start.
+                if (++looks == 10)
+                {
+                    ads.Work.Exit();
+                }
+
                 return ads.Work.Any;
             });
 
         // Before the hold and once after it at app time 0, however long it lasted; then once a frame.
         Assert.Equal([0, 0, 1, 2], asked.Select(t => (int)Math.Round(t / PlayerDriver.FrameSeconds)));
-        // The hold lasted real time: many frames polled meanwhile, all at app time 0.
-        Assert.True(looks > 4, $"the hold was looked at only {looks} times");
+        // Frames polled through the hold, all at app time 0.
+        Assert.True(looks >= 10, $"the hold was looked at only {looks} times");
     }
 }
