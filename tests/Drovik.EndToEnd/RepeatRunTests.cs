@@ -63,9 +63,18 @@ public sealed class RepeatRunTests : IDisposable
             Assert.Equal(first.Dumps.Keys, other.Dumps.Keys);
             foreach (var (name, text) in first.Dumps)
             {
-                Assert.True(text == other.Dumps[name], $"run {i}'s {name} differs from run 0's");
+                Assert.True(text == other.Dumps[name], $"run {i}'s {name} differs from run 0's:\n{FirstDifference(text, other.Dumps[name])}");
             }
         }
+    }
+
+    /// <summary>The first lines where two dumps part, with a little of what comes before, to say what moved.</summary>
+    private static string FirstDifference(string expected, string actual)
+    {
+        var (a, b) = (expected.Split('\n'), actual.Split('\n'));
+        var at = Enumerable.Range(0, Math.Min(a.Length, b.Length)).FirstOrDefault(k => a[k] != b[k], Math.Min(a.Length, b.Length));
+        var from = Math.Max(0, at - 6);
+        return $"run 0:\n{string.Join("\n", a.Skip(from).Take(10))}\nthis run:\n{string.Join("\n", b.Skip(from).Take(10))}";
     }
 
     /// <summary>The run's log lines without their timestamps, and its dumps by name.</summary>
