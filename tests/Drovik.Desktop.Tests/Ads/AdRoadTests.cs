@@ -80,21 +80,29 @@ public sealed class AdRoadTests : IDisposable
         Assert.Equal(served, File.ReadAllBytes(world));
     }
 
+    /// <summary>
+    /// Home, then the packs twice (an interstitial, then a video), then the free turn to the skins, an interstitial
+    /// in front of skin 3's page, and back to the list: the next skin's page comes with a video.
+    /// </summary>
+    private static readonly string[] ToSkinThreeAndBack =
+    [
+        "wait-until visible Canvas/s2", "wait 2",
+        "click Canvas/s2/Packs", "wait-until visible Canvas/s3", "click Ads/Interstitial/Close", "click Canvas/s3/Back",
+        "click Canvas/s2/Packs", "wait 5.1", "click Ads/Video/Close", "click Canvas/s3/Back",
+        "click Canvas/s2/Skins", "expect-visible Canvas/s8",
+        "click Canvas/s8/Skin3", "wait-until visible Canvas/s9", "click Ads/Interstitial/Close", "click Canvas/s9/Back", "wait 2",
+    ];
+
     [Fact]
     public void Skins_3_then_5_and_a_watched_ad_save_5_and_a_second_watch_saves_5_again_beside_it()
     {
-        var (code, output) = Run(
-            "wait-until visible Canvas/s2", "wait 2",
-            "click Canvas/s2/Packs", "wait-until visible Canvas/s3", "click Ads/Interstitial/Close", "click Canvas/s3/Back",
-            "click Canvas/s2/Packs", "wait 5.1", "click Ads/Video/Close", "click Canvas/s3/Back",
-            // The free turn to the skins, an interstitial in front of skin 3's page, a video in front of skin 5's.
-            "click Canvas/s2/Skins", "expect-visible Canvas/s8",
-            "click Canvas/s8/Skin3", "wait-until visible Canvas/s9", "click Ads/Interstitial/Close", "click Canvas/s9/Back", "wait 2",
+        var (code, output) = Run([
+            .. ToSkinThreeAndBack,
             "click Canvas/s8/Skin5", "expect-visible Canvas/s9", "wait 5.1", "click Ads/Video/Close",
             "click Canvas/s9/Save", "click Canvas/s9/Reward1/Watch", "wait 15.2", "expect-log RewardedFinish",
             "expect-hidden Canvas/s9/Reward1", "click Ads/Rewarded/Close", "wait 2",
             "click Canvas/s9/Save", "click Canvas/s9/Reward1/Watch", "wait 15.2", "click Ads/Rewarded/Close",
-            "wait 1", "quit");
+            "wait 1", "quit"]);
 
         Assert.True(code == 0, output);
         var saved = Directory.GetFiles(Gallery).Select(p => Path.GetFileName(p)).Order().ToArray();
@@ -113,15 +121,11 @@ public sealed class AdRoadTests : IDisposable
     [MemberData(nameof(TenRuns))]
     public void Skin_2_saved_after_a_watched_ad_is_logged_within_a_short_wait_in_every_run(int run)
     {
-        var (code, output) = Run(
-            "wait-until visible Canvas/s2", "wait 2",
-            "click Canvas/s2/Packs", "wait-until visible Canvas/s3", "click Ads/Interstitial/Close", "click Canvas/s3/Back",
-            "click Canvas/s2/Packs", "wait 5.1", "click Ads/Video/Close", "click Canvas/s3/Back",
-            "click Canvas/s2/Skins", "expect-visible Canvas/s8",
-            "click Canvas/s8/Skin3", "wait-until visible Canvas/s9", "click Ads/Interstitial/Close", "click Canvas/s9/Back", "wait 2",
+        var (code, output) = Run([
+            .. ToSkinThreeAndBack,
             "click Canvas/s8/Skin2", "expect-visible Canvas/s9", "wait 5.1", "click Ads/Video/Close",
             "click Canvas/s9/Save", "click Canvas/s9/Reward1/Watch", "wait 15.2", "click Ads/Rewarded/Close",
-            "wait 0.2", "expect-log SKIN DOWNLOAD", "quit");
+            "wait 0.2", "expect-log SKIN DOWNLOAD", "quit"]);
 
         Assert.True(code == 0, $"run {run}: {output}");
     }
