@@ -12,7 +12,6 @@ public sealed class HeadlessHostTests
     {
         var ads = new AdFixture();
         var asked = new List<double>();
-        ads.Work.Enter();
         var looks = 0;
 
         HeadlessHost.Run(
@@ -20,11 +19,16 @@ public sealed class HeadlessHostTests
             () =>
             {
                 asked.Add(ads.Clock.Now);
+                if (asked.Count == 1)
+                {
+                    ads.Work.Enter();
+                }
+
                 return asked.Count < 4;
             },
             () =>
             {
-                // The work ends after ten looks, however fast or slow the machine: the hold is there from the start.
+                // The work ends after ten looks, however fast or slow the machine.
                 if (++looks == 10)
                 {
                     ads.Work.Exit();
@@ -37,5 +41,47 @@ public sealed class HeadlessHostTests
         Assert.Equal([0, 0, 1, 2], asked.Select(t => (int)Math.Round(t / PlayerDriver.FrameSeconds)));
         // Frames polled through the hold, all at app time 0.
         Assert.True(looks >= 10, $"the hold was looked at only {looks} times");
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Work_a_step_starts_holds_the_script_the_same_whether_it_ended_before_the_first_look_or_not(bool endsAtOnce)
+    {
+        var ads = new AdFixture();
+        var asked = new List<double>();
+        var running = false;
+
+        HeadlessHost.Run(
+            ads.Driver,
+            () =>
+            {
+                asked.Add(ads.Clock.Now);
+                if (asked.Count == 2)
+                {
+                    // A press whose work another thread may finish before the frame loop looks.
+                    ads.Work.Enter();
+                    running = !endsAtOnce;
+                    if (endsAtOnce)
+                    {
+                        ads.Work.Exit();
+                    }
+                }
+
+                return asked.Count < 5;
+            },
+            () =>
+            {
+                if (running)
+                {
+                    running = false;
+                    ads.Work.Exit();
+                    return true;
+                }
+
+                return ads.Work.BusySinceLastLook();
+            });
+
+        Assert.Equal([0, 1, 1, 2, 3], asked.Select(t => (int)Math.Round(t / PlayerDriver.FrameSeconds)));
     }
 }

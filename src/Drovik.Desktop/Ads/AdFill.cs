@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+
 namespace Drovik.Desktop.Ads;
 
 /// <summary>
@@ -12,7 +14,7 @@ internal sealed class AdFill(HouseAdSettings settings, ulong seed)
     public const string NoFillMessage = "No fill: the ad server has no ad for this request.";
     public const string NoUnitMessage = "Invalid request: the ad unit identifier is empty.";
 
-    private readonly System.Collections.Concurrent.ConcurrentDictionary<string, long> _loads = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, long> _loads = new(StringComparer.Ordinal);
 
     public HouseAdSettings Settings => settings;
 

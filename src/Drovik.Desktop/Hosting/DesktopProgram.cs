@@ -71,7 +71,7 @@ public static class DesktopProgram
             var ads = session.Services.GetRequiredService<AdSchedule>();
             var driver = new PlayerDriver(session.Player, clock);
             var runner = new ScriptRunner(script, driver, clock, session.Log, session.System, screenshots: null, session.Services.GetRequiredService<IClipboard>(), output, listening);
-            HeadlessHost.Run(driver, runner.Tick, holdClock: () => work.Any || ads.DueBy(clock.Now) || listening is { IsCompleted: false });
+            HeadlessHost.Run(driver, runner.Tick, holdClock: () => work.BusySinceLastLook() || ads.DueBy(clock.Now) || listening is { IsCompleted: false });
             runner.Interrupted("the app quit before the script ended.");
             return runner.ExitCode ?? ExitCodes.StepFailed;
         }

@@ -14,9 +14,10 @@ namespace Drovik.Desktop.Hosting;
 /// <summary>
 /// Runs the app in a window, started by <see cref="ColdStart"/>: a setting the program cannot use shows the window
 /// for a moment before the program stops with its message. A script's steps run between frames when one is given.
-/// Its app time moves only by frames (real time times the scale, <see cref="PacedClock"/>), and it starts once the
-/// script can: the first frame drawn and the built-in pack server listening. While work is in flight neither app time
-/// nor the script moves on, the frames polling meanwhile, so each step runs at an app time the load does not decide.
+/// Its app time moves only by frames (a frame's time times the scale, paced as a headless run is, <see cref="ScriptPace"/>),
+/// and it starts once the script can: the first frame drawn and the built-in pack server listening. While work is in
+/// flight neither app time nor the script moves on, the frames polling meanwhile, so each step runs at an app time
+/// the load does not decide.
 /// </summary>
 public static class WindowHost
 {
@@ -40,7 +41,7 @@ public static class WindowHost
             LogFramesOver = launch.LogFramesOver,
         };
         using var window = new GameWindow(options, log);
-        IClock clock = launch.ScriptFile is null ? new RealClock(launch.TimeScale) : new PacedClock(launch.TimeScale);
+        IClock clock = launch.ScriptFile is null ? new RealClock(launch.TimeScale) : new ManualClock();
         var start = ColdStart.Begin(launch, assets, window, clock, output, error);
         try
         {
@@ -64,14 +65,14 @@ public static class WindowHost
             start.FollowFirstFrame(session);
             // An ad's pictures decode while it loads, not in the frame it opens.
             session.Services.GetRequiredService<AdLayer>().PicturesAhead += window.Preload;
-            return Run(window, session, start.Script, clock, output);
+            return Run(window, session, start.Script, clock, launch.TimeScale, output);
         }
     }
 
-    private static int Run(GameWindow window, Session session, IReadOnlyList<ScriptStep>? script, IClock clock, TextWriter output)
+    private static int Run(GameWindow window, Session session, IReadOnlyList<ScriptStep>? script, IClock clock, double timeScale, TextWriter output)
     {
-        // A run given a script file has the paced clock, chosen with it before the script was read.
-        if (script is null || clock is not PacedClock paced)
+        // A run given a script file has the manual clock, chosen with it before the script was read.
+        if (script is null || clock is not ManualClock manual)
         {
             window.Run(session.Player);
             return ExitCodes.Ok;
@@ -84,11 +85,10 @@ public static class WindowHost
         window.FirstFrameDrawn += () => drawn = true;
         bool Ready() => drawn && session.BuiltIn is not { Listening.IsCompleted: false };
 
-        // Checked before a frame, so after the last one, as a headless run checks: the step after a hold waits one
-        // frame more at the same app time, which takes the result the work handed over as it ended. A screenshot
-        // asked for is taken at the app time of its step.
-        bool Held() => !Ready() || work.Any || ads.DueBy(clock.Now) || window.PendingScreenshots > 0;
-        window.Run(session.Player, () => !paced.NextFrame(Held()) || runner.Tick());
+        // A screenshot asked for is taken at the app time of its step.
+        bool Held() => !Ready() || work.BusySinceLastLook() || ads.DueBy(clock.Now) || window.PendingScreenshots > 0;
+        var pace = new ScriptPace(manual, PlayerDriver.FrameSeconds * timeScale, Held);
+        window.Run(session.Player, () => pace.BeforeFrame(runner.Tick));
 
         runner.Interrupted("the window closed before the script ended.");
         return runner.ExitCode ?? ExitCodes.StepFailed;
