@@ -2,6 +2,7 @@ using Drovik.App.Platform;
 using Drovik.Desktop.Overlay;
 using Drovik.Desktop.Platform;
 using Drovik.Player.Diagnostics;
+using Drovik.Testing;
 
 namespace Drovik.Desktop.Tests;
 
@@ -82,14 +83,5 @@ public sealed class ContentOpenerTests : IDisposable
         Assert.Equal((shown, true), (status.Text, status.Failed));
     }
 
-    private static string Executable(string path, string script = "#!/bin/sh\nexit 0\n")
-    {
-        File.WriteAllText(path, script);
-        if (!OperatingSystem.IsWindows())
-        {
-            File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
-        }
-
-        return path;
-    }
+    private static string Executable(string path, string script = "#!/bin/sh\nexit 0\n") => ShellScript.Write(path, script);
 }

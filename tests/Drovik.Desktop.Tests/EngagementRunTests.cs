@@ -2,6 +2,7 @@ using Drovik.App.Packs;
 using Drovik.Content;
 using Drovik.Desktop.Hosting;
 using Drovik.Desktop.Platform;
+using Drovik.Testing;
 
 namespace Drovik.Desktop.Tests;
 
@@ -153,11 +154,7 @@ public sealed class EngagementRunTests : IDisposable
     private (int Code, string Output) Run(string[] lines, AssetFolders? assets = null, string[]? settings = null)
     {
         var opener = Path.Combine(_folder, "open-url.sh");
-        File.WriteAllText(opener, $"#!/bin/sh\nprintf '%s\\n' \"$1\" >> '{Path.Combine(_folder, "opened.txt")}'\n");
-        if (!OperatingSystem.IsWindows())
-        {
-            File.SetUnixFileMode(opener, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
-        }
+        ShellScript.Write(opener, $"#!/bin/sh\nprintf '%s\\n' \"$1\" >> '{Path.Combine(_folder, "opened.txt")}'\n");
 
         // Install opens the install panel only for a stored pack.
         SampleContent.WriteTo(Path.Combine(_folder, "data"));

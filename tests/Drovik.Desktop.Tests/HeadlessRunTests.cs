@@ -407,11 +407,7 @@ public sealed class HeadlessRunTests : IDisposable
     private string RecordingOpener(string received)
     {
         var opener = Path.Combine(_folder, "opener.sh");
-        File.WriteAllText(opener, $"#!/bin/sh\nprintf '%s\\n' \"$1\" >> '{received}'\n");
-        if (!OperatingSystem.IsWindows())
-        {
-            File.SetUnixFileMode(opener, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
-        }
+        ShellScript.Write(opener, $"#!/bin/sh\nprintf '%s\\n' \"$1\" >> '{received}'\n");
 
         return opener;
     }

@@ -1,5 +1,6 @@
 using Drovik.Desktop.Platform;
 using Drovik.Player.Diagnostics;
+using Drovik.Testing;
 
 namespace Drovik.Desktop.Tests;
 
@@ -82,15 +83,5 @@ public sealed class UrlOpenerTests : IDisposable
             log.Lines[1].Text);
     }
 
-    private string Executable(string name, string script)
-    {
-        var path = Path.Combine(_folder, name);
-        File.WriteAllText(path, script);
-        if (!OperatingSystem.IsWindows())
-        {
-            File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
-        }
-
-        return path;
-    }
+    private string Executable(string name, string script) => ShellScript.Write(Path.Combine(_folder, name), script);
 }

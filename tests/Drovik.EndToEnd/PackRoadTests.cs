@@ -1,4 +1,5 @@
 using Drovik.Content;
+using Drovik.Testing;
 
 namespace Drovik.EndToEnd;
 
@@ -15,11 +16,7 @@ public sealed class PackRoadTests : IDisposable
         Display.Require();
         var received = Path.Combine(_run.Folder, "opened.txt");
         var opener = Path.Combine(_run.Folder, "opener.sh");
-        File.WriteAllText(opener, $"#!/bin/sh\nprintf '%s\\n' \"$1\" >> '{received}'\n");
-        if (!OperatingSystem.IsWindows())
-        {
-            File.SetUnixFileMode(opener, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
-        }
+        ShellScript.Write(opener, $"#!/bin/sh\nprintf '%s\\n' \"$1\" >> '{received}'\n");
 
         var (code, output) = _run.Run(
             [
