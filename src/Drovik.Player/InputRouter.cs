@@ -7,9 +7,10 @@ namespace Drovik.Player;
 
 /// <summary>
 /// Turns queued input into calls: keys are marked down for the frame; a press and a release over the same
-/// topmost visible button click it; a drag goes to the topmost object under its start that handles drags. While an
-/// object that blocks input is shown, nothing drawn beneath it is hit and keys are dropped. A handler that throws is
-/// reported and the rest of the input goes on.
+/// topmost visible button click it; a drag goes to the topmost object under its start that handles drags; the back
+/// key goes first to the topmost shown object that answers it (<see cref="IBackKeyHandler"/>). While an object that
+/// blocks input is shown, nothing drawn beneath it is hit and keys are dropped. A handler that throws is reported and
+/// the rest of the input goes on.
 /// </summary>
 internal sealed class InputRouter(PlayerInput input, Layout layout, Action<string, Exception> handlerFailed)
 {
@@ -45,6 +46,9 @@ internal sealed class InputRouter(PlayerInput input, Layout layout, Action<strin
     {
         switch (inputEvent)
         {
+            case KeyPressed { Key: Key.Escape } when BackKeyHandlerOnTop() is { } back:
+                AnswerBackKey(back);
+                break;
             case KeyPressed key:
                 if (!Blocked())
                 {
@@ -124,6 +128,36 @@ internal sealed class InputRouter(PlayerInput input, Layout layout, Action<strin
         catch (Exception ex)
         {
             handlerFailed($"A drag handler of {handler.GetType().Name}", ex);
+        }
+    }
+
+    /// <summary>
+    /// The back-key handler of the topmost shown object that has one, at or above the floor (so a full-screen ad
+    /// answers for itself and nothing beneath it hears the key), if any.
+    /// </summary>
+    private IBackKeyHandler? BackKeyHandlerOnTop()
+    {
+        var visible = layout.Visible;
+        for (var i = visible.Count - 1; i >= Floor(); i--)
+        {
+            if (visible[i].ActiveInHierarchy && visible[i].Behaviours.OfType<IBackKeyHandler>().FirstOrDefault() is { } handler)
+            {
+                return handler;
+            }
+        }
+
+        return null;
+    }
+
+    private void AnswerBackKey(IBackKeyHandler handler)
+    {
+        try
+        {
+            handler.OnBackKey();
+        }
+        catch (Exception ex)
+        {
+            handlerFailed($"A back-key handler of {handler.GetType().Name}", ex);
         }
     }
 

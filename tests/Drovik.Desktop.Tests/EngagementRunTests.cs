@@ -43,7 +43,9 @@ public sealed class EngagementRunTests : IDisposable
                 "click Canvas/s5/Rat/Star3", .. Lit(3), "expect-visible Canvas/s5/Rat/Close", "expect-hidden Canvas/s5/Rat/Market",
                 "click Canvas/s5/Rat/Star4", .. Lit(4), "expect-hidden Canvas/s5/Rat/Close", "expect-visible Canvas/s5/Rat/Market",
                 "click Canvas/s5/Rat/Market", "expect-visible Canvas/s5/Rat",
-                // The next pack's install panel starts without the card the back key left up.
+                // The back key takes the card away as Close does, then leads home; the next pack's install panel
+                // starts without the card.
+                "key escape", "expect-hidden Canvas/s5/Rat", "expect-hidden Canvas/s5/Grey", "expect-visible Canvas/s5",
                 "key escape", "wait-until visible Canvas/s2",
                 "click Canvas/s2/Packs", "wait-until visible Canvas/s3", "click Canvas/s3/Pack2", "click Canvas/s4/Install",
                 "wait-until visible Canvas/s5", "expect-hidden Canvas/s5/Rat", "expect-hidden Canvas/s5/Grey",

@@ -47,7 +47,7 @@ public sealed partial class LanguageRunTests : IDisposable
             .. Stop("stored", "click Canvas/s4/Download", $"wait-until log {DownloadItems.PackOneStoredLine}"),
             .. Stop("install", "click Canvas/s4/Install", "wait-until visible Canvas/s5"),
             .. Stop("rating", "click Canvas/s5/InstallButton", "wait-until visible Canvas/s5/Rat 30", "click Canvas/s5/Rat/Star2"),
-            .. Stop("world", "key escape", "click Canvas/s2/World", "wait-until visible Canvas/s6"),
+            .. Stop("world", "key escape", "key escape", "click Canvas/s2/World", "wait-until visible Canvas/s6"),
             .. Stop("world-prompt", "click Canvas/s6/Download"),
             .. Stop("no-ad", "click Canvas/s6/Reward2/Watch", "wait-until visible Platform/Downloads/Outcome"),
             .. Stop("skins", "click Canvas/s6/Reward2/Cancel", "key escape", "click Canvas/s2/Skins", "wait-until visible Canvas/s8"),

@@ -3,6 +3,7 @@ using System.Numerics;
 using Drovik.App.Platform;
 using Drovik.Desktop.Ads;
 using Drovik.Player.Elements;
+using Drovik.Player.Input;
 using Drovik.Player.Objects;
 
 namespace Drovik.Desktop.Overlay;
@@ -12,8 +13,10 @@ namespace Drovik.Desktop.Overlay;
 /// an app: the banner strip <c>Ads/Banner</c> (<see cref="BannerHeight"/> units high along the bottom of the canvas),
 /// and the full-screen ads, each taking all input while it is up: <c>Ads/Interstitial</c> (its
 /// <c>Creative</c> and <c>Close</c>), <c>Ads/Video</c> (its <c>Close</c> shown once it may be skipped) and
-/// <c>Ads/Rewarded</c> (its <c>Countdown</c> and <c>Close</c>). The networks hand it their ads from any thread; the
-/// frame loop shows them, one full-screen ad at a time, in the order they came. The app's behaviours never touch it.
+/// <c>Ads/Rewarded</c> (its <c>Countdown</c> and <c>Close</c>). The back key does what an ad's <c>Close</c> does
+/// once it shows; until then the ad takes the key and nothing happens. The networks hand it their ads from any
+/// thread; the frame loop shows them, one full-screen ad at a time, in the order they came. The app's behaviours
+/// never touch it.
 /// </summary>
 public sealed class AdLayer
 {
@@ -159,6 +162,7 @@ public sealed class AdLayer
         close.Text!.Value = "×";
         close.Text.Size = 72;
         close.AddButton().AddClickHandler(() => Presenter.ClosePressed());
+        ad.AddBehaviour(new BackKey { Button = close.Button!, OnlyWhenShown = true });
         return close;
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Drovik.Desktop.Platform;
 using Drovik.Player.Elements;
+using Drovik.Player.Input;
 using Drovik.Player.Objects;
 
 namespace Drovik.Desktop.Overlay;
@@ -8,8 +9,8 @@ namespace Drovik.Desktop.Overlay;
 /// <summary>
 /// The system's share sheet, <c>Platform/ShareSheet</c>: a card above the ad banner with its <c>Title</c>, the
 /// <c>Text</c> offered (as it is, on one line or wrapped), <c>Copy</c>, which puts the text on the clipboard and
-/// closes the sheet, and <c>Close</c>. A press anywhere off the card closes it too, and nothing beneath takes a press
-/// while it is up, as on a phone.
+/// closes the sheet, and <c>Close</c>. A press anywhere off the card closes it too, and so does the back key, as
+/// <c>Close</c> does; nothing beneath takes a press or the back key while it is up, as on a phone.
 /// </summary>
 public sealed class ShareSheet
 {
@@ -42,6 +43,7 @@ public sealed class ShareSheet
             Hide();
         });
         Close = Action("Close", 235, Rgba.White, Hide);
+        Root.AddBehaviour(new BackKey { Button = Close.Button! });
         Root.SetActive(false);
     }
 

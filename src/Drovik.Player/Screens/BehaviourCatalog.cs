@@ -27,8 +27,16 @@ public sealed class BehaviourCatalog
     }
 
     /// <summary>Every concrete behaviour defined in an assembly.</summary>
-    public static BehaviourCatalog FromAssembly(Assembly assembly) =>
-        new(assembly.GetTypes().Where(t => typeof(Behaviour).IsAssignableFrom(t) && !t.IsAbstract && t.IsPublic));
+    public static BehaviourCatalog FromAssembly(Assembly assembly) => new(Concrete(assembly));
+
+    /// <summary>
+    /// Every concrete behaviour of an app's assembly, and those the player itself offers designs (such as
+    /// <see cref="Input.BackKey"/>).
+    /// </summary>
+    public static BehaviourCatalog ForApp(Assembly app) => new([.. Concrete(app), .. Concrete(typeof(Behaviour).Assembly)]);
+
+    private static IEnumerable<Type> Concrete(Assembly assembly) =>
+        assembly.GetTypes().Where(t => typeof(Behaviour).IsAssignableFrom(t) && !t.IsAbstract && t.IsPublic);
 
     /// <summary>The behaviour type of a class name, matched exactly (case counts); false when there is none.</summary>
     public bool TryGet(string name, out Type type) => _types.TryGetValue(name, out type!);
