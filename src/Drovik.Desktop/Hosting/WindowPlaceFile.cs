@@ -101,5 +101,5 @@ public static class WindowPlaceFile
     }
 
     private static Reading Broken(string path, string why) =>
-        new(null, $"Window size and place not read from {path}: {why}; the window opens at its default size and place.");
+        new(null, $"Window size and place not read from {path}: {why.TrimEnd('.')}; the window opens at its default size and place.");
 }

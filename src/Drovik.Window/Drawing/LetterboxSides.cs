@@ -26,13 +26,19 @@ internal sealed class LetterboxSides(PictureCache pictures)
             return;
         }
 
-        foreach (var bar in bars)
+        var layers = LetterboxGeometry.Backdrop(visible, canvas);
+
+        // Under a software renderer every layer filled costs; a plain opaque first layer hides the base anyway.
+        if (layers is not [{ Image: { Enabled: true, Picture: null, Color.A: 255 } }, ..])
         {
-            Raylib.DrawRectangleRec(bar, Base);
+            foreach (var bar in bars)
+            {
+                Raylib.DrawRectangleRec(bar, Base);
+            }
         }
 
         var cover = CanvasTransform.Cover(width, height);
-        foreach (var layer in LetterboxGeometry.Backdrop(visible, canvas))
+        foreach (var layer in layers)
         {
             var area = LetterboxGeometry.AreaOf(layer, cover);
             foreach (var picture in layer.PictureElements)
