@@ -4,7 +4,8 @@ namespace Drovik.Window;
 
 /// <summary>
 /// Maps the 1080 x 1920 portrait canvas (origin at its centre, y up) onto a window (origin top left, y down):
-/// the canvas keeps its aspect, is scaled to fit and is centred, leaving bars on two sides.
+/// the canvas keeps its aspect, is scaled to fit and is centred, leaving bars on two sides (where the
+/// background is drawn again, dimmed, scaled to cover the window).
 /// </summary>
 public readonly record struct CanvasTransform(float Scale, float OffsetX, float OffsetY)
 {
@@ -18,6 +19,16 @@ public readonly record struct CanvasTransform(float Scale, float OffsetX, float 
     public static CanvasTransform Fit(float windowWidth, float windowHeight)
     {
         var scale = MathF.Max(0f, MathF.Min(windowWidth / CanvasWidth, windowHeight / CanvasHeight));
+        return new CanvasTransform(scale, (windowWidth - CanvasWidth * scale) / 2f, (windowHeight - CanvasHeight * scale) / 2f);
+    }
+
+    /// <summary>
+    /// The smallest canvas that covers a window of this size, centred: the layout the backdrop beside a fitted canvas
+    /// is drawn with, so the background reaches every edge of the window.
+    /// </summary>
+    public static CanvasTransform Cover(float windowWidth, float windowHeight)
+    {
+        var scale = MathF.Max(0f, MathF.Max(windowWidth / CanvasWidth, windowHeight / CanvasHeight));
         return new CanvasTransform(scale, (windowWidth - CanvasWidth * scale) / 2f, (windowHeight - CanvasHeight * scale) / 2f);
     }
 

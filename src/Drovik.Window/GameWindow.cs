@@ -22,7 +22,6 @@ namespace Drovik.Window;
 /// </summary>
 public sealed class GameWindow : IDisposable
 {
-    private static readonly Color Letterbox = new(0x10, 0x10, 0x14, 0xFF);
     private static int _open;
 
     private readonly WindowOptions _options;
@@ -34,6 +33,8 @@ public sealed class GameWindow : IDisposable
     private readonly Screenshots _screenshots;
     private readonly ShowAhead _ahead;
     private readonly WindowInput _input = new();
+    private readonly WindowSizing _sizing = new();
+    private readonly LetterboxSides _sides;
     private WindowIcon? _icon;
     private bool _isOpen;
     private int _windowThread;
@@ -55,6 +56,7 @@ public sealed class GameWindow : IDisposable
         _pictures = new PictureCache(options.PictureFolder, log, _background);
         _texts = new TextTextureCache(_fonts, _background, options.TextCacheEntries);
         _renderer = new SceneRenderer(_pictures, _texts, log);
+        _sides = new LetterboxSides(_pictures);
         _screenshots = new Screenshots(log);
         _ahead = new ShowAhead(_pictures, _texts);
         _background.Queue(() => WarmUp(_fonts.System, TextRasterizer.LatinSample));
@@ -111,6 +113,7 @@ public sealed class GameWindow : IDisposable
 
         // Escape is the app's back key, not a way to close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
+        WindowSizing.Opened();
         _windowThread = Environment.CurrentManagedThreadId;
         _isOpen = true;
     }
@@ -274,15 +277,32 @@ public sealed class GameWindow : IDisposable
         }
     }
 
-    /// <summary>Changes the window's client size, in screen units.</summary>
+    /// <summary>Changes the window's client size, in screen units, to no less than <see cref="WindowLeastSize"/>.</summary>
     public void Resize(int width, int height)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
-        if (_isOpen && (width != Raylib.GetScreenWidth() || height != Raylib.GetScreenHeight()))
+        if (_isOpen)
         {
-            Raylib.SetWindowSize(Math.Max(1, width), Math.Max(1, height));
+            _sizing.Resize(width, height);
         }
     }
+
+    /// <summary>
+    /// Gives the open window a size and place it had before (<see cref="Windowed"/>); where no monitor shows that
+    /// place any more, the size goes to the middle of the window's monitor. On the window's thread.
+    /// </summary>
+    /// <exception cref="InvalidOperationException">The window is not open.</exception>
+    public void Restore(WindowPlace place)
+    {
+        RequireOpen();
+        _sizing.Restore(place);
+    }
+
+    /// <summary>
+    /// The open window's size and place as a window (while full screen, those it goes back to); null when it is not
+    /// open. On the window's thread.
+    /// </summary>
+    public WindowPlace? Windowed => _isOpen && !_disposed ? _sizing.Windowed : null;
 
     /// <summary>Unloads every texture and closes the window.</summary>
     public void Dispose()
@@ -329,6 +349,7 @@ public sealed class GameWindow : IDisposable
     /// <summary>One turn of the loop, up to the wait for the next tick; false when the run is over.</summary>
     private bool RunOnce(GamePlayer player, Func<bool>? beforeFrame, FrameLog? frames)
     {
+        _sizing.Turn();
         var canvas = CanvasTransform.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         _input.Read(player.Input, canvas);
         if (beforeFrame is not null)
@@ -375,15 +396,12 @@ public sealed class GameWindow : IDisposable
         var (x, y, w, h) = canvas.Area;
 
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(Letterbox);
+        Raylib.ClearBackground(LetterboxSides.Base);
         Raylib.DrawRectangleRec(new Rectangle(x, y, w, h), Color.Black);
         _renderer.Draw(player.Visible, canvas, pixelRatio);
 
-        // Whatever reaches past the canvas is covered by the bars again.
-        Raylib.DrawRectangleRec(new Rectangle(0, 0, size.Width, y), Letterbox);
-        Raylib.DrawRectangleRec(new Rectangle(0, y + h, size.Width, size.Height - y - h), Letterbox);
-        Raylib.DrawRectangleRec(new Rectangle(0, 0, x, size.Height), Letterbox);
-        Raylib.DrawRectangleRec(new Rectangle(x + w, 0, size.Width - x - w, size.Height), Letterbox);
+        // The bars show the background, and cover whatever reaches past the canvas.
+        _sides.Draw(player.Visible, canvas, size.Width, size.Height);
 
         _screenshots.Take();
         Raylib.EndDrawing();

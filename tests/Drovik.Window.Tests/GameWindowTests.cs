@@ -93,19 +93,26 @@ public sealed class GameWindowTests
     }
 
     [Fact]
-    public void A_wider_window_shows_the_canvas_centred_between_dark_bars_and_redraws_only_on_change()
+    public void A_wider_window_shows_the_canvas_centred_between_bars_of_its_dimmed_background_and_redraws_only_on_change()
     {
         Display.Require();
-        using var scene = new WindowScene(root => root.AddImage().Color = new Rgba(200, 200, 200));
+        using var scene = new WindowScene(root =>
+        {
+            root.AddImage().Color = new Rgba(200, 200, 200);
+            // A card at the canvas's left edge reaching past it: the bar covers what reaches past.
+            Child(root, "card", new Vector2(-540, 0), new Vector2(400, 400)).AddImage().Color = new Rgba(0, 0, 250);
+        });
 
-        var (shot, window) = scene.Capture(width: 800, height: 600, framesBefore: 10);
+        var (shot, window) = scene.Capture(width: 1000, height: 720, framesBefore: 10);
         using (window)
         using (shot)
         {
-            // 600 high: the canvas is 337.5 wide, centred.
-            Assert.Equal(new SKColor(0x10, 0x10, 0x14), shot.GetPixel(100, 300));
-            Assert.Equal(new SKColor(0x10, 0x10, 0x14), shot.GetPixel(700, 300));
-            Assert.Equal(new SKColor(200, 200, 200), shot.GetPixel(400, 300));
+            // 720 high: the canvas is 405 wide, centred; the bars show its colour at 0.45 of its brightness.
+            Assert.Equal(new SKColor(90, 90, 90), shot.GetPixel(100, 360));
+            Assert.Equal(new SKColor(90, 90, 90), shot.GetPixel(900, 360));
+            Assert.Equal(new SKColor(90, 90, 90), shot.GetPixel(290, 360));
+            Assert.Equal(new SKColor(0, 0, 250), shot.GetPixel(300, 360));
+            Assert.Equal(new SKColor(200, 200, 200), shot.GetPixel(500, 100));
 
             // The first frame and the screenshot's; nothing changed in the frames between.
             Assert.Equal(2, window.FramesDrawn);

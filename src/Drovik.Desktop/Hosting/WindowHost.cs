@@ -61,11 +61,33 @@ public static class WindowHost
         using (session)
         {
             log.Attach(session.Log);
-            window.Resize(session.Settings.WindowWidth, session.Settings.WindowHeight);
+            var place = start.WindowStart;
+            if (place.Problem is { } problem)
+            {
+                session.Log.Log(problem);
+            }
+
+            if (place.Saved is { } saved)
+            {
+                window.Restore(saved);
+            }
+            else
+            {
+                window.Resize(place.Width, place.Height);
+            }
+
             start.FollowFirstFrame(session);
             // An ad's pictures decode while it loads, not in the frame it opens.
             session.Services.GetRequiredService<AdLayer>().PicturesAhead += window.Preload;
-            return Run(window, session, start.Script, clock, launch.TimeScale, output);
+            var code = Run(window, session, start.Script, clock, launch.TimeScale, output);
+
+            // Remembered for the next run without a script; a scripted run leaves it as it was.
+            if (launch.ScriptFile is null && window.Windowed is { } last)
+            {
+                WindowPlaceFile.Write(session.Settings.DataFolder, last, session.Log);
+            }
+
+            return code;
         }
     }
 

@@ -40,6 +40,9 @@ public sealed record DesktopSettings
 
     public required int WindowHeight { get; init; }
 
+    /// <summary>Whether Window:Width or Window:Height is set: then that size wins over the one remembered from the last run.</summary>
+    public bool WindowSizeChosen { get; init; }
+
     public string? FontFamily { get; init; }
 
     /// <summary>The program that opens stored files instead of the system's opener, or null.</summary>

@@ -40,6 +40,7 @@ public static partial class SettingsReader
             DeveloperPage = DeveloperPage(config),
             WindowWidth = WindowSide(config, "Window:Width", 540),
             WindowHeight = WindowSide(config, "Window:Height", 960),
+            WindowSizeChosen = Optional(config, "Window:Width") is not null || Optional(config, "Window:Height") is not null,
             FontFamily = Optional(config, "Window:FontFamily"),
             OpenerCommand = Optional(config, "Opener:Command"),
             UrlOpenCommand = Optional(config, "Links:OpenCommand"),

@@ -23,6 +23,7 @@ internal sealed class ColdStart
     private volatile bool _settled;
     private Session? _session;
     private IReadOnlyList<ScriptStep>? _script;
+    private WindowStart? _windowStart;
     private int _exitCode;
     private ExceptionDispatchInfo? _crash;
 
@@ -45,6 +46,10 @@ internal sealed class ColdStart
 
     /// <summary>The script's steps, once settled; null when none was given.</summary>
     public IReadOnlyList<ScriptStep>? Script => Settled()._script;
+
+    /// <summary>The size and place the window takes once there is a session.</summary>
+    /// <exception cref="InvalidOperationException">Not settled yet, or there is no session.</exception>
+    public WindowStart WindowStart => Settled()._windowStart ?? throw new InvalidOperationException("There is no session.");
 
     /// <summary>Why there is no session, once settled.</summary>
     public int ExitCode => Settled()._exitCode;
@@ -118,6 +123,7 @@ internal sealed class ColdStart
             }
 
             _window.PreferFontFamily(basics.Settings.FontFamily);
+            var windowStart = WindowStart.Choose(basics.Settings, scripted: launch.ScriptFile is not null);
             IReadOnlyList<ScriptStep>? script = null;
             if (launch.ScriptFile is { } file && (script = ScriptFile.Read(file, error)) is null)
             {
@@ -129,9 +135,10 @@ internal sealed class ColdStart
             {
                 // Here, beside the window opening, so the window's first turn only uploads what it shows and draws it.
                 player.RunFrame();
-                _window.Prepare(player.Visible, basics.Settings.WindowWidth, basics.Settings.WindowHeight);
+                _window.Prepare(player.Visible, windowStart.Width, windowStart.Height);
             }, new WindowClipboard(_window));
             _script = script;
+            _windowStart = windowStart;
         }
         catch (Exception ex)
         {
