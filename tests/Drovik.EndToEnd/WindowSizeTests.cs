@@ -12,14 +12,22 @@ public sealed partial class WindowSizeTests : IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
     private readonly ProgramRun _run = new();
+    private PrivateDisplay? _display;
 
-    public void Dispose() => _run.Dispose();
+    public void Dispose()
+    {
+        _run.Dispose();
+        _display?.Dispose();
+    }
 
     [Fact]
     public void A_wide_window_shows_the_background_beside_the_screen_keeps_its_least_size_and_goes_full_screen_and_back()
     {
         Display.Require();
         RequireXdotool();
+        // Its own display: a key or a resize sent from outside must not reach another test's window.
+        _display = PrivateDisplay.Start();
+        _run.Environment["DISPLAY"] = _display.Name;
         var wide = Path.Combine(_run.Folder, "wide.png");
         using var started = _run.Start(
             ["wait-until visible Canvas/s2", "wait 0.5", $"shot {wide}", "note ready", "wait 3600"],
@@ -90,7 +98,7 @@ public sealed partial class WindowSizeTests : IDisposable
         }
     }
 
-    private static (int Width, int Height) Size(string id)
+    private (int Width, int Height) Size(string id)
     {
         var match = GeometryLine().Match(Xdotool("getwindowgeometry", id));
         return match.Success ? (int.Parse(match.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture), int.Parse(match.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture)) : (0, 0);
@@ -115,9 +123,10 @@ public sealed partial class WindowSizeTests : IDisposable
         }
     }
 
-    private static string Xdotool(params string[] args)
+    private string Xdotool(params string[] args)
     {
         var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true };
+        start.Environment["DISPLAY"] = _display!.Name;
         foreach (var arg in args)
         {
             start.ArgumentList.Add(arg);
