@@ -137,7 +137,7 @@ public sealed class AdLayer
 
     private static ScreenObject Badge(ScreenObject ad)
     {
-        var badge = Pill(ad, "Badge", new Vector3(-435, 900, 0), new Vector2(170, 68));
+        var badge = Pill(ad, "Badge", new Vector3(-435, 900, 0), new Vector2(170, 72));
         PlatformTexts.Label(badge.Text!, "Ad");
         badge.Text!.Size = 30;
         return badge;
@@ -158,7 +158,7 @@ public sealed class AdLayer
     {
         var close = Pill(ad, "Close", new Vector3(470, 900, 0), new Vector2(96, 96));
         close.Text!.Value = "×";
-        close.Text.Size = 64;
+        close.Text.Size = 56;
         close.AddButton().AddClickHandler(() => Presenter.ClosePressed());
         return close;
     }

@@ -17,6 +17,9 @@ internal sealed class TextFitCheck(TextMeasurer measurer)
     /// <summary>The room kept across between a text and the edges of the box it sits on, in ems.</summary>
     public const float Margin = 0.3f;
 
+    /// <summary>The room kept above and below a text inside the box it sits on, in ems (its lines' height has some already).</summary>
+    public const float MarginDown = 0.1f;
+
     /// <summary>The least room between a text and an icon beside it, in ems.</summary>
     public const float IconGap = 0.3f;
 
@@ -65,15 +68,16 @@ internal sealed class TextFitCheck(TextMeasurer measurer)
         var drawn = Drawn(text, value, own);
         var container = Container(node, index, order, boxes);
         var margin = Margin * text.Size;
+        var marginDown = MarginDown * text.Size;
 
         if (Past(drawn, own) is { } ownOverflow)
         {
             yield return $"{Units(ownOverflow.By)} past its box ({ownOverflow.Side})";
         }
 
-        if (container is var (holder, box) && Past(drawn, box with { Left = box.Left + margin, Right = box.Right - margin }) is { } held)
+        if (container is var (holder, box) && Past(drawn, new Box(box.Left + margin, box.Top - marginDown, box.Right - margin, box.Bottom + marginDown)) is { } held)
         {
-            yield return $"{Units(held.By)} past {holder.Name} less its margin of {Units(margin)} ({held.Side})";
+            yield return $"{Units(held.By)} past {holder.Name} less its margins ({held.Side})";
         }
 
         if (Past(drawn, Canvas) is { } cut)
