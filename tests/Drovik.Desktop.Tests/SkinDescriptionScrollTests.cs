@@ -10,6 +10,7 @@ namespace Drovik.Desktop.Tests;
 /// The skin page's description scrolls by its steps inside a box that clips it, on the card and clear of the picture
 /// and Save, so however far it is dragged nothing of it lands over them; and it has no scroll thumb.
 /// </summary>
+[Collection(nameof(SelectionState))]
 public sealed class SkinDescriptionScrollTests : IDisposable
 {
     private const string About = "Canvas/s9/About";
