@@ -97,6 +97,20 @@ public sealed class DownloadStripTests
     public void Lines_are_counted_as_the_window_breaks_them_after_spaces(string text, int perLine, int lines) =>
         Assert.Equal(lines, StripLines.Count(text, 10, perLine * StripLines.Advance(text, 10) + 0.01f));
 
+    [Theory]
+    [InlineData("ar", true)]
+    [InlineData("ru", false)]
+    [InlineData("en", false)]
+    public void The_bar_fills_from_the_right_in_a_right_to_left_language_as_the_screens_bars_do(string language, bool fromTheRight)
+    {
+        var layer = new PlatformLayer(new DownloadIndicator(clock: _clock), new MemoryClipboard());
+        var player = new GamePlayer(_clock, new EmptyScreen(), new MemoryLog(), () => language);
+        player.AddOverlay(layer.Root);
+        player.Begin(0);
+
+        Assert.Equal(fromTheRight, layer.DownloadFill.Image!.Mirrored);
+    }
+
     private (string? Progress, string? Outcome) Lines() =>
         (_layer.Progress.ActiveInHierarchy ? _layer.Progress.Text!.Value : null, _layer.Outcome.ActiveInHierarchy ? _layer.Outcome.Text!.Value : null);
 

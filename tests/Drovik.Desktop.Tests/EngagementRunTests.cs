@@ -77,7 +77,7 @@ public sealed class EngagementRunTests : IDisposable
                 "click Canvas/s5/Rat/Close", "expect-hidden Canvas/s5/Rat", "expect-hidden Canvas/s5/Grey", "click Canvas/s5/Back",
                 "expect-visible Canvas/s4", "quit",
             ],
-            variant == nameof(App.Ui.Stars) ? null : StarsActiveDesign());
+            variant == nameof(App.Ui.starsactive) ? null : StarsDesign());
 
         Assert.True(code == 0, output);
     }
@@ -124,7 +124,7 @@ public sealed class EngagementRunTests : IDisposable
         Enumerable.Range(1, 5).Select(i => $"{(i <= count ? "expect-visible" : "expect-hidden")} Canvas/s5/Rat/Lit{i}");
 
     /// <summary>A copy of the program's assets whose rating card uses the other star row.</summary>
-    private AssetFolders StarsActiveDesign()
+    private AssetFolders StarsDesign()
     {
         var assets = Path.Combine(_folder, "assets");
         foreach (var file in Directory.EnumerateFiles(Path.Combine(AppContext.BaseDirectory, "assets"), "*", SearchOption.AllDirectories))
@@ -135,10 +135,10 @@ public sealed class EngagementRunTests : IDisposable
         }
 
         var main = Path.Combine(assets, "screens", "main.json");
-        var design = File.ReadAllText(main).Replace("\"Stars\"", "\"starsactive\"", StringComparison.Ordinal);
+        var design = File.ReadAllText(main).Replace("\"starsactive\"", "\"Stars\"", StringComparison.Ordinal);
         foreach (var (from, to) in new[] { ("Close1", "Close11"), ("Close2", "Close22"), ("Close3", "Close33"), ("Market1", "Market11"), ("Market2", "Market22") })
         {
-            design = design.Replace($"\"method\": \"{from}\"", $"\"method\": \"{to}\"", StringComparison.Ordinal);
+            design = design.Replace($"\"method\": \"{to}\"", $"\"method\": \"{from}\"", StringComparison.Ordinal);
         }
 
         File.WriteAllText(main, design);

@@ -310,7 +310,7 @@ public sealed class HeadlessRunTests : IDisposable
             "click Canvas/s2/World", "expect-hidden Canvas/s6", "wait-until visible Canvas/s6",
 
             "click Canvas/s6/Download", "expect-visible Canvas/s6/Reward2", "expect-text Canvas/s6/Reward2/Title Unlock the bonus world",
-            "click Canvas/s6/Reward2/Watch", "wait 1", "expect-visible Canvas/s6/Reward2", "expect-hidden Canvas/Toast",
+            "click Canvas/s6/Reward2/Watch", "wait 1", "expect-visible Canvas/s6/Reward2", "expect-hidden Canvas/s6/Toast",
             $"expect-text Platform/Downloads/Outcome {NoAd}",
             "wait 3.1", "expect-hidden Platform/Downloads",
             "click Canvas/s6/Reward2/Cancel", "expect-hidden Canvas/s6/Reward2",

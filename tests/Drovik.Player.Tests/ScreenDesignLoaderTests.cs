@@ -17,7 +17,7 @@ public sealed class ScreenDesignLoaderTests
               "button": { "onClick": [ { "target": "Canvas", "behaviour": "Panels", "method": "Show", "object": "Canvas/b" },
                                        { "target": "Canvas", "behaviour": "Panels", "method": "Count", "int": 4 } ] },
               "children": [ { "name": "label", "text": { "value": "Привет", "size": 48, "align": "left", "color": "#FFFFFF80" } } ] },
-            { "name": "b", "active": false, "rawImage": { "picture": "bg.png" } }
+            { "name": "b", "active": false, "clip": true, "rawImage": { "picture": "bg.png" } }
           ]
         }
         """;
@@ -39,6 +39,8 @@ public sealed class ScreenDesignLoaderTests
         Assert.Equal("#FFFFFF80", panels.label.Color.ToHex());
         Assert.Equal(TextAlignment.Left, panels.label.Alignment);
         Assert.False(root.Find("b")!.ActiveSelf);
+        Assert.True(root.Find("b")!.ClipsChildren);
+        Assert.False(a.ClipsChildren);
 
         a.Button!.Click();
         Assert.Equal(["Show b", "Count 4"], panels.calls);
@@ -51,6 +53,7 @@ public sealed class ScreenDesignLoaderTests
         { "no name", """{ "rect": {} }""", "$.name", "is missing" },
         { "typo in a key", """{ "name": "Canvas", "chldren": [] }""", "$.chldren", "unknown key" },
         { "bad colour", """{ "name": "Canvas", "image": { "color": "red" } }""", "$.image.color", "not a colour" },
+        { "clip not true or false", """{ "name": "Canvas", "clip": "yes" }""", "$.clip", "expected true or false" },
         { "unknown behaviour", """{ "name": "Canvas", "behaviours": [ { "type": "Nope" } ] }""", "$.behaviours[0].type", "unknown behaviour \"Nope\"" },
         { "unknown field", """{ "name": "Canvas", "behaviours": [ { "type": "Panels", "fields": { "frist": "Canvas" } } ] }""", "$.behaviours[0].fields.frist", "no public settable field" },
         { "dangling reference", """{ "name": "Canvas", "behaviours": [ { "type": "Panels", "fields": { "first": "Canvas/zz" } } ] }""", "$.behaviours[0].fields.first", "no object at \"Canvas/zz\"" },

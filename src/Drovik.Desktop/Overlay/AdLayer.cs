@@ -64,7 +64,8 @@ public sealed class AdLayer
         Video = FullScreen("Video");
         VideoView = new ClipView(Video, Texts, () => Presenter.CreativePressed());
         VideoBadge = Badge(Video);
-        VideoSkip = Pill(Video, "Skip", new Vector3(395, 900, 0), new Vector2(230, 80));
+        // Wide enough for the longest countdown in every language ("Пропустить через 600"), its right edge where Close's is.
+        VideoSkip = Pill(Video, "Skip", new Vector3(300, 900, 0), new Vector2(420, 80));
         VideoClose = CloseButton(Video);
 
         Rewarded = FullScreen("Rewarded");
@@ -139,7 +140,7 @@ public sealed class AdLayer
 
     private static ScreenObject Badge(ScreenObject ad)
     {
-        var badge = Pill(ad, "Badge", new Vector3(-455, 900, 0), new Vector2(130, 56));
+        var badge = Pill(ad, "Badge", new Vector3(-435, 900, 0), new Vector2(170, 72));
         PlatformTexts.Label(badge.Text!, "Ad");
         badge.Text!.Size = 30;
         return badge;
@@ -160,7 +161,7 @@ public sealed class AdLayer
     {
         var close = Pill(ad, "Close", new Vector3(470, 900, 0), new Vector2(96, 96));
         close.Text!.Value = "×";
-        close.Text.Size = 72;
+        close.Text.Size = 56;
         close.AddButton().AddClickHandler(() => Presenter.ClosePressed());
         ad.AddBehaviour(new BackKey { Button = close.Button!, OnlyWhenShown = true });
         return close;

@@ -46,6 +46,8 @@ internal sealed class ClipView
         Name = Line(ad, "Name", -195, 62, Rgba.White);
         Tagline = Line(ad, "Tagline", -290, 36, new Rgba(0xC9, 0xCC, 0xD6));
         Tagline.Text!.Wrap = true;
+        // Two lines: a tagline wraps once in the box.
+        Tagline.Rect.Size = new Vector2(680, 110);
 
         Install = new ScreenObject("Install", ad);
         Install.Rect.Size = new Vector2(760, 140);

@@ -32,7 +32,9 @@ public sealed class PlatformLayer
         DownloadBar.Rect.Size = new Vector2(DownloadStrip.TextWidth, DownloadStrip.BarHeight);
         DownloadBar.AddImage().Color = new Rgba(0xFF, 0xFF, 0xFF, 0x38);
         DownloadFill = new ScreenObject("Fill", DownloadBar);
-        DownloadFill.AddImage().Color = new Rgba(0x6F, 0xD0, 0x8C);
+        // It fills from the right in a right-to-left language, as the app's own bars do.
+        var fill = DownloadFill.AddImage();
+        (fill.Color, fill.FlipsRightToLeft) = (new Rgba(0x6F, 0xD0, 0x8C), true);
 
         Outcome = Line("Outcome");
         Root.AddBehaviour(new DownloadStrip(indicator, this));

@@ -6,14 +6,15 @@ namespace Drovik.Desktop.Overlay;
 /// breaking after spaces as the window does. Shaped in the fonts it draws with, the strip's wordings in every
 /// language (a pack's name, then an outcome; the no-ad message) average at most 0.58 em a character in Latin and
 /// Cyrillic (DejaVu Sans, Russian; Noto Sans 0.53) and 0.48 em in Arabic (Noto Sans Arabic), and lines are 1.16 to
-/// 1.36 em apart, 2.11 em where Arabic is in the line. A guess too high leaves a little room; one too low would let
+/// 1.36 em apart, 2.11 em where Arabic is in the line, and a line's height is rounded up to whole pixels, which at
+/// the default window's half scale adds up to 0.07 em. A guess too high leaves a little room; one too low would let
 /// text spill out of the strip.
 /// </summary>
 internal static class StripLines
 {
     private const float CharacterEms = 0.62f;
     private const float ArabicCharacterEms = 0.52f;
-    private const float LineEms = 1.4f;
+    private const float LineEms = 1.5f;
     private const float ArabicLineEms = 2.2f;
 
     /// <summary>The height of <paramref name="text"/> at em <paramref name="size"/> wrapped at <paramref name="width"/>.</summary>

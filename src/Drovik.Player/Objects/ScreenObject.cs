@@ -58,6 +58,12 @@ public sealed class ScreenObject
     /// </summary>
     public bool BlocksInput { get; set; }
 
+    /// <summary>
+    /// Whether what its children draw is cut at its own rect (a box whose content scrolls inside it), so nothing of
+    /// theirs lands over the controls around it. Off by default; it changes neither layout nor hits.
+    /// </summary>
+    public bool ClipsChildren { get; set; }
+
     /// <summary>Whether this object and all its ancestors are active.</summary>
     public bool ActiveInHierarchy => ActiveSelf && (Parent?.ActiveInHierarchy ?? true);
 

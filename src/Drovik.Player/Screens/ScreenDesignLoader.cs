@@ -11,7 +11,7 @@ namespace Drovik.Player.Screens;
 /// <summary>
 /// Builds an object tree from a screen-design file (JSON). Each object: <c>name</c>, <c>active</c>, <c>rect</c>
 /// (x, y, z, w, h in layout units, relative to the parent's centre, y up; size defaults to the parent's),
-/// <c>image</c>, <c>rawImage</c>, <c>text</c>, <c>button</c> (with <c>onClick</c> bindings), <c>behaviours</c>
+/// <c>clip</c> (true: its children are drawn cut at its rect), <c>image</c>, <c>rawImage</c>, <c>text</c>, <c>button</c> (with <c>onClick</c> bindings), <c>behaviours</c>
 /// (type and fields) and <c>children</c>. A text may carry <c>translations</c> of its English value into every
 /// other language of <see cref="DesignLanguages"/>; a picture may <c>flipRtl</c>, turning round in a right-to-left
 /// language. References to objects are paths from the root, root name first.
@@ -21,7 +21,7 @@ namespace Drovik.Player.Screens;
 /// </summary>
 public sealed class ScreenDesignLoader(IServiceProvider services, BehaviourCatalog behaviours, Func<string, bool>? pictureExists = null)
 {
-    private static readonly string[] ObjectKeys = ["name", "active", "rect", "image", "rawImage", "text", "button", "behaviours", "children"];
+    private static readonly string[] ObjectKeys = ["name", "active", "rect", "clip", "image", "rawImage", "text", "button", "behaviours", "children"];
 
     /// <summary>
     /// A new object tree from the design's text, not yet on any player: behaviours are made and their fields set, but
@@ -106,6 +106,11 @@ public sealed class ScreenDesignLoader(IServiceProvider services, BehaviourCatal
             if (json.TryGetProperty("rect", out var rect))
             {
                 Rect(node, rect, path + ".rect");
+            }
+
+            if (json.TryGetProperty("clip", out var clip))
+            {
+                node.ClipsChildren = Bool(clip, path + ".clip");
             }
 
             if (json.TryGetProperty("image", out var image))

@@ -24,8 +24,10 @@ internal sealed class SceneRenderer(PictureCache pictures, TextTextureCache text
         texts.BeginFrame();
         visible = Uncovered(visible, canvas);
         Prepare(visible, canvas, pixelRatio);
+        Rectangle? clip = null;
         foreach (var node in visible)
         {
+            clip = Scissor(ClipOf(node, canvas), clip);
             var area = Area(node, canvas);
 
             foreach (var picture in node.PictureElements)
@@ -41,6 +43,62 @@ internal sealed class SceneRenderer(PictureCache pictures, TextTextureCache text
                 DrawText(request, node.Text!.Alignment, area, pixelRatio);
             }
         }
+
+        Scissor(null, clip);
+    }
+
+    /// <summary>
+    /// Where an object may draw: the overlap of the rects of its ancestors that clip their children, or null when
+    /// none does (an ancestor with nothing left of its rect leaves an empty one).
+    /// </summary>
+    private static Rectangle? ClipOf(ScreenObject node, CanvasTransform canvas)
+    {
+        Rectangle? clip = null;
+        for (var parent = node.Parent; parent is not null; parent = parent.Parent)
+        {
+            if (!parent.ClipsChildren)
+            {
+                continue;
+            }
+
+            var area = Area(parent, canvas);
+            if (clip is { } inner)
+            {
+                var left = MathF.Max(inner.X, area.X);
+                var top = MathF.Max(inner.Y, area.Y);
+                var right = MathF.Min(inner.X + inner.Width, area.X + area.Width);
+                var bottom = MathF.Min(inner.Y + inner.Height, area.Y + area.Height);
+                area = new Rectangle(left, top, MathF.Max(0, right - left), MathF.Max(0, bottom - top));
+            }
+
+            clip = area;
+        }
+
+        return clip;
+    }
+
+    /// <summary>Cuts what follows at <paramref name="clip"/> (null: nothing), changing the scissor only when it changes.</summary>
+    private static Rectangle? Scissor(Rectangle? clip, Rectangle? current)
+    {
+        if (clip.Equals(current))
+        {
+            return current;
+        }
+
+        if (current is not null)
+        {
+            Raylib.EndScissorMode();
+        }
+
+        if (clip is { } area)
+        {
+            // In window units; raylib scales them to the framebuffer on a high-density display.
+            var left = (int)MathF.Floor(area.X);
+            var top = (int)MathF.Floor(area.Y);
+            Raylib.BeginScissorMode(left, top, (int)MathF.Ceiling(area.X + area.Width) - left, (int)MathF.Ceiling(area.Y + area.Height) - top);
+        }
+
+        return clip;
     }
 
     /// <summary>

@@ -22,8 +22,7 @@ public static class Backdrops
             using var star = Draw.Fill(new SKColor(255, 250, 235, a));
             c.DrawRect(x, y, s, s, star);
         }
-        using (var moon = Draw.Fill(new SKColor(0xF4, 0xEE, 0xD8)))
-            c.DrawRect(380, 110, 60, 60, moon);
+        Moon(c, new SKPoint(MoonX, MoonY), MoonRadius);
         // Two ridges of blocks, the nearer darker.
         Ridge(c, 0.70f, 5, new SKColor(0x1E, 0x16, 0x36), 21);
         Ridge(c, 0.80f, 4, new SKColor(0x12, 0x0E, 0x22), 22);
@@ -80,6 +79,23 @@ public static class Backdrops
         }
         Draw.Vignette(c, W, H, 140);
     });
+
+    // The moon sits in the top right-hand corner, where no screen puts a title, a button or a picture (titles are
+    // centred, back buttons are top left, the home logo is in the middle); under the download strip when it shows.
+    private const float MoonX = 502, MoonY = 40, MoonRadius = 20;
+
+    /// <summary>A round moon with a soft glow and a few darker seas.</summary>
+    private static void Moon(SKCanvas c, SKPoint centre, float radius)
+    {
+        using (var glow = Draw.Radial(centre, radius * 1.8f, new SKColor(0xF4, 0xEE, 0xD8, 60), new SKColor(0xF4, 0xEE, 0xD8, 0)))
+            c.DrawCircle(centre, radius * 1.8f, glow);
+        using (var disc = Draw.Radial(new SKPoint(centre.X - radius * 0.3f, centre.Y - radius * 0.3f), radius * 1.3f, new SKColor(0xFB, 0xF7, 0xE6), new SKColor(0xDD, 0xD4, 0xB4)))
+            c.DrawCircle(centre, radius, disc);
+        using var sea = Draw.Fill(new SKColor(0xC9, 0xBF, 0x9E, 150));
+        c.DrawCircle(centre.X - radius * 0.35f, centre.Y - radius * 0.2f, radius * 0.28f, sea);
+        c.DrawCircle(centre.X + radius * 0.3f, centre.Y + radius * 0.35f, radius * 0.2f, sea);
+        c.DrawCircle(centre.X + radius * 0.15f, centre.Y - radius * 0.45f, radius * 0.12f, sea);
+    }
 
     /// <summary>A skyline of block columns from <paramref name="top"/> (a share of the height) down to the bottom.</summary>
     private static void Ridge(SKCanvas c, float top, int rise, SKColor colour, int seed)
