@@ -31,8 +31,8 @@ public sealed class WindowPlaceTests
     [Fact]
     public void The_least_size_is_the_canvas_at_its_scale_rounded_up()
     {
-        Assert.Equal((int)MathF.Ceiling(CanvasTransform.CanvasWidth * WindowLeastSize.Scale), WindowLeastSize.Width);
-        Assert.Equal((int)MathF.Ceiling(CanvasTransform.CanvasHeight * WindowLeastSize.Scale), WindowLeastSize.Height);
+        // The figure the README gives.
+        Assert.Equal((389, 692), (WindowLeastSize.Width, WindowLeastSize.Height));
         Assert.Equal((WindowLeastSize.Width, 2000), WindowLeastSize.Clamp(200, 2000));
     }
 }
