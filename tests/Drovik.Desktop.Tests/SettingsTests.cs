@@ -7,7 +7,8 @@ namespace Drovik.Desktop.Tests;
 
 public sealed class SettingsTests
 {
-    private static readonly Dictionary<string, string?> Valid = new()
+    /// <summary>A whole set of settings that reads without a complaint.</summary>
+    internal static readonly IReadOnlyDictionary<string, string?> Valid = new Dictionary<string, string?>
     {
         ["App:PackageId"] = "com.drovikmods.addons",
         ["Ads:Banner"] = "b-1",

@@ -105,15 +105,8 @@ public sealed class WindowPlaceFileTests : IDisposable
 
     private DesktopSettings Settings(string? width)
     {
-        var values = new Dictionary<string, string?>
+        var values = new Dictionary<string, string?>(SettingsTests.Valid)
         {
-            ["App:PackageId"] = "com.drovikmods.addons",
-            ["Ads:Banner"] = "b-1",
-            ["Ads:Inter"] = "i-1",
-            ["Ads:Reward"] = "r-1",
-            ["Ads:VideoGameId"] = "1234567",
-            ["Links:PrivacyPolicy"] = "https://example.test/privacy",
-            ["Links:DeveloperPage"] = "https://store.example.test/apps/developer?id=Drovik+Mods",
             ["Storage:DataFolder"] = _folder,
             ["Window:Width"] = width,
         };
