@@ -33,7 +33,8 @@ public sealed class GameWindow : IDisposable
     private readonly SceneRenderer _renderer;
     private readonly Screenshots _screenshots;
     private readonly ShowAhead _ahead;
-    private readonly WindowInput _input = new();
+    private readonly WindowInput _input;
+    private readonly PointerCursor _cursor = new();
     private WindowIcon? _icon;
     private bool _isOpen;
     private int _windowThread;
@@ -56,6 +57,7 @@ public sealed class GameWindow : IDisposable
         _texts = new TextTextureCache(_fonts, _background, options.TextCacheEntries);
         _renderer = new SceneRenderer(_pictures, _texts, log);
         _screenshots = new Screenshots(log);
+        _input = new WindowInput(log);
         _ahead = new ShowAhead(_pictures, _texts);
         _background.Queue(() => WarmUp(_fonts.System, TextRasterizer.LatinSample));
         _background.Queue(WarmUpDrawing);
@@ -299,6 +301,7 @@ public sealed class GameWindow : IDisposable
         _texts.Dispose();
         _pictures.Dispose();
         _icon?.Dispose();
+        _input.Dispose();
         if (_isOpen)
         {
             Raylib.CloseWindow();
@@ -346,6 +349,7 @@ public sealed class GameWindow : IDisposable
         _icon?.SetWhenReady();
 
         player.RunFrame();
+        _cursor.Show(player.Hovered is not null);
 
         var size = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         var version = player.Version;
@@ -377,6 +381,7 @@ public sealed class GameWindow : IDisposable
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Letterbox);
         Raylib.DrawRectangleRec(new Rectangle(x, y, w, h), Color.Black);
+        _renderer.Looks.Begin(player);
         _renderer.Draw(player.Visible, canvas, pixelRatio);
 
         // Whatever reaches past the canvas is covered by the bars again.

@@ -24,7 +24,11 @@ public static class ScriptParser
                                       a number as the last word of the line is S, not part of TEXT
           click PATH                  press and release at the centre of the object at PATH
           drag PATH DY                one drag movement of DY pixels (y up) over PATH
-          key escape                  the back key
+          hover PATH                  the pointer moves to the centre of the object at PATH, no button held
+          wheel PATH N                N notches of the mouse wheel over PATH (positive: away from you)
+          key KEY                     a key: escape (the back key), tab, shift+tab, enter, space, up, down,
+                                      left, right
+          expect-focus PATH           the keyboard's focus ring is on the button at PATH ("none": no ring)
           lang CODE                   from now on the system language reads as CODE
           expect-visible PATH         the object is shown
           expect-hidden PATH          the object is hidden (or absent)
@@ -36,6 +40,20 @@ public static class ScriptParser
           dump FILE                   the live tree as JSON
           quit                        end the run
         """;
+
+    /// <summary>The keys a <c>key</c> step names, case-insensitive.</summary>
+    private static readonly Dictionary<string, Key> KeyNames = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["escape"] = Key.Escape,
+        ["tab"] = Key.Tab,
+        ["shift+tab"] = Key.BackTab,
+        ["enter"] = Key.Enter,
+        ["space"] = Key.Space,
+        ["up"] = Key.Up,
+        ["down"] = Key.Down,
+        ["left"] = Key.Left,
+        ["right"] = Key.Right,
+    };
 
     public static IReadOnlyList<ScriptStep> Parse(string file, string text)
     {
@@ -145,10 +163,22 @@ public static class ScriptParser
                 Count(2, "drag PATH DY");
                 return new DragStep(line, source, args[0], (float)Number(args[1], "pixels"));
             case "key":
-                Count(1, "key escape");
-                return args[0].Equals("escape", StringComparison.OrdinalIgnoreCase)
-                    ? new KeyStep(line, source, Key.Escape)
-                    : throw Fail($"unknown key \"{args[0]}\"; only escape is known.");
+                Count(1, "key KEY");
+                return KeyNames.TryGetValue(args[0], out var key)
+                    ? new KeyStep(line, source, key)
+                    : throw Fail($"unknown key \"{args[0]}\"; the keys are {string.Join(", ", KeyNames.Keys)}.");
+            case "hover":
+                Count(1, "hover PATH");
+                return new HoverStep(line, source, args[0]);
+            case "wheel":
+                Count(2, "wheel PATH N");
+                var notches = Number(args[1], "notches");
+                return notches is 0 or > 100 or < -100
+                    ? throw Fail("the notches are a number from -100 to 100, not 0.")
+                    : new WheelStep(line, source, args[0], (float)notches);
+            case "expect-focus":
+                Count(1, "expect-focus PATH\" or \"expect-focus none");
+                return new ExpectFocusStep(line, source, args[0] == "none" ? null : args[0]);
             case "lang":
                 Count(1, "lang CODE");
                 return new LangStep(line, source, args[0]);

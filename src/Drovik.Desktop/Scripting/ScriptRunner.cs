@@ -67,7 +67,7 @@ public sealed class ScriptRunner(
             }
 
             _next++;
-            if (step is ClickStep or DragStep or KeyStep)
+            if (step is ClickStep or DragStep or KeyStep or HoverStep or WheelStep)
             {
                 // Let the frame that handles the input run before the next step looks at its effect.
                 return true;
@@ -123,6 +123,17 @@ public sealed class ScriptRunner(
             case KeyStep key:
                 driver.PressKey(key.Key);
                 return true;
+            case HoverStep hover:
+                driver.Hover(hover.Path);
+                return true;
+            case WheelStep wheel:
+                driver.Wheel(wheel.Path, wheel.Notches);
+                return true;
+            case ExpectFocusStep expect:
+                var ring = driver.Player.FocusRing?.Owner.Path;
+                return ring == expect.Path
+                    ? true
+                    : throw new ScriptStepFailed(ring is null ? "no focus ring shows." : $"the focus ring is on {ring}.");
             case LangStep lang:
                 system.OverrideLanguage(lang.Code);
                 driver.Player.RefreshLanguage();
