@@ -20,6 +20,8 @@ public static class ScriptParser
           wait S                      let S seconds of app time pass, frames running (S at most 3600)
           wait-until visible PATH [S] run frames until the object is shown; fail after S s of real time (30)
           wait-until hidden PATH [S]  run frames until the object is hidden or absent; fail after S s (30)
+          wait-until hovered PATH [S] run frames until the pointer is over the button at PATH; fail after S s (30)
+          wait-until focus PATH [S]   run frames until the focus ring is on the button at PATH; fail after S s (30)
           wait-until log TEXT [S]     run frames until a log line equal to TEXT was written; fail after S s (30);
                                       a number as the last word of the line is S, not part of TEXT
           click PATH                  press and release at the centre of the object at PATH
@@ -127,12 +129,14 @@ public static class ScriptParser
 
         ScriptStep WaitUntil()
         {
-            const string form = "wait-until visible PATH [S]\", \"wait-until hidden PATH [S]\" or \"wait-until log TEXT [S]";
+            const string form = "wait-until visible PATH [S]\", \"wait-until hidden PATH [S]\", \"wait-until hovered PATH [S]\", \"wait-until focus PATH [S]\" or \"wait-until log TEXT [S]";
             switch (args.FirstOrDefault())
             {
                 case "visible" or "hidden" when args.Length is 2 or 3:
                     var limit = args.Length == 3 ? Seconds(args[2]) : DefaultWaitUntilSeconds;
                     return new WaitUntilVisibleStep(line, source, args[1], Visible: args[0] == "visible", limit);
+                case "hovered" or "focus" when args.Length is 2 or 3:
+                    return new WaitUntilHoveredStep(line, source, args[1], args.Length == 3 ? Seconds(args[2]) : DefaultWaitUntilSeconds, Focus: args[0] == "focus");
                 case "log" when args.Length >= 2:
                     var text = RestAfterPath(form);
                     var last = args[^1];

@@ -111,6 +111,11 @@ public sealed class ScriptRunner(
                 var shown = driver.TryFind(until.Path)?.ActiveInHierarchy;
                 return Awaited(until.Seconds, (shown ?? false) == until.Visible, () =>
                     string.Create(CultureInfo.InvariantCulture, $"waited {until.Seconds} s of real time for {until.Path} to be {(until.Visible ? "visible" : "hidden")}; it is {shown switch { null => "absent", true => "visible", false => "hidden" }}."));
+            case WaitUntilHoveredStep until:
+                var on = (until.Focus ? driver.Player.FocusRing : driver.Player.Hovered)?.Owner.Path;
+                var what = until.Focus ? "the focus ring" : "the pointer";
+                return Awaited(until.Seconds, on == until.Path, () =>
+                    string.Create(CultureInfo.InvariantCulture, $"waited {until.Seconds} s of real time for {what} on {until.Path}; {(on is null ? "it is on no button" : $"it is on {on}")}."));
             case WaitUntilLogStep until:
                 return Awaited(until.Seconds, log.Lines.Any(l => l.Text == until.Text), () =>
                     string.Create(CultureInfo.InvariantCulture, $"waited {until.Seconds} s of real time for a log line reading exactly \"{until.Text}\"; none was written."));

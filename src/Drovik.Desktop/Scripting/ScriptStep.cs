@@ -45,3 +45,9 @@ public sealed record WheelStep(int Line, string Source, string Path, float Notch
 
 /// <summary>The keyboard's focus ring is on the button of the object at Path (null: no ring shows).</summary>
 public sealed record ExpectFocusStep(int Line, string Source, string? Path) : ScriptStep(Line, Source);
+
+/// <summary>
+/// Frames run until the button at the path is hovered (the real pointer, or a hover step), or with Focus has the focus
+/// ring, for at most Seconds of real time.
+/// </summary>
+public sealed record WaitUntilHoveredStep(int Line, string Source, string Path, double Seconds, bool Focus = false) : ScriptStep(Line, Source);
