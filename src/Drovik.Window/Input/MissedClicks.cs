@@ -3,7 +3,7 @@ namespace Drovik.Window.Input;
 /// <summary>
 /// Finds the clicks raylib's per-poll button state lost, from the window system's own edges: each press and release
 /// the edges complete is a click, each release raylib saw is one of them, and what is left once raylib's button is up
-/// again was lost between two polls. The edges reach us a little before raylib's state does (the server sends them
+/// again, a poll later, was lost between two polls (and is added then, where the pointer is by then). The edges reach us a little before raylib's state does (the server sends them
 /// first, and they are read after raylib's poll), so raylib may seem to lag by a poll but never to lead; a release it
 /// sees that the edges never match (a press they did not take, off the window or before it had the focus) is
 /// forgotten after a few polls.
@@ -16,6 +16,7 @@ internal sealed class MissedClicks
     private bool _edgeDown;
     private int _balance;
     private int _unmatchedFor;
+    private int _sincePoll;
 
     /// <summary>How many clicks to add now, given this poll's edges and raylib's state for the same poll.</summary>
     public int Read(IReadOnlyList<bool> edges, PointerSample sample)
@@ -49,13 +50,17 @@ internal sealed class MissedClicks
         }
 
         _unmatchedFor = 0;
-        if (sample.Down || sample.Pressed || _balance == 0)
+        if (sample.Down || sample.Pressed)
         {
+            _sincePoll = 0;
             return 0;
         }
 
-        var lost = _balance;
-        _balance = 0;
+        // Only a click already unmatched at the last poll is lost for sure: raylib's state, and the pointer's
+        // position, may be a poll behind the edges.
+        var lost = Math.Min(_balance, _sincePoll);
+        _balance -= lost;
+        _sincePoll = _balance;
         return lost;
     }
 }
