@@ -36,11 +36,13 @@ internal sealed class WindowInput(IPlatformLog log) : IDisposable
 
     public void Read(PlayerInput input, CanvasTransform canvas)
     {
+        // A Shift pressed and let go within the poll shows only in the queue, before the key it shifts.
+        var shifted = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
         for (var raylib = (KeyboardKey)Raylib.GetKeyPressed(); raylib != KeyboardKey.Null; raylib = (KeyboardKey)Raylib.GetKeyPressed())
         {
+            shifted |= raylib is KeyboardKey.LeftShift or KeyboardKey.RightShift;
             if (Keys.TryGetValue(raylib, out var key))
             {
-                var shifted = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
                 input.Enqueue(new KeyPressed(key == Key.Tab && shifted ? Key.BackTab : key));
             }
         }
