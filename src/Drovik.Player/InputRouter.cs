@@ -109,12 +109,12 @@ internal sealed class InputRouter(
                 break;
             case PointerPressed press:
                 _pressed = ButtonAt(press.Position);
-                PointerAt(press.Position);
+                PointerUsed();
                 break;
             case PointerReleased release:
                 var pressed = _pressed;
                 _pressed = null;
-                PointerAt(release.Position);
+                PointerUsed();
                 if (pressed is not null && pressed.Owner.ActiveInHierarchy && ButtonAt(release.Position) == pressed)
                 {
                     Click(pressed);
@@ -138,6 +138,15 @@ internal sealed class InputRouter(
     private void PointerAt(Vector2 position)
     {
         _pointer = position;
+        PointerUsed();
+    }
+
+    /// <summary>
+    /// Presses hide the ring but leave the hover where the pointer's moves put it: a scripted press is a tap, and a
+    /// mouse that presses has moved there first.
+    /// </summary>
+    private void PointerUsed()
+    {
         _focus.PointerUsed();
         Refresh();
     }

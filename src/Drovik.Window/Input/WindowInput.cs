@@ -10,7 +10,8 @@ namespace Drovik.Window.Input;
 /// it as player input. Keys come from raylib's queue of presses, so a quick tap is never lost; the left button from
 /// raylib's state per poll, with the clicks that state lost between two polls added from the window system's own
 /// events (<see cref="IButtonEdges"/>: X11's raw events, Windows' messages; macOS has only the state per poll).
-/// The pointer's first position is only noted: a window that opens under a still pointer hovers nothing.
+/// The pointer's first position, and where it enters the window, are only noted: a window that opens under a still
+/// pointer hovers nothing.
 /// </summary>
 internal sealed class WindowInput(IPlatformLog log) : IDisposable
 {
@@ -49,7 +50,7 @@ internal sealed class WindowInput(IPlatformLog log) : IDisposable
 
         var position = Raylib.GetMousePosition();
         var onScreen = Raylib.IsCursorOnScreen();
-        if (onScreen && _lastPosition is { } last && position != last)
+        if (onScreen && _wasOnScreen && _lastPosition is { } last && position != last)
         {
             input.Enqueue(new PointerMoved(canvas.ToCanvas(position)));
         }
