@@ -37,8 +37,10 @@ internal sealed class WindowInput(IPlatformLog log) : IDisposable
 
     public void Read(PlayerInput input, CanvasTransform canvas)
     {
-        // A Shift pressed and let go within the poll shows only in the queue, before the key it shifts.
-        var shifted = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
+        // Shift was down at some time in this poll: down now, let go in it, or (pressed and let go in it) only in the
+        // queue, before the key it shifts.
+        var shifted = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift)
+            || Raylib.IsKeyReleased(KeyboardKey.LeftShift) || Raylib.IsKeyReleased(KeyboardKey.RightShift);
         for (var raylib = (KeyboardKey)Raylib.GetKeyPressed(); raylib != KeyboardKey.Null; raylib = (KeyboardKey)Raylib.GetKeyPressed())
         {
             shifted |= raylib is KeyboardKey.LeftShift or KeyboardKey.RightShift;
