@@ -129,7 +129,7 @@ public static class ScriptParser
 
         ScriptStep WaitUntil()
         {
-            const string form = "wait-until visible PATH [S]\", \"wait-until hidden PATH [S]\", \"wait-until hovered PATH [S]\", \"wait-until focus PATH [S]\" or \"wait-until log TEXT [S]";
+            const string form = "wait-until visible PATH [S]\", \"wait-until hidden PATH [S]\" or \"wait-until log TEXT [S]\"; also \"wait-until hovered PATH [S]\", \"wait-until focus PATH [S]";
             switch (args.FirstOrDefault())
             {
                 case "visible" or "hidden" when args.Length is 2 or 3:
