@@ -34,6 +34,7 @@ internal sealed class WindowInput(IPlatformLog log) : IDisposable
     private IButtonEdges? _buttonEdges;
     private Vector2? _lastPosition;
     private bool _wasOnScreen;
+    private bool _firstRead = true;
 
     public void Read(PlayerInput input, CanvasTransform canvas)
     {
@@ -71,8 +72,17 @@ internal sealed class WindowInput(IPlatformLog log) : IDisposable
             Raylib.IsMouseButtonReleased(MouseButton.Left));
         _pointer.Read(sample, canvas, input.Enqueue);
 
+        // Opened once the first frame is up, so its connection costs the first frame nothing.
         _edges.Clear();
-        (_buttonEdges ??= OpenEdges()).Drain(Raylib.IsWindowFocused() && onScreen, _edges);
+        if (_firstRead)
+        {
+            _firstRead = false;
+        }
+        else
+        {
+            (_buttonEdges ??= OpenEdges()).Drain(Raylib.IsWindowFocused() && onScreen, _edges);
+        }
+
         for (var lost = _missed.Read(_edges, sample); lost > 0; lost--)
         {
             input.Enqueue(new PointerPressed(canvas.ToCanvas(position)));
@@ -88,7 +98,7 @@ internal sealed class WindowInput(IPlatformLog log) : IDisposable
 
     public void Dispose() => _buttonEdges?.Dispose();
 
-    /// <summary>Opened at the first read, once the window is up; without them, one line says quick clicks may be lost.</summary>
+    /// <summary>Without them, one line says quick clicks may be lost, and the state per poll is all there is.</summary>
     private unsafe IButtonEdges OpenEdges()
     {
         string? why;
