@@ -160,16 +160,19 @@ public sealed class PointerAndKeyboardTests : IDisposable
         var log = Path.Combine(_run.DataFolder, "player.log");
         var line = "Note: " + text;
         var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(90);
+        bool Written() => File.Exists(log) && ReadShared(log).Split('\n').Any(l => l.TrimEnd().EndsWith(line, StringComparison.Ordinal));
         while (DateTime.UtcNow < deadline)
         {
-            if (File.Exists(log) && ReadShared(log).Split('\n').Any(l => l.TrimEnd().EndsWith(line, StringComparison.Ordinal)))
+            if (Written())
             {
                 return;
             }
 
+            // A note may be the script's last line before it quits: look once more after the end.
             if (program.Process.WaitForExit(100))
             {
-                Assert.Fail($"the program ended before \"{line}\": {program.Output()}");
+                Assert.True(Written(), $"the program ended before \"{line}\": {program.Output()}");
+                return;
             }
         }
 
