@@ -61,7 +61,12 @@ public sealed class GamePlayer : IObjectHost, IBehaviourContext
         _language = language ?? (() => DesignLanguages.English);
         Input = new PlayerInput();
         Tasks = new TaskRunner(log);
-        _router = new InputRouter(Input, _layout, (what, ex) => _log.LogError($"{what} failed: {ErrorText.Of(ex)}"));
+        _router = new InputRouter(
+            Input,
+            _layout,
+            (what, ex) => _log.LogError($"{what} failed: {ErrorText.Of(ex)}"),
+            () => _rightToLeft,
+            () => Interlocked.Increment(ref _version));
     }
 
     /// <summary>App time of the current frame, in seconds; the same for the whole frame.</summary>
@@ -216,6 +221,18 @@ public sealed class GamePlayer : IObjectHost, IBehaviourContext
     /// <summary>The topmost visible button at a canvas point, as a press there would hit it.</summary>
     public Button? ButtonAt(Vector2 point) => _router.ButtonAt(point);
 
+    /// <summary>The button under the pointer that a press would use, as of the last frame; drawn as hovered.</summary>
+    public Button? Hovered => _router.Hovered;
+
+    /// <summary>The button pressed and not let go, while the pointer is over it; drawn as held.</summary>
+    public Button? Held => _router.Held;
+
+    /// <summary>The button the keyboard's focus ring is on, while the ring shows.</summary>
+    public Button? FocusRing => _router.FocusRing;
+
+    /// <summary>The buttons Tab goes through now, in order: the topmost layer's, in reading order.</summary>
+    public IReadOnlyList<Button> FocusOrder() => _router.FocusOrder();
+
     /// <summary>Runs one frame at the clock's current time.</summary>
     public void RunFrame()
     {
@@ -242,6 +259,8 @@ public sealed class GamePlayer : IObjectHost, IBehaviourContext
             _pendingScreen = null;
             LoadPending(next);
         }
+
+        _router.Refresh();
     }
 
     void IObjectHost.Touch() => Interlocked.Increment(ref _version);

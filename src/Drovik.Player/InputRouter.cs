@@ -10,12 +10,46 @@ namespace Drovik.Player;
 /// topmost visible button click it; a drag goes to the topmost object under its start that handles drags; the back
 /// key goes first to the topmost shown object that answers it (<see cref="IBackKeyHandler"/>). While an object that
 /// blocks input is shown, nothing drawn beneath it is hit and keys are dropped. A handler that throws is reported and
-/// the rest of the input goes on.
+/// the rest of the input goes on. It also keeps what the pointer and the keyboard point at: the button hovered and
+/// the one held (see <see cref="Refresh"/>), and the keyboard focus, whose Enter and Space press the focused button
+/// as a click does; <paramref name="changed"/> is told when any of them changes what is drawn.
 /// </summary>
-internal sealed class InputRouter(PlayerInput input, Layout layout, Action<string, Exception> handlerFailed)
+internal sealed class InputRouter(
+    PlayerInput input, Layout layout, Action<string, Exception> handlerFailed, Func<bool> rightToLeft, Action changed)
 {
+    private readonly KeyboardFocus _focus = new();
     private Button? _pressed;
     private IDragHandler? _dragging;
+    private Vector2? _pointer;
+
+    /// <summary>The interactive button under the pointer, as of the last <see cref="Refresh"/>.</summary>
+    public Button? Hovered { get; private set; }
+
+    /// <summary>The button pressed and not yet let go, while the pointer is still over it.</summary>
+    public Button? Held { get; private set; }
+
+    /// <summary>The button with the keyboard's focus, while its ring shows.</summary>
+    public Button? FocusRing => _focus.RingShown ? _focus.Focused : null;
+
+    /// <summary>The buttons Tab goes through now, in order.</summary>
+    public IReadOnlyList<Button> FocusOrder() => Player.FocusOrder.Of(layout.Visible, rightToLeft());
+
+    /// <summary>Works out again, after a layout, what is hovered, held and focused.</summary>
+    public void Refresh()
+    {
+        var before = (Hovered, Held, FocusRing);
+        if (_focus.Focused is not null)
+        {
+            _focus.Keep(FocusOrder());
+        }
+
+        Hovered = _pointer is { } at && ButtonAt(at) is { } under && Player.FocusOrder.IsStop(under.Owner) ? under : null;
+        Held = _pressed is not null && _pressed == Hovered ? _pressed : null;
+        if (before != (Hovered, Held, FocusRing))
+        {
+            changed();
+        }
+    }
 
     public void Run()
     {
@@ -50,18 +84,41 @@ internal sealed class InputRouter(PlayerInput input, Layout layout, Action<strin
                 AnswerBackKey(back);
                 break;
             case KeyPressed key:
+                // Focus moves within the topmost layer, a full-screen ad's too, whose keys behaviours do not see.
+                if (!_focus.Move(key.Key, FocusOrder(), rightToLeft())
+                    && key.Key is Key.Enter or Key.Space
+                    && _focus.ToPress is { } focused
+                    && FocusOrder().Contains(focused))
+                {
+                    Click(focused);
+                }
+
                 if (!Blocked())
                 {
                     input.MarkDown(key.Key);
                 }
 
+                Refresh();
+                break;
+            case PointerMoved move:
+                PointerAt(move.Position);
+                break;
+            case PointerLeft:
+                _pointer = null;
+                Refresh();
+                break;
+            case WheelScrolled wheel:
+                PointerAt(wheel.Position);
+                Wheel(wheel);
                 break;
             case PointerPressed press:
                 _pressed = ButtonAt(press.Position);
+                PointerUsed();
                 break;
             case PointerReleased release:
                 var pressed = _pressed;
                 _pressed = null;
+                PointerUsed();
                 if (pressed is not null && pressed.Owner.ActiveInHierarchy && ButtonAt(release.Position) == pressed)
                 {
                     Click(pressed);
@@ -79,6 +136,43 @@ internal sealed class InputRouter(PlayerInput input, Layout layout, Action<strin
                 Guarded(_dragging, h => h.OnEndDrag(new DragEvent(end.Position, Vector2.Zero)));
                 _dragging = null;
                 break;
+        }
+    }
+
+    private void PointerAt(Vector2 position)
+    {
+        _pointer = position;
+        PointerUsed();
+    }
+
+    /// <summary>
+    /// Presses hide the ring but leave the hover where the pointer's moves put it: a scripted press is a tap, and a
+    /// mouse that presses has moved there first.
+    /// </summary>
+    private void PointerUsed()
+    {
+        _focus.PointerUsed();
+        Refresh();
+    }
+
+    /// <summary>
+    /// Each notch a drag of its own over the wheel's point, as a drag there would scroll; not while a drag of the
+    /// button goes on, which keeps its handler.
+    /// </summary>
+    private void Wheel(WheelScrolled wheel)
+    {
+        if (_dragging is not null || wheel.Notches == 0 || !float.IsFinite(wheel.Notches) || DragHandlerAt(wheel.Position) is not { } handler)
+        {
+            return;
+        }
+
+        var notches = (int)Math.Clamp(MathF.Round(MathF.Abs(wheel.Notches)), 1, 100);
+        var delta = new Vector2(0, -MathF.Sign(wheel.Notches) * WheelScrolled.NotchPixels * MathF.Abs(wheel.Notches) / notches);
+        for (var i = 0; i < notches; i++)
+        {
+            Guarded(handler, h => h.OnBeginDrag(new DragEvent(wheel.Position, Vector2.Zero)));
+            Guarded(handler, h => h.OnDrag(new DragEvent(wheel.Position + delta, delta)));
+            Guarded(handler, h => h.OnEndDrag(new DragEvent(wheel.Position + delta, Vector2.Zero)));
         }
     }
 

@@ -32,7 +32,8 @@ public sealed class GameWindow : IDisposable
     private readonly SceneRenderer _renderer;
     private readonly Screenshots _screenshots;
     private readonly ShowAhead _ahead;
-    private readonly WindowInput _input = new();
+    private readonly WindowInput _input;
+    private readonly PointerCursor _cursor = new();
     private readonly WindowSizing _sizing = new();
     private readonly LetterboxSides _sides;
     private WindowIcon? _icon;
@@ -58,6 +59,7 @@ public sealed class GameWindow : IDisposable
         _renderer = new SceneRenderer(_pictures, _texts, log);
         _sides = new LetterboxSides(_pictures);
         _screenshots = new Screenshots(log);
+        _input = new WindowInput(log);
         _ahead = new ShowAhead(_pictures, _texts);
         _background.Queue(() => WarmUp(_fonts.System, TextRasterizer.LatinSample));
         _background.Queue(WarmUpDrawing);
@@ -319,6 +321,7 @@ public sealed class GameWindow : IDisposable
         _texts.Dispose();
         _pictures.Dispose();
         _icon?.Dispose();
+        _input.Dispose();
         if (_isOpen)
         {
             Raylib.CloseWindow();
@@ -349,9 +352,9 @@ public sealed class GameWindow : IDisposable
     /// <summary>One turn of the loop, up to the wait for the next tick; false when the run is over.</summary>
     private bool RunOnce(GamePlayer player, Func<bool>? beforeFrame, FrameLog? frames)
     {
-        _sizing.Turn();
         var canvas = CanvasTransform.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         _input.Read(player.Input, canvas);
+        _sizing.Turn(_input.FullScreenAsked);
         if (beforeFrame is not null)
         {
             var hook = Stopwatch.GetTimestamp();
@@ -367,6 +370,7 @@ public sealed class GameWindow : IDisposable
         _icon?.SetWhenReady();
 
         player.RunFrame();
+        _cursor.Show(player.Hovered is not null);
 
         var size = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         var version = player.Version;
@@ -398,6 +402,7 @@ public sealed class GameWindow : IDisposable
         Raylib.BeginDrawing();
         Raylib.ClearBackground(LetterboxSides.Base);
         Raylib.DrawRectangleRec(new Rectangle(x, y, w, h), Color.Black);
+        _renderer.Looks.Begin(player);
         _renderer.Draw(player.Visible, canvas, pixelRatio);
 
         // The bars show the background, and cover whatever reaches past the canvas.

@@ -21,10 +21,11 @@ internal sealed class WindowSizing
     /// <summary>Once the window is open.</summary>
     public static void Opened() => Raylib.SetWindowMinSize(WindowLeastSize.Width, WindowLeastSize.Height);
 
-    /// <summary>Once a turn, after the poll: F11 toggles full screen; a windowed window made too small grows back.</summary>
-    public void Turn()
+    /// <summary>Once a turn, after the poll: F11 (from the key queue, so a quick tap counts) toggles full screen; a
+    /// windowed window made too small grows back.</summary>
+    public void Turn(bool fullScreenAsked)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        if (fullScreenAsked)
         {
             ToggleFullScreen();
         }

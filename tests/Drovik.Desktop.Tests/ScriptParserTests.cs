@@ -39,6 +39,40 @@ public sealed class ScriptParserTests
         Assert.Equal(path is null ? new WaitStep(1, line, seconds) : new WaitUntilVisibleStep(1, line, path, visible, seconds), step);
     }
 
+    [Fact]
+    public void The_pointer_and_keyboard_steps_read_their_keys_paths_and_notches()
+    {
+        var steps = ScriptParser.Parse("s.txt", """
+            key tab
+            key Shift+Tab
+            key enter
+            key space
+            key left
+            hover Canvas/s2/Packs
+            wheel Canvas/s9/About -2.5
+            expect-focus Canvas/s10/Share
+            expect-focus none
+            wait-until hovered Canvas/s2/Packs 5
+            wait-until focus Canvas/s10/Back
+            """);
+
+        Assert.Equal<ScriptStep>(
+            [
+                new KeyStep(1, "key tab", Player.Input.Key.Tab),
+                new KeyStep(2, "key Shift+Tab", Player.Input.Key.BackTab),
+                new KeyStep(3, "key enter", Player.Input.Key.Enter),
+                new KeyStep(4, "key space", Player.Input.Key.Space),
+                new KeyStep(5, "key left", Player.Input.Key.Left),
+                new HoverStep(6, "hover Canvas/s2/Packs", "Canvas/s2/Packs"),
+                new WheelStep(7, "wheel Canvas/s9/About -2.5", "Canvas/s9/About", -2.5f),
+                new ExpectFocusStep(8, "expect-focus Canvas/s10/Share", "Canvas/s10/Share"),
+                new ExpectFocusStep(9, "expect-focus none", null),
+                new WaitUntilHoveredStep(10, "wait-until hovered Canvas/s2/Packs 5", "Canvas/s2/Packs", 5),
+                new WaitUntilHoveredStep(11, "wait-until focus Canvas/s10/Back", "Canvas/s10/Back", 30, Focus: true),
+            ],
+            steps);
+    }
+
     [Theory]
     [InlineData("wait-until log Попытка скачать файл", "Попытка скачать файл", 30)]
     [InlineData("wait-until log Попытка скачать файл 20", "Попытка скачать файл", 20)]
@@ -64,7 +98,15 @@ public sealed class ScriptParserTests
     [InlineData("wait soon", 1, "is not a number")]
     [InlineData("wait -1", 1, "cannot be negative")]
     [InlineData("quit\nclick", 2, "expected \"click PATH\"")]
-    [InlineData("\n\nkey enter", 3, "unknown key")]
+    [InlineData("\n\nkey f5", 3, "unknown key \"f5\"; the keys are escape, tab, shift+tab, enter, space, up, down, left, right.")]
+    [InlineData("key", 1, "expected \"key KEY\"")]
+    [InlineData("hover", 1, "expected \"hover PATH\"")]
+    [InlineData("wheel Canvas/s9/About", 1, "expected \"wheel PATH N\"")]
+    [InlineData("wheel Canvas/s9/About up", 1, "is not a number")]
+    [InlineData("wheel Canvas/s9/About 0", 1, "from -100 to 100, not 0")]
+    [InlineData("wheel Canvas/s9/About 1000", 1, "from -100 to 100, not 0")]
+    [InlineData("expect-focus", 1, "expected \"expect-focus PATH\" or \"expect-focus none\"")]
+    [InlineData("wait-until focus", 1, "\"wait-until focus PATH [S]\"")]
     [InlineData("drag Canvas/s3", 1, "expected \"drag PATH DY\"")]
     [InlineData("expect-text Canvas/s2", 1, "expected \"expect-text PATH TEXT\"")]
     [InlineData("note", 1, "expected \"note TEXT\"")]

@@ -12,7 +12,7 @@ public sealed partial class WindowSizeTests : IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
     private readonly ProgramRun _run = new();
-    private PrivateDisplay? _display;
+    private OwnDisplay? _display;
 
     public void Dispose()
     {
@@ -23,10 +23,8 @@ public sealed partial class WindowSizeTests : IDisposable
     [Fact]
     public void A_wide_window_shows_the_background_beside_the_screen_keeps_its_least_size_and_goes_full_screen_and_back()
     {
-        Display.Require();
-        RequireXdotool();
         // Its own display: a key or a resize sent from outside must not reach another test's window.
-        _display = PrivateDisplay.Start();
+        _display = OwnDisplay.Start();
         _run.Environment["DISPLAY"] = _display.Name;
         var wide = Path.Combine(_run.Folder, "wide.png");
         using var started = _run.Start(
@@ -46,18 +44,12 @@ public sealed partial class WindowSizeTests : IDisposable
             Xdotool("windowsize", id, "1000", "150");
             Until(() => Size(id) == (1000, 692), "the window no lower than 692", started);
 
-            // Held down until the window answers, as a hand holds a key for some frames.
+            // A tap, as quick as a tool sends it: the window takes F11 from its queue of key presses.
             Xdotool("windowfocus", "--sync", id);
-            Xdotool("keydown", "F11");
+            Xdotool("key", "F11");
             Until(() => Size(id) is ( >= 1280, >= 1024), "the window full screen", started);
-            Xdotool("keyup", "F11");
-
-            // The window reads a key's state once a frame: the release must be seen before the next press, which
-            // nothing the window shows can tell; a second leaves some sixty frames for it.
-            Thread.Sleep(TimeSpan.FromSeconds(1));
-            Xdotool("keydown", "F11");
+            Xdotool("key", "F11");
             Until(() => Size(id) == (1000, 692), "the window back at its size before full screen", started);
-            Xdotool("keyup", "F11");
         }
         finally
         {
@@ -123,38 +115,7 @@ public sealed partial class WindowSizeTests : IDisposable
         }
     }
 
-    private string Xdotool(params string[] args)
-    {
-        var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true };
-        start.Environment["DISPLAY"] = _display!.Name;
-        foreach (var arg in args)
-        {
-            start.ArgumentList.Add(arg);
-        }
-
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var error = process.StandardError.ReadToEnd();
-        process.WaitForExit();
-        Assert.True(process.ExitCode == 0, $"xdotool {string.Join(' ', args)}: exit {process.ExitCode} {error}");
-        return output.Result;
-    }
-
-    private static void RequireXdotool()
-    {
-        if (File.Exists("/usr/bin/xdotool") || File.Exists("/usr/local/bin/xdotool"))
-        {
-            return;
-        }
-
-        const string why = "xdotool is not installed (apt-get install xdotool)";
-        if (string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase))
-        {
-            Assert.Fail(why + ", and CI=true requires it.");
-        }
-
-        Assert.Skip(why);
-    }
+    private string Xdotool(params string[] args) => _display!.Xdotool(args);
 
     [GeneratedRegex(@"Geometry: (\d+)x(\d+)")]
     private static partial Regex GeometryLine();

@@ -20,11 +20,17 @@ public static class ScriptParser
           wait S                      let S seconds of app time pass, frames running (S at most 3600)
           wait-until visible PATH [S] run frames until the object is shown; fail after S s of real time (30)
           wait-until hidden PATH [S]  run frames until the object is hidden or absent; fail after S s (30)
+          wait-until hovered PATH [S] run frames until the pointer is over the button at PATH; fail after S s (30)
+          wait-until focus PATH [S]   run frames until the focus ring is on the button at PATH; fail after S s (30)
           wait-until log TEXT [S]     run frames until a log line equal to TEXT was written; fail after S s (30);
                                       a number as the last word of the line is S, not part of TEXT
           click PATH                  press and release at the centre of the object at PATH
           drag PATH DY                one drag movement of DY pixels (y up) over PATH
-          key escape                  the back key
+          hover PATH                  the pointer moves to the centre of the object at PATH, no button held
+          wheel PATH N                N notches of the mouse wheel over PATH (positive: away from you)
+          key KEY                     a key: escape (the back key), tab, shift+tab, enter, space, up, down,
+                                      left, right
+          expect-focus PATH           the keyboard's focus ring is on the button at PATH ("none": no ring)
           lang CODE                   from now on the system language reads as CODE
           expect-visible PATH         the object is shown
           expect-hidden PATH          the object is hidden (or absent)
@@ -36,6 +42,20 @@ public static class ScriptParser
           dump FILE                   the live tree as JSON
           quit                        end the run
         """;
+
+    /// <summary>The keys a <c>key</c> step names, case-insensitive.</summary>
+    private static readonly Dictionary<string, Key> KeyNames = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["escape"] = Key.Escape,
+        ["tab"] = Key.Tab,
+        ["shift+tab"] = Key.BackTab,
+        ["enter"] = Key.Enter,
+        ["space"] = Key.Space,
+        ["up"] = Key.Up,
+        ["down"] = Key.Down,
+        ["left"] = Key.Left,
+        ["right"] = Key.Right,
+    };
 
     public static IReadOnlyList<ScriptStep> Parse(string file, string text)
     {
@@ -109,12 +129,14 @@ public static class ScriptParser
 
         ScriptStep WaitUntil()
         {
-            const string form = "wait-until visible PATH [S]\", \"wait-until hidden PATH [S]\" or \"wait-until log TEXT [S]";
+            const string form = "wait-until visible PATH [S]\", \"wait-until hidden PATH [S]\" or \"wait-until log TEXT [S]\"; also \"wait-until hovered PATH [S]\", \"wait-until focus PATH [S]";
             switch (args.FirstOrDefault())
             {
                 case "visible" or "hidden" when args.Length is 2 or 3:
                     var limit = args.Length == 3 ? Seconds(args[2]) : DefaultWaitUntilSeconds;
                     return new WaitUntilVisibleStep(line, source, args[1], Visible: args[0] == "visible", limit);
+                case "hovered" or "focus" when args.Length is 2 or 3:
+                    return new WaitUntilHoveredStep(line, source, args[1], args.Length == 3 ? Seconds(args[2]) : DefaultWaitUntilSeconds, Focus: args[0] == "focus");
                 case "log" when args.Length >= 2:
                     var text = RestAfterPath(form);
                     var last = args[^1];
@@ -145,10 +167,22 @@ public static class ScriptParser
                 Count(2, "drag PATH DY");
                 return new DragStep(line, source, args[0], (float)Number(args[1], "pixels"));
             case "key":
-                Count(1, "key escape");
-                return args[0].Equals("escape", StringComparison.OrdinalIgnoreCase)
-                    ? new KeyStep(line, source, Key.Escape)
-                    : throw Fail($"unknown key \"{args[0]}\"; only escape is known.");
+                Count(1, "key KEY");
+                return KeyNames.TryGetValue(args[0], out var key)
+                    ? new KeyStep(line, source, key)
+                    : throw Fail($"unknown key \"{args[0]}\"; the keys are {string.Join(", ", KeyNames.Keys)}.");
+            case "hover":
+                Count(1, "hover PATH");
+                return new HoverStep(line, source, args[0]);
+            case "wheel":
+                Count(2, "wheel PATH N");
+                var notches = Number(args[1], "notches");
+                return notches is 0 or > 100 or < -100
+                    ? throw Fail("the notches are a number from -100 to 100, not 0.")
+                    : new WheelStep(line, source, args[0], (float)notches);
+            case "expect-focus":
+                Count(1, "expect-focus PATH\" or \"expect-focus none");
+                return new ExpectFocusStep(line, source, args[0] == "none" ? null : args[0]);
             case "lang":
                 Count(1, "lang CODE");
                 return new LangStep(line, source, args[0]);

@@ -67,7 +67,7 @@ public sealed class ScriptRunner(
             }
 
             _next++;
-            if (step is ClickStep or DragStep or KeyStep)
+            if (step is ClickStep or DragStep or KeyStep or HoverStep or WheelStep)
             {
                 // Let the frame that handles the input run before the next step looks at its effect.
                 return true;
@@ -111,6 +111,11 @@ public sealed class ScriptRunner(
                 var shown = driver.TryFind(until.Path)?.ActiveInHierarchy;
                 return Awaited(until.Seconds, (shown ?? false) == until.Visible, () =>
                     string.Create(CultureInfo.InvariantCulture, $"waited {until.Seconds} s of real time for {until.Path} to be {(until.Visible ? "visible" : "hidden")}; it is {shown switch { null => "absent", true => "visible", false => "hidden" }}."));
+            case WaitUntilHoveredStep until:
+                var on = (until.Focus ? driver.Player.FocusRing : driver.Player.Hovered)?.Owner.Path;
+                var what = until.Focus ? "the focus ring" : "the pointer";
+                return Awaited(until.Seconds, on == until.Path, () =>
+                    string.Create(CultureInfo.InvariantCulture, $"waited {until.Seconds} s of real time for {what} on {until.Path}; {(on is null ? "it is on no button" : $"it is on {on}")}."));
             case WaitUntilLogStep until:
                 return Awaited(until.Seconds, log.Lines.Any(l => l.Text == until.Text), () =>
                     string.Create(CultureInfo.InvariantCulture, $"waited {until.Seconds} s of real time for a log line reading exactly \"{until.Text}\"; none was written."));
@@ -123,6 +128,17 @@ public sealed class ScriptRunner(
             case KeyStep key:
                 driver.PressKey(key.Key);
                 return true;
+            case HoverStep hover:
+                driver.Hover(hover.Path);
+                return true;
+            case WheelStep wheel:
+                driver.Wheel(wheel.Path, wheel.Notches);
+                return true;
+            case ExpectFocusStep expect:
+                var ring = driver.Player.FocusRing?.Owner.Path;
+                return ring == expect.Path
+                    ? true
+                    : throw new ScriptStepFailed(ring is null ? "no focus ring shows." : $"the focus ring is on {ring}.");
             case LangStep lang:
                 system.OverrideLanguage(lang.Code);
                 driver.Player.RefreshLanguage();

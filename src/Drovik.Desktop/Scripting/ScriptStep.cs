@@ -36,3 +36,18 @@ public sealed record WaitUntilVisibleStep(int Line, string Source, string Path, 
 
 /// <summary>Frames run until a log line equal to the text has been written, for at most Seconds of real time.</summary>
 public sealed record WaitUntilLogStep(int Line, string Source, string Text, double Seconds) : ScriptStep(Line, Source);
+
+/// <summary>The pointer moves to the object's centre, no button held.</summary>
+public sealed record HoverStep(int Line, string Source, string Path) : ScriptStep(Line, Source);
+
+/// <summary>The wheel turns Notches notches over the object's centre (positive: away from the user).</summary>
+public sealed record WheelStep(int Line, string Source, string Path, float Notches) : ScriptStep(Line, Source);
+
+/// <summary>The keyboard's focus ring is on the button of the object at Path (null: no ring shows).</summary>
+public sealed record ExpectFocusStep(int Line, string Source, string? Path) : ScriptStep(Line, Source);
+
+/// <summary>
+/// Frames run until the button at the path is hovered (the real pointer, or a hover step), or with Focus has the focus
+/// ring, for at most Seconds of real time.
+/// </summary>
+public sealed record WaitUntilHoveredStep(int Line, string Source, string Path, double Seconds, bool Focus = false) : ScriptStep(Line, Source);

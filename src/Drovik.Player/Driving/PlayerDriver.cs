@@ -95,6 +95,15 @@ public sealed class PlayerDriver
         Player.Input.Enqueue(new DragEnded(start + delta));
     }
 
+    /// <summary>Queues the pointer moving to the object's centre, with no button held, as the mouse does.</summary>
+    /// <exception cref="DriverException">The object is missing or hidden.</exception>
+    public void Hover(string path) => Player.Input.Enqueue(new PointerMoved(Visible(path).Rect.WorldCenter));
+
+    /// <summary>Queues the wheel turning <paramref name="notches"/> notches (positive: away) over the object's centre.</summary>
+    /// <exception cref="DriverException">The object is missing or hidden.</exception>
+    public void Wheel(string path, float notches) =>
+        Player.Input.Enqueue(new WheelScrolled(Visible(path).Rect.WorldCenter, notches));
+
     /// <summary>Queues a key going down.</summary>
     public void PressKey(Key key) => Player.Input.Enqueue(new KeyPressed(key));
 

@@ -21,6 +21,9 @@ public sealed class Button : Element
     /// </summary>
     public void AddClickHandler(Action handler) => _onClick.Add(handler);
 
+    /// <summary>Whether a click does anything: a button with no handler only keeps presses from what lies beneath.</summary>
+    public bool HasClickHandlers => _onClick.Count > 0;
+
     /// <summary>Runs every click handler, as a completed press does.</summary>
     public void Click()
     {

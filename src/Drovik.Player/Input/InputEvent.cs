@@ -41,3 +41,26 @@ public sealed record DragMoved(Vector2 Position, Vector2 Delta) : InputEvent;
 /// <summary>The drag ended; the window sends it just before the release.</summary>
 /// <param name="Position">Where the pointer was let go, in canvas units.</param>
 public sealed record DragEnded(Vector2 Position) : InputEvent;
+
+/// <summary>
+/// The pointer moved (no button needed): the interactive button under it, if any, shows as hovered, and the keyboard
+/// focus ring hides.
+/// </summary>
+/// <param name="Position">Where the pointer is now, in canvas units.</param>
+public sealed record PointerMoved(Vector2 Position) : InputEvent;
+
+/// <summary>The pointer left the window: nothing is hovered any more.</summary>
+public sealed record PointerLeft : InputEvent;
+
+/// <summary>
+/// The mouse wheel turned over a point: what a drag there would scroll scrolls the same way, each notch a drag of its
+/// own (begin, one movement, end) of <see cref="WheelScrolled.NotchPixels"/>. A notch away from the user (positive)
+/// moves the content down, as pulling it down by a drag does; towards the user, up, to read on.
+/// </summary>
+/// <param name="Position">Where the pointer is, in canvas units.</param>
+/// <param name="Notches">Whole or fractional notches; positive away from the user.</param>
+public sealed record WheelScrolled(Vector2 Position, float Notches) : InputEvent
+{
+    /// <summary>How far one notch drags, in pixels.</summary>
+    public const float NotchPixels = 40f;
+}

@@ -19,6 +19,9 @@ internal sealed class SceneRenderer(PictureCache pictures, TextTextureCache text
     private readonly List<string> _pictureNames = [];
     private bool _textFailed;
 
+    /// <summary>The hovered, held and focused buttons' looks (<see cref="ButtonLooks"/>).</summary>
+    public ButtonLooks Looks { get; } = new();
+
     public void Draw(IReadOnlyList<ScreenObject> visible, CanvasTransform canvas, float pixelRatio)
     {
         texts.BeginFrame();
@@ -34,7 +37,13 @@ internal sealed class SceneRenderer(PictureCache pictures, TextTextureCache text
             {
                 if (picture.Enabled)
                 {
-                    DrawPicture(picture.Picture, area, picture.Color, picture.DrawnFraction, picture.Mirrored);
+                    DrawPicture(picture.Picture, area, Looks.Tint(node, picture.Color), picture.DrawnFraction, picture.Mirrored);
+                    if (Looks.Lightens(node))
+                    {
+                        Raylib.BeginBlendMode(BlendMode.Additive);
+                        DrawPicture(picture.Picture, area, ButtonLooks.LightenBy(picture.Color), picture.DrawnFraction, picture.Mirrored);
+                        Raylib.EndBlendMode();
+                    }
                 }
             }
 
@@ -45,6 +54,7 @@ internal sealed class SceneRenderer(PictureCache pictures, TextTextureCache text
         }
 
         Scissor(null, clip);
+        Looks.DrawOver(canvas, node => Area(node, canvas));
     }
 
     /// <summary>
