@@ -37,7 +37,7 @@ static void Publish(string root, Edition edition, string output)
     var start = new ProcessStartInfo("dotnet") { WorkingDirectory = root };
     foreach (var arg in (string[])[
         "publish", Path.Combine("src", "Drovik.Desktop"), "-c", "Release", "-r", edition.Runtime, "--self-contained",
-        "-p:PublishTrimmed=true", "-p:TrimMode=partial", "-p:SuppressTrimAnalysisWarnings=true",
+        "-p:PublishTrimmed=true", "-p:TrimMode=partial",
         "-p:PublishReadyToRun=true", "-p:DebugType=none", "-p:GenerateDocumentationFile=false",
         "-o", output, "-nologo", "-v", "q"])
     {
