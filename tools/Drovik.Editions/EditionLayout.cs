@@ -38,14 +38,14 @@ internal sealed class EditionLayout(Edition edition, string folder, string versi
                     .Replace("@ICON@", IconName + ".icns", StringComparison.Ordinal)
                     .Replace("@MINIMUM@", MacMinimumSystem, StringComparison.Ordinal));
                 // Finder starts the bundle's executable only if it keeps its bit, which the zip records.
-                File.SetUnixFileMode(Path.Combine(Program, edition.Launcher), Executable);
+                MakeExecutable(Path.Combine(Program, edition.Launcher));
                 break;
             case EditionSystem.Linux:
                 File.WriteAllBytes(Path.Combine(folder, IconName + ".png"), IconFiles.Png(logo, 256));
                 File.WriteAllText(Path.Combine(folder, "drovik-mods.desktop"), Fill(File.ReadAllText(Path.Combine(packaging, "drovik-mods.desktop"))));
                 var script = Path.Combine(folder, "add-to-menu.sh");
                 File.Copy(Path.Combine(packaging, "add-to-menu.sh"), script, overwrite: true);
-                File.SetUnixFileMode(script, Executable);
+                MakeExecutable(script);
                 break;
         }
 
@@ -53,6 +53,17 @@ internal sealed class EditionLayout(Edition edition, string folder, string versi
         File.WriteAllText(
             Path.Combine(folder, "FIRST-RUN.txt"),
             string.Create(CultureInfo.InvariantCulture, $"Drovik Mods {version} ({edition.Runtime})\n\n{edition.FirstRun.Trim()}\n\n{licence} is the licence of the fonts inside the program.\n"));
+    }
+
+    // An archive made on Windows would carry no Unix permissions, so the macOS and Linux editions are made elsewhere.
+    private static void MakeExecutable(string file)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            throw new PlatformNotSupportedException("The macOS and Linux editions are made on Linux or macOS, whose archives keep the executable bit.");
+        }
+
+        File.SetUnixFileMode(file, Executable);
     }
 
     private string Fill(string template) => template.Replace("@VERSION@", version, StringComparison.Ordinal);

@@ -22,7 +22,7 @@ foreach (var edition in wanted)
     }
 
     var layout = new EditionLayout(edition, staging, version);
-    var icon = Path.Combine(artifacts, "staging", edition.Name + ".ico");
+    var icon = Path.Combine(Directory.CreateDirectory(Path.Combine(artifacts, "staging")).FullName, edition.Name + ".ico");
     if (edition.System == EditionSystem.Windows)
     {
         File.WriteAllBytes(icon, IconFiles.Ico(logo));
