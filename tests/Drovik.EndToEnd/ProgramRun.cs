@@ -3,13 +3,13 @@ using System.Diagnostics;
 namespace Drovik.EndToEnd;
 
 /// <summary>
-/// Starts the built program as its own process with a script, and waits for it to end. With DROVIK_EDITION set to a
+/// Starts the built program as its own process with a script, and waits for it to end. With EDITION_UNDER_TEST set to a
 /// published edition's folder, that edition's executable is started instead of the build (.ci/editions.sh runs the
 /// tour and the every-button walk so).
 /// </summary>
 internal sealed class ProgramRun : IDisposable
 {
-    private static readonly string? Edition = System.Environment.GetEnvironmentVariable("DROVIK_EDITION") is { Length: > 0 } folder ? folder : null;
+    private static readonly string? Edition = System.Environment.GetEnvironmentVariable("EDITION_UNDER_TEST") is { Length: > 0 } folder ? folder : null;
 
     public ProgramRun() => Folder = Directory.CreateTempSubdirectory("drovik-e2e-").FullName;
 
