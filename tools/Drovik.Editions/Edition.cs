@@ -41,8 +41,8 @@ internal sealed record Edition(string Runtime, EditionSystem System, string Arch
             drovik-mods.desktop into ~/.local/share/applications, pointing at this folder, and drovik-mods.png into
             ~/.local/share/icons. Move the folder first if you mean to keep it elsewhere (then run the script again).
             """),
-        new("osx-arm64", EditionSystem.MacOS, ".zip", "Drovik.Desktop", MacFirstRun + "\nThis edition is for Macs with Apple silicon (M1 and later); Intel Macs take the osx-x64 edition."),
-        new("osx-x64", EditionSystem.MacOS, ".zip", "Drovik.Desktop", MacFirstRun + "\nThis edition is for Intel Macs; Macs with Apple silicon take the osx-arm64 edition."),
+        new("osx-arm64", EditionSystem.MacOS, ".zip", "Drovik.Desktop", MacFirstRun + "\n\nThis edition is for Macs with Apple silicon (M1 and later); Intel Macs take the osx-x64 edition."),
+        new("osx-x64", EditionSystem.MacOS, ".zip", "Drovik.Desktop", MacFirstRun + "\n\nThis edition is for Intel Macs; Macs with Apple silicon take the osx-arm64 edition."),
     ];
 
     /// <summary>The archive's file name, which is also the folder it unpacks into.</summary>
