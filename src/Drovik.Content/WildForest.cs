@@ -525,7 +525,7 @@ internal static class WildForest
             new JsonObject { ["function"] = "set_count", ["count"] = new JsonObject { ["min"] = min, ["max"] = max } });
         if (cookedOnFire)
         {
-            functions.Add(new JsonObject
+            functions.Add((JsonNode)new JsonObject
             {
                 ["function"] = "furnace_smelt",
                 ["conditions"] = new JsonArray(new JsonObject
@@ -534,7 +534,7 @@ internal static class WildForest
                 }),
             });
         }
-        functions.Add(new JsonObject { ["function"] = "looting_enchant", ["count"] = new JsonObject { ["min"] = 0, ["max"] = 1 } });
+        functions.Add((JsonNode)new JsonObject { ["function"] = "looting_enchant", ["count"] = new JsonObject { ["min"] = 0, ["max"] = 1 } });
         return new JsonObject
         {
             ["rolls"] = 1,

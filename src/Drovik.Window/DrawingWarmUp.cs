@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
@@ -14,12 +15,6 @@ namespace Drovik.Window;
 /// </summary>
 internal static class DrawingWarmUp
 {
-    private static readonly Type[] Managed =
-    [
-        typeof(GameWindow), typeof(FrameTicker), typeof(CanvasTransform), typeof(WindowInput), typeof(SceneRenderer),
-        typeof(FramePreparer), typeof(TextRequests), typeof(TextTextureCache), typeof(PictureCache), typeof(Textures),
-    ];
-
     private static readonly string[] Native =
     [
         nameof(Raylib.WindowShouldClose), nameof(Raylib.PollInputEvents), nameof(Raylib.GetScreenWidth), nameof(Raylib.GetScreenHeight),
@@ -32,15 +27,30 @@ internal static class DrawingWarmUp
 
     public static void Run()
     {
-        const BindingFlags declared = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
-        foreach (var method in Managed.SelectMany(t => t.GetMethods(declared)).Where(m => !m.IsAbstract && !m.ContainsGenericParameters))
-        {
-            RuntimeHelpers.PrepareMethod(method.MethodHandle);
-        }
+        Prepare(typeof(GameWindow));
+        Prepare(typeof(FrameTicker));
+        Prepare(typeof(CanvasTransform));
+        Prepare(typeof(WindowInput));
+        Prepare(typeof(SceneRenderer));
+        Prepare(typeof(FramePreparer));
+        Prepare(typeof(TextRequests));
+        Prepare(typeof(TextTextureCache));
+        Prepare(typeof(PictureCache));
+        Prepare(typeof(Textures));
 
         foreach (var method in typeof(Raylib).GetMethods(BindingFlags.Public | BindingFlags.Static).Where(m => Native.Contains(m.Name)))
         {
             Marshal.Prelink(method);
+        }
+    }
+
+    // One call a type, so the trimmer sees which type's methods are looked up (a list of types would hide it).
+    private static void Prepare([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)] Type type)
+    {
+        const BindingFlags declared = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
+        foreach (var method in type.GetMethods(declared).Where(m => !m.IsAbstract && !m.ContainsGenericParameters))
+        {
+            RuntimeHelpers.PrepareMethod(method.MethodHandle);
         }
     }
 }

@@ -2,9 +2,15 @@ using System.Diagnostics;
 
 namespace Drovik.EndToEnd;
 
-/// <summary>Starts the built program as its own process with a script, and waits for it to end.</summary>
+/// <summary>
+/// Starts the built program as its own process with a script, and waits for it to end. With EDITION_UNDER_TEST set to a
+/// published edition's folder, that edition's executable is started instead of the build (.ci/editions.sh runs the
+/// tour and the every-button walk so).
+/// </summary>
 internal sealed class ProgramRun : IDisposable
 {
+    private static readonly string? Edition = System.Environment.GetEnvironmentVariable("EDITION_UNDER_TEST") is { Length: > 0 } folder ? folder : null;
+
     public ProgramRun() => Folder = Directory.CreateTempSubdirectory("drovik-e2e-").FullName;
 
     public string Folder { get; }
@@ -31,13 +37,17 @@ internal sealed class ProgramRun : IDisposable
     {
         var scriptFile = Path.Combine(Folder, "script.txt");
         File.WriteAllLines(scriptFile, script);
-        var start = new ProcessStartInfo("dotnet")
+        var start = new ProcessStartInfo(Edition is null ? "dotnet" : Path.Combine(Edition, OperatingSystem.IsWindows() ? "Drovik.Desktop.exe" : "Drovik.Desktop"))
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             WorkingDirectory = Folder,
         };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Drovik.Desktop.dll"));
+        if (Edition is null)
+        {
+            start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Drovik.Desktop.dll"));
+        }
+
         start.ArgumentList.Add("--script");
         start.ArgumentList.Add(scriptFile);
         start.ArgumentList.Add($"--Storage:DataFolder={DataFolder}");

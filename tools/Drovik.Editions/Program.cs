@@ -1,11 +1,16 @@
 using System.Diagnostics;
 using System.Formats.Tar;
 using System.Globalization;
+using System.Reflection;
 using System.IO.Compression;
 using Drovik.Editions;
 
-// Usage: dotnet run --project tools/Drovik.Editions -- [RUNTIME...]   (win-x64, linux-x64, osx-arm64; none: all three)
+// Usage: dotnet run --project tools/Drovik.Editions -- [RUNTIME...]   (win-x64, linux-x64, osx-arm64, osx-x64; none: all four)
 var root = FindRepository();
+var version = typeof(Edition).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
+    ?? throw new InvalidOperationException("The tool carries no version (Directory.Build.props sets it).");
+var logo = Path.Combine(root, "src", "Drovik.Desktop", "assets", "pictures", "logo.png");
+var packaging = Path.Combine(AppContext.BaseDirectory, "Packaging");
 var wanted = args.Length == 0 ? Edition.All : [.. args.Select(Find)];
 var artifacts = Directory.CreateDirectory(Path.Combine(root, "artifacts")).FullName;
 foreach (var edition in wanted)
@@ -16,8 +21,16 @@ foreach (var edition in wanted)
         Directory.Delete(staging, recursive: true);
     }
 
-    Publish(root, edition, staging);
-    Tidy(edition, staging);
+    var layout = new EditionLayout(edition, staging, version);
+    var icon = Path.Combine(Directory.CreateDirectory(Path.Combine(artifacts, "staging")).FullName, edition.Name + ".ico");
+    if (edition.System == EditionSystem.Windows)
+    {
+        File.WriteAllBytes(icon, IconFiles.Ico(logo));
+    }
+
+    Publish(root, edition, layout.Program, edition.System == EditionSystem.Windows ? icon : null);
+    Tidy(edition, layout.Program);
+    layout.Shape(logo, packaging);
     var archive = Pack(edition, staging, artifacts);
     Console.WriteLine($"{edition.Runtime}: {archive} ({Megabytes(new FileInfo(archive).Length)}; {Megabytes(FolderSize(staging))} unpacked)");
 }
@@ -28,20 +41,26 @@ static Edition Find(string runtime) =>
     Edition.All.FirstOrDefault(e => e.Runtime == runtime)
     ?? throw new ArgumentException($"No edition for \"{runtime}\": one of {string.Join(", ", Edition.All.Select(e => e.Runtime))}.");
 
-// Self-contained, so the player needs no .NET; the framework trimmed to what the program reaches (only assemblies
-// that declare themselves safe to trim: the program's own code and its libraries are kept whole, since screens
-// name behaviours by reflection); precompiled, because trimming drops the framework's own precompiled code and
-// the start would otherwise compile everything just in time.
-static void Publish(string root, Edition edition, string output)
+// Self-contained, so the player needs no .NET; everything trimmed to what the program reaches, its own code too
+// (what the screens reach by reflection is annotated, and the trim analysis is on with no warning silenced: a
+// warning fails the publish, as warnings are errors in src/); precompiled, because trimming drops the framework's
+// own precompiled code and the start would otherwise compile everything just in time. The Windows executable
+// carries the logo as its icon (the version, product and publisher come from Directory.Build.props).
+static void Publish(string root, Edition edition, string output, string? icon)
 {
     var start = new ProcessStartInfo("dotnet") { WorkingDirectory = root };
     foreach (var arg in (string[])[
         "publish", Path.Combine("src", "Drovik.Desktop"), "-c", "Release", "-r", edition.Runtime, "--self-contained",
-        "-p:PublishTrimmed=true", "-p:TrimMode=partial", "-p:SuppressTrimAnalysisWarnings=true",
+        "-p:PublishTrimmed=true", "-p:TrimMode=full",
         "-p:PublishReadyToRun=true", "-p:DebugType=none", "-p:GenerateDocumentationFile=false",
         "-o", output, "-nologo", "-v", "q"])
     {
         start.ArgumentList.Add(arg);
+    }
+
+    if (icon is not null)
+    {
+        start.ArgumentList.Add($"-p:ApplicationIcon={icon}");
     }
 
     using var publish = Process.Start(start) ?? throw new InvalidOperationException("dotnet could not be started.");
@@ -75,7 +94,6 @@ static void Tidy(Edition edition, string folder)
         throw new InvalidOperationException($"The {edition.Runtime} edition has no {edition.Launcher}.");
     }
 
-    File.WriteAllText(Path.Combine(folder, "FIRST-RUN.txt"), $"Drovik Mods ({edition.Runtime})\n\n{edition.FirstRun.Trim()}\n\nFonts/OFL.txt is the licence of the fonts inside the program.\n");
 }
 
 // The archive unpacks into one folder of the edition's name; written beside and renamed, so a failed run never

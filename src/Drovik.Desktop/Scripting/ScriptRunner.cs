@@ -91,6 +91,11 @@ public sealed class ScriptRunner(
         {
             Fail(steps[_next], why);
         }
+        else if (ExitCode is null)
+        {
+            // The last step itself ended the app (a press of Exit): every step held.
+            ExitCode = 0;
+        }
     }
 
     /// <summary>Carries out a step; false means "not yet: run a frame and ask again".</summary>

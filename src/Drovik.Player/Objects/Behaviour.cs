@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Drovik.Player.Tasks;
 
 namespace Drovik.Player.Objects;
@@ -11,6 +12,11 @@ namespace Drovik.Player.Objects;
 /// <see cref="OnDisable"/> when hidden; <see cref="OnDestroy"/> when its screen ends.
 /// Tasks it starts end when its object is hidden or destroyed.
 /// </summary>
+/// <remarks>
+/// A design fills in a behaviour's public fields and properties by reflection on its instance; the annotation keeps
+/// them, on every behaviour, in a trimmed edition.
+/// </remarks>
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.PublicProperties)]
 public abstract class Behaviour
 {
     private IBehaviourContext? _context;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Numerics;
 using System.Reflection;
@@ -80,7 +81,7 @@ public sealed class ScreenDesignLoader(IServiceProvider services, BehaviourCatal
     /// </summary>
     private sealed class Build(string file, BehaviourCatalog catalog, Func<string, bool>? pictureExists)
     {
-        private readonly List<(ScreenObject Node, Type Type, JsonElement Json, string Path)> _behaviours = [];
+        private readonly List<PendingBehaviour> _behaviours = [];
         private readonly List<(string Path, Action<ScreenObject> Resolve)> _deferred = [];
 
         public ScreenObject Object(JsonElement json, string path, ScreenObject? parent)
@@ -165,9 +166,9 @@ public sealed class ScreenDesignLoader(IServiceProvider services, BehaviourCatal
         /// <summary>Makes the behaviours in tree order, then resolves what refers to objects and behaviours.</summary>
         public void Complete(ScreenObject root, IServiceProvider services)
         {
-            foreach (var (node, type, json, path) in _behaviours)
+            foreach (var pending in _behaviours)
             {
-                Make(services, node, type, json, path);
+                Make(services, pending.Node, pending.Type, pending.Json, pending.Path);
             }
 
             foreach (var (_, resolve) in _deferred)
@@ -366,10 +367,10 @@ public sealed class ScreenDesignLoader(IServiceProvider services, BehaviourCatal
                 RequireKind(fields, JsonValueKind.Object, path + ".fields");
             }
 
-            _behaviours.Add((node, type, json, path));
+            _behaviours.Add(new PendingBehaviour(node, type, json, path));
         }
 
-        private void Make(IServiceProvider services, ScreenObject node, Type type, JsonElement json, string path)
+        private void Make(IServiceProvider services, ScreenObject node, [DynamicallyAccessedMembers(BehaviourCatalog.ReflectedMembers)] Type type, JsonElement json, string path)
         {
             var typeName = type.Name;
             Behaviour behaviour;
@@ -393,7 +394,8 @@ public sealed class ScreenDesignLoader(IServiceProvider services, BehaviourCatal
                 }
             }
 
-            var missing = type.GetMembers(BindingFlags.Public | BindingFlags.Instance)
+            var missing = type.GetFields(BindingFlags.Public | BindingFlags.Instance).Cast<MemberInfo>()
+                .Concat(type.GetProperties(BindingFlags.Public | BindingFlags.Instance))
                 .Where(m => m.IsDefined(typeof(DesignRequiredAttribute)) && !given.Contains(m.Name))
                 .Select(m => m.Name)
                 .ToArray();
@@ -498,6 +500,7 @@ public sealed class ScreenDesignLoader(IServiceProvider services, BehaviourCatal
             return node ?? throw Error(path, $"no object at \"{target}\" (paths start with the root's name, \"{root.Name}\").");
         }
 
+        [return: DynamicallyAccessedMembers(BehaviourCatalog.ReflectedMembers)]
         private Type BehaviourType(string name, string path) =>
             catalog.TryGet(name, out var type)
                 ? type

@@ -19,7 +19,7 @@ internal sealed record ScreenDesigns(AssetFolders Assets, BehaviourCatalog Catal
     /// <exception cref="ScreenDesignException">A file cannot be read, or what it says cannot be built.</exception>
     public static ScreenDesigns Read(AssetFolders assets)
     {
-        var catalog = BehaviourCatalog.ForApp(typeof(sp).Assembly);
+        var catalog = AppBehaviours.Catalog();
         var builds = BuildList.Parse(BuildListName, ReadFile(assets.BuildListFile, BuildListName));
         if (!builds.ContainsKey(Session.MainScreen))
         {
