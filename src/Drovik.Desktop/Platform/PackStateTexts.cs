@@ -25,7 +25,14 @@ public static class PackStateTexts
             : Size(language, received));
 
     public static string Stored(DisplayLanguage language, long size, DateTime written) =>
-        StoredWords[(int)language] + " · " + Size(language, size) + " · " + written.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
+        StoredWords[(int)language] + " · " + Size(language, size) + " · " + Isolated(language, written.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture));
+
+    /// <summary>
+    /// A date kept left to right in Arabic: after Arabic letters its digits are Arabic numbers, each laid out on its
+    /// own, and the year would come last.
+    /// </summary>
+    private static string Isolated(DisplayLanguage language, string date) =>
+        language == DisplayLanguage.Arabic ? "\u2066" + date + "\u2069" : date;
 
     public static string UpdateAvailable(DisplayLanguage language, long size) => UpdateWords[(int)language] + " · " + Size(language, size);
 
