@@ -40,7 +40,7 @@ public sealed class NginxResumeTests : IDisposable
         var url = nginx.BaseAddress + Name;
         string? etag;
         using (var http = new HttpClient())
-        using (var head = http.Send(new HttpRequestMessage(HttpMethod.Head, url)))
+        using (var head = http.Send(new HttpRequestMessage(HttpMethod.Head, url), TestContext.Current.CancellationToken))
         {
             etag = head.Headers.ETag?.ToString();
         }
