@@ -39,7 +39,8 @@ public sealed class JoinedDownloadTests : IDisposable
         Assert.All(writes, w => Assert.Null(w.Error));
         Assert.Equal(1, server.Requests);
         Assert.Equal(HostileServer.SmallBody, File.ReadAllBytes(path));
-        Assert.Equal(["Drovik1.mcaddon"], Directory.GetFiles(_data).Select(Path.GetFileName));
+        // The stored file and the record of the server's copy it came from, nothing else.
+        Assert.Equal([".Drovik1.mcaddon.source.json", "Drovik1.mcaddon"], Directory.GetFiles(_data).Select(Path.GetFileName).Order(StringComparer.Ordinal));
         Assert.Equal(["started Drovik1.mcaddon", "notice Drovik1.mcaddon: already downloading", "ended stored"], _report.Calls);
         Assert.Empty(_log.Lines);
     }

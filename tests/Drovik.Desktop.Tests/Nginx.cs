@@ -17,14 +17,18 @@ internal sealed class Nginx : IDisposable
 
     private readonly Process _process;
     private readonly Socket _listener;
+    private readonly string _accessLog;
 
-    private Nginx(Process process, Socket listener, int port)
+    private Nginx(Process process, Socket listener, int port, string folder)
     {
-        (_process, _listener) = (process, listener);
+        (_process, _listener, _accessLog) = (process, listener, Path.Combine(folder, "access.log"));
         BaseAddress = new Uri($"http://127.0.0.1:{port}/Drovik/");
     }
 
     public Uri BaseAddress { get; }
+
+    /// <summary>The access log's lines so far: method, path, the Range asked for in brackets, status, body bytes sent.</summary>
+    public string[] AccessLog => File.Exists(_accessLog) ? File.ReadAllLines(_accessLog) : [];
 
     public static Nginx TryStart(string content, string folder)
     {
@@ -57,7 +61,9 @@ internal sealed class Nginx : IDisposable
             error_log {{folder}}/error.log;
             events { worker_connections 64; }
             http {
-              access_log off;
+              # Each request's Range and the body bytes sent, for the tests that resume a download.
+              log_format ranges '$request_method $uri range=[$http_range] $status $body_bytes_sent';
+              access_log {{folder}}/access.log ranges;
               client_body_temp_path {{folder}}/body;
               proxy_temp_path {{folder}}/proxy;
               fastcgi_temp_path {{folder}}/fastcgi;
@@ -90,7 +96,7 @@ internal sealed class Nginx : IDisposable
             Fcntl(descriptor, SetDescriptorFlags, 1);
         }
 
-        var nginx = new Nginx(process, listener, port);
+        var nginx = new Nginx(process, listener, port, folder);
         nginx.WaitUntilAnswering(port);
         return nginx;
     }

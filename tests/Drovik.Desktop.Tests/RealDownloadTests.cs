@@ -62,7 +62,8 @@ public sealed class RealDownloadTests : IAsyncLifetime
         LiveDownload.Run(_server.BaseAddress, Data, pack: 4);
 
         Assert.Equal(File.ReadAllBytes(Path.Combine(Content, "Drovik4.mcaddon")), File.ReadAllBytes(Path.Combine(Data, "Drovik4.mcaddon")));
-        Assert.Equal(["Drovik4.mcaddon"], Directory.GetFiles(Data).Select(Path.GetFileName));
+        // The stored file and the record of the server's copy it came from, nothing else.
+        Assert.Equal([".Drovik4.mcaddon.source.json", "Drovik4.mcaddon"], Directory.GetFiles(Data).Select(Path.GetFileName).Order(StringComparer.Ordinal));
     }
 
     [Fact]

@@ -48,7 +48,10 @@ internal abstract class LoopbackServer : IDisposable
     protected abstract Task ServeAsync(TcpClient client);
 
     /// <summary>Reads a request's head and gives its target (the path and query).</summary>
-    protected static async Task<string> ReadTargetAsync(NetworkStream stream)
+    protected static async Task<string> ReadTargetAsync(NetworkStream stream) => (await ReadHeadAsync(stream)).Split(' ', 3)[1];
+
+    /// <summary>Reads a request's head: its request line and header lines.</summary>
+    protected static async Task<string> ReadHeadAsync(NetworkStream stream)
     {
         var head = new StringBuilder();
         var buffer = new byte[4096];
@@ -63,7 +66,7 @@ internal abstract class LoopbackServer : IDisposable
             head.Append(Encoding.ASCII.GetString(buffer, 0, n));
         }
 
-        return head.ToString().Split(' ', 3)[1];
+        return head.ToString();
     }
 
     /// <summary>A status line and headers; every answer ends its connection.</summary>

@@ -35,7 +35,11 @@ public static class AppServices
             .AddSingleton(new PlatformTexts(system))
             .AddSingleton(s => new DownloadIndicator(
                 s.GetRequiredService<PlatformTexts>(), clock, PackNames.From(s.GetRequiredService<MorvaneDrovikmod>(), mainScreen)))
-            .AddSingleton<IDownloadReport>(s => s.GetRequiredService<DownloadIndicator>())
+            .AddSingleton(s => new PackShelf(
+                settings.DataFolder, s.GetRequiredService<HttpClient>(), system, s.GetRequiredService<PlatformTexts>(), log,
+                s.GetRequiredService<WorkInFlight>(), s.GetRequiredService<DownloadIndicator>(), settings.OpenerCommand, builtIn is null ? null : builtIn.Resolve))
+            .AddSingleton<IPackShelf>(s => s.GetRequiredService<PackShelf>())
+            .AddSingleton<IDownloadReport>(s => new ReportFan(s.GetRequiredService<DownloadIndicator>(), s.GetRequiredService<PackShelf>()))
             .AddSingleton<IUserNotice>(s => new StripNotice(s.GetRequiredService<DownloadIndicator>()))
             .AddSingleton<WorkInFlight>()
             .AddSingleton(_ => DesktopHttpClient.Transport(settings.ConnectTimeout))

@@ -21,13 +21,24 @@ internal sealed class BodyDigest : IDisposable
         _hash = IncrementalHash.CreateHash(algorithm == "sha-256" ? HashAlgorithmName.SHA256 : HashAlgorithmName.SHA512);
     }
 
-    /// <summary>The digests of an answer that apply to the body as it arrives; null when there are none.</summary>
-    public static BodyDigest? From(HttpResponseMessage response)
+    /// <summary>
+    /// The digests of an answer that apply to the body as it arrives; null when there are none. For the rest of a
+    /// body (<paramref name="rest"/>, a 206 appended to the part already received) only the representation's digest
+    /// covers the whole file; the content's covers the part sent.
+    /// </summary>
+    public static BodyDigest? From(HttpResponseMessage response, bool rest = false)
     {
         var given = new List<(string Header, string Algorithm, byte[] Expected)>();
         // The representation's digest covers the body as received only when no content coding was applied.
         var coded = response.Content.Headers.ContentEncoding.Any(e => !string.Equals(e, "identity", StringComparison.OrdinalIgnoreCase));
-        foreach (var header in coded ? ["Content-Digest"] : new[] { "Repr-Digest", "Content-Digest" })
+        string[] headers = (coded, rest) switch
+        {
+            (true, true) => [],
+            (true, false) => ["Content-Digest"],
+            (false, true) => ["Repr-Digest"],
+            _ => ["Repr-Digest", "Content-Digest"],
+        };
+        foreach (var header in headers)
         {
             if (!response.Headers.NonValidated.TryGetValues(header, out var values)
                 && !response.Content.Headers.NonValidated.TryGetValues(header, out values))

@@ -12,6 +12,9 @@ public sealed record DownloadLimits(string Folder, TimeSpan Idle, TimeSpan Conne
     /// </summary>
     internal bool Verify { get; init; } = true;
 
+    /// <summary>Whether a cut transfer keeps what it received for the next to resume; off only in the benchmark.</summary>
+    internal bool Resume { get; init; } = true;
+
     /// <summary>Whether a body is flushed to the disk, and its folder after the rename; off only in the benchmark.</summary>
     internal bool Durable { get; init; } = true;
 }

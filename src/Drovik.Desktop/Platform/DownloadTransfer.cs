@@ -188,6 +188,7 @@ internal sealed class DownloadTransfer
         using var idle = new IdleWatch(_limits.Idle);
         using var cancel = CancellationTokenSource.CreateLinkedTokenSource(_cancel.Token, idle.Token);
         string? temporary = null;
+        ResumeFile? resume = null;
         try
         {
             if (!Uri.TryCreate(Url, UriKind.Absolute, out var uri) || uri.Scheme is not ("http" or "https"))
@@ -195,32 +196,48 @@ internal sealed class DownloadTransfer
                 throw new TransferFailure(FailureReasons.NotHttp, Invariant($"\"{Url}\" is not an http or https URL"));
             }
 
-            using var response = await Redirects.SendAsync(client, uri, idle, cancel.Token);
-            if (response.StatusCode == HttpStatusCode.PartialContent)
+            resume = _limits.Resume ? OpenResume() : null;
+            using var response = await Redirects.SendAsync(client, uri, idle, cancel.Token, resume is null ? null : resume.Prepare);
+            var rest = response.StatusCode == HttpStatusCode.PartialContent;
+            if (rest && resume?.IsRest(response) != true)
             {
-                // This program never asks for a range, so a part is never what it asked for.
+                // A part is taken only as the rest this program asked for, of the copy it holds the start of.
                 throw new TransferFailure(FailureReasons.PartOnly,
-                    Invariant($"HTTP/{response.Version} 206 with {response.Content.Headers.ContentRange?.ToString() ?? "no Content-Range"} to a request for the whole file"));
+                    Invariant($"HTTP/{response.Version} 206 with {response.Content.Headers.ContentRange?.ToString() ?? "no Content-Range"} to a request for {(resume?.Offset > 0 ? $"bytes {resume.Offset}-" : "the whole file")}"));
             }
 
-            var total = response.Content.Headers.ContentLength;
+            var offset = rest ? resume!.Offset : 0;
+            var total = rest ? resume!.Record!.Length : response.Content.Headers.ContentLength;
             if (total == 0)
             {
                 throw new TransferFailure(FailureReasons.Empty, "the server sent an empty body");
             }
 
-            using var digest = _limits.Verify ? BodyDigest.From(response) : null;
+            var source = rest ? resume!.Record! : SourceRecord.From(Url, response, total);
+            Source = source;
+            if (rest)
+            {
+                _log.Log(Invariant($"Download resumed: {Url} from byte {offset} of {total}"));
+            }
+            else if (resume?.Offset > 0)
+            {
+                _log.Log(Invariant($"Download started over: {Url}: the server sent the whole file ({(int)response.StatusCode}) for bytes {resume.Offset}-"));
+            }
+
+            using var digest = _limits.Verify ? BodyDigest.From(response, rest) : null;
             await using var body = await response.Content.ReadAsStreamAsync(cancel.Token);
-            await using var file = Create();
+            await using var file = resume is null ? Create() : Continue(resume, rest, source);
             temporary = file.Name;
 
-            // The checks read the body back as it is written, beside the transfer, so little is left for its end.
+            // The checks read the body back as it is written, beside the transfer, so little is left for its end;
+            // they read a resumed body from its first byte, the part already there included.
             var growing = new GrowingFile(file.SafeFileHandle);
+            growing.Advance(offset);
             var scanning = _limits.Verify ? Beside(() => ZipScan.Run(growing.OpenReader())) : null;
             var hashing = digest is null ? null : Beside(() => digest.Run(growing.OpenReader()));
             try
             {
-                var received = await CopyAsync(body, file, growing, total, response.Content.Headers.ContentType?.MediaType, cancel.Token);
+                var received = await CopyAsync(body, file, growing, offset, total, response.Content.Headers.ContentType?.MediaType, cancel.Token);
                 growing.Finish();
                 if (received == 0)
                 {
@@ -255,11 +272,25 @@ internal sealed class DownloadTransfer
                 await Task.WhenAll(new[] { scanning, hashing }.OfType<Task>()).ContinueWith(_ => { }, TaskScheduler.Default);
             }
 
+            resume?.Complete();
             BodyFile = temporary;
         }
         catch (Exception ex) when (Failure(ex, idle) is var (reason, detail))
         {
-            TemporaryFiles.TryDelete(temporary);
+            if (resume is not null && CanResumeAfter(ex) && resume.Record is { RangeValidator: not null })
+            {
+                // What arrived stays, with the validator it came with, for the next Download to ask for the rest.
+                resume.Dispose();
+            }
+            else if (resume is not null)
+            {
+                resume.Discard();
+            }
+            else
+            {
+                TemporaryFiles.TryDelete(temporary);
+            }
+
             BodyFile = null;
             if (_cancel.IsCancellationRequested)
             {
@@ -292,6 +323,45 @@ internal sealed class DownloadTransfer
         }
     }
 
+    /// <summary>What identifies the server's copy the body came from; set once its answer is in.</summary>
+    public SourceRecord? Source { get; private set; }
+
+    /// <summary>
+    /// Whether a failure leaves the bytes received worth keeping: a cut (a quit, the network, the server's end)
+    /// rather than a wrong answer or a wrong body.
+    /// </summary>
+    private bool CanResumeAfter(Exception ex) =>
+        _cancel.IsCancellationRequested
+        || ex is not TransferFailure
+        || ex is TransferFailure { Reason: FailureReasons.Incomplete } && ex.Message.StartsWith("the connection closed", StringComparison.Ordinal);
+
+    /// <summary>The catalogue file's partial body, when it can be kept (a plain name no other run holds).</summary>
+    private ResumeFile? OpenResume()
+    {
+        try
+        {
+            return ResumeFile.Open(_limits.Folder, Name, Url);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            throw StorageFailure.From(ex);
+        }
+    }
+
+    private static FileStream Continue(ResumeFile resume, bool rest, SourceRecord source)
+    {
+        if (rest)
+        {
+            Durably(resume.Append);
+        }
+        else
+        {
+            Durably(() => resume.StartOver(source));
+        }
+
+        return resume.Stream;
+    }
+
     private FileStream Create()
     {
         try
@@ -305,15 +375,15 @@ internal sealed class DownloadTransfer
     }
 
     /// <summary>Copies the body, checking that it is a zip archive as soon as its first bytes are in.</summary>
-    private async Task<long> CopyAsync(Stream body, FileStream file, GrowingFile growing, long? total, string? type, CancellationToken cancel)
+    private async Task<long> CopyAsync(Stream body, FileStream file, GrowingFile growing, long offset, long? total, string? type, CancellationToken cancel)
     {
         var buffer = ArrayPool<byte>.Shared.Rent(BufferSize);
         try
         {
-            var received = _received = 0;
-            var writtenBack = 0L;
+            var received = _received = offset;
+            var writtenBack = offset;
             var reported = Stopwatch.StartNew();
-            _report.Progress(this, 0, total);
+            _report.Progress(this, received, total);
             while (true)
             {
                 var n = await body.ReadAsync(buffer.AsMemory(0, BufferSize), cancel);

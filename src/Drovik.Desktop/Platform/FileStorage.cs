@@ -9,6 +9,7 @@ namespace Drovik.Desktop.Platform;
 /// leaves a half-written file, an earlier copy survives it, and after a power loss the folder holds the earlier
 /// copy or the new one. The rename runs on the thread pool so a slow disk does not hold up the frame loop. Joined
 /// downloads share one transfer, stored once: a second store of it waits for the first and reports its result.
+/// Beside the stored file goes the record of the server's copy it came from (<see cref="SourceRecord"/>).
 /// </summary>
 public sealed class FileStorage(string dataFolder, IPlatformLog log, WorkInFlight work) : IStorage
 {
@@ -32,7 +33,7 @@ public sealed class FileStorage(string dataFolder, IPlatformLog log, WorkInFligh
         }
 
         work.Enter();
-        _ = transfer.StoreOnce(body => Move(body, full, path, transfer.Durable)).ContinueWith(
+        _ = transfer.StoreOnce(body => Move(body, full, path, transfer.Durable, transfer.Source)).ContinueWith(
             stored =>
             {
                 write.Finish(stored.Result is { } reason ? $"Cannot write {path}: {reason}" : null);
@@ -43,7 +44,7 @@ public sealed class FileStorage(string dataFolder, IPlatformLog log, WorkInFligh
     }
 
     /// <summary>The rename and the folder's sync; returns the short reason it failed, having logged the detail.</summary>
-    private string? Move(string body, string full, string path, bool durable)
+    private string? Move(string body, string full, string path, bool durable, SourceRecord? source)
     {
         try
         {
@@ -54,6 +55,14 @@ public sealed class FileStorage(string dataFolder, IPlatformLog log, WorkInFligh
             TemporaryFiles.TryDelete(body);
             log.LogError($"Cannot store {path}: {ex.Message}");
             return StorageFailure.ReasonOf(ex);
+        }
+
+        // The stored copy's record: written after the rename, so a record never speaks of a copy not yet there;
+        // one missing or left from the earlier copy is rebuilt from the file when it is next read.
+        var record = SourceRecord.RecordPath(full);
+        if (source is null || !source.TryWrite(record))
+        {
+            TemporaryFiles.TryDelete(record);
         }
 
         try

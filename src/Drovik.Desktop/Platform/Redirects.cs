@@ -12,8 +12,12 @@ internal static class Redirects
 {
     public const int Limit = 5;
 
-    /// <summary>Sends the GET; every hop's connection reports the bytes it moves to <paramref name="idle"/>, when given.</summary>
-    public static async Task<HttpResponseMessage> SendAsync(HttpClient client, Uri uri, IdleWatch? idle, CancellationToken cancel)
+    /// <summary>
+    /// Sends the GET; every hop's connection reports the bytes it moves to <paramref name="idle"/>, when given, and
+    /// <paramref name="prepare"/> adds its headers to every hop's request (a range asked for follows the redirects).
+    /// </summary>
+    public static async Task<HttpResponseMessage> SendAsync(
+        HttpClient client, Uri uri, IdleWatch? idle, CancellationToken cancel, Action<HttpRequestMessage>? prepare = null)
     {
         for (var hops = 0; ; hops++)
         {
@@ -22,6 +26,8 @@ internal static class Redirects
             {
                 request.Options.Set(IdleWatch.Key, idle);
             }
+
+            prepare?.Invoke(request);
 
             var response = await client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cancel);
             var status = (int)response.StatusCode;

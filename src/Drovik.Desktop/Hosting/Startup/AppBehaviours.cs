@@ -30,6 +30,8 @@ internal static class AppBehaviours
         .Add<NoAdNotice>()
         .Add<OpenPolicy>()
         .Add<PackKindSwitch>()
+        .Add<PackPage>()
+        .Add<PackStateLine>()
         .Add<Rat>()
         .Add<SaveSkin>()
         .Add<ScrollImage>()

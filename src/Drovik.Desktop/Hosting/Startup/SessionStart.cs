@@ -128,7 +128,7 @@ internal static class SessionStart
             () =>
             {
                 // Before any download can start: a press needs frames that come after this.
-                swept = TemporaryFiles.Sweep(settings.DataFolder);
+                swept = TemporaryFiles.Sweep(settings.DataFolder) + ResumeFile.Sweep(settings.DataFolder);
 
                 // The program's own layers are built here while the main screen is, and only added to it there.
                 _ = services.GetRequiredService<PlatformLayer>();
