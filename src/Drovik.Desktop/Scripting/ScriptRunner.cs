@@ -112,7 +112,7 @@ public sealed class ScriptRunner(
                 return Awaited(until.Seconds, (shown ?? false) == until.Visible, () =>
                     string.Create(CultureInfo.InvariantCulture, $"waited {until.Seconds} s of real time for {until.Path} to be {(until.Visible ? "visible" : "hidden")}; it is {shown switch { null => "absent", true => "visible", false => "hidden" }}."));
             case WaitUntilLogStep until:
-                return Awaited(until.Seconds, log.Lines.Any(l => l.Text == until.Text), () =>
+                return Awaited(until.Seconds, log.Contains(until.Text), () =>
                     string.Create(CultureInfo.InvariantCulture, $"waited {until.Seconds} s of real time for a log line reading exactly \"{until.Text}\"; none was written."));
             case ClickStep click:
                 driver.Click(click.Path);
@@ -145,7 +145,7 @@ public sealed class ScriptRunner(
                     ? true
                     : throw new ScriptStepFailed($"{expect.Path} reads \"{text.Value}\".");
             case ExpectLogStep expect:
-                return log.Lines.Any(l => l.Text == expect.Text)
+                return log.Contains(expect.Text)
                     ? true
                     : throw new ScriptStepFailed("no log line so far reads exactly that.");
             case ExpectClipboardStep expect:
