@@ -17,7 +17,14 @@ internal sealed class IdleMemoryReturn : IDisposable
     private int _inFlight;
     private int _checksLeft;
 
-    public IdleMemoryReturn() => _timer = new Timer(_ => OnCheck(), null, Check, Check);
+    private readonly Action _trimPools;
+
+    /// <param name="trimPools">Lets go of the pooled blocks no connection holds, before each collection.</param>
+    public IdleMemoryReturn(Action trimPools)
+    {
+        _trimPools = trimPools;
+        _timer = new Timer(_ => OnCheck(), null, Check, Check);
+    }
 
     public void Started() => Interlocked.Increment(ref _inFlight);
 
@@ -33,6 +40,7 @@ internal sealed class IdleMemoryReturn : IDisposable
     {
         if (Volatile.Read(ref _inFlight) == 0 && Interlocked.Decrement(ref _checksLeft) >= 0)
         {
+            _trimPools();
             GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         }
     }

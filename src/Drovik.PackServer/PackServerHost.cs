@@ -4,6 +4,7 @@ using System.Net.Sockets;
 using System.Text;
 using Drovik.Content;
 using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Connections;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
@@ -78,9 +79,14 @@ public sealed class PackServerHost : IAsyncDisposable
         // The embedding program owns Ctrl+C and SIGTERM; the server must not swallow them.
         builder.Services.AddSingleton<IHostLifetime, NoLifetime>();
         builder.Services.Configure<HostOptions>(o => o.ShutdownTimeout = TimeSpan.FromSeconds(2));
+        var blocks = options.ReturnMemoryWhenIdle ? new UnretainedMemoryPoolFactory() : null;
+        if (blocks is not null)
+        {
+            builder.Services.AddSingleton<IMemoryPoolFactory<byte>>(blocks);
+        }
 
         var app = builder.Build();
-        var idle = options.ReturnMemoryWhenIdle ? new IdleMemoryReturn() : null;
+        var idle = blocks is not null ? new IdleMemoryReturn(blocks.Trim) : null;
         if (idle is not null)
         {
             app.Lifetime.ApplicationStopped.Register(idle.Dispose);
