@@ -117,3 +117,31 @@ for name in "$work"/site/Drovik/*.mc*; do
   cmp -s "$stored" "$name" || fail "$(basename "$name") was stored with other bytes"
 done
 echo "nginx-site: every pack downloaded from nginx, stored whole and matching its Repr-Digest"
+
+# The check holds: with pack 1's Repr-Digest changed in the block, the program stores nothing for it.
+first="$work/site/Drovik/Drovik1.mcaddon"
+want="sha-256=:$(openssl dgst -sha256 -binary "$first" | base64 -w0):"
+wrong="sha-256=:$(printf other | openssl dgst -sha256 -binary | base64 -w0):"
+sed -i "s|$want|$wrong|" "$work/site/nginx/drovik-packs.conf"
+nginx -s reload -c "$work/nginx/nginx.conf" -p "$work/nginx" 2>/dev/null
+for _ in $(seq 50); do
+  curl -s -D - -o /dev/null "${base}Drovik1.mcaddon" | tr -d '\r' | grep -qix "repr-digest: $wrong" && break
+  sleep 0.1
+done
+{
+  echo "wait-until visible Canvas/s2"
+  echo "wait-until hidden Ads/Interstitial"
+  turn=0
+  forward Canvas/s2/Packs Canvas/s3
+  forward Canvas/s3/Pack1 Canvas/s4
+  echo "click Canvas/s4/Download"
+  echo "wait 1"
+  echo "quit"
+} >"$script"
+src/Drovik.Desktop/bin/Debug/net10.0/Drovik.Desktop --script "$script" --headless \
+  "--PackServer:BaseAddress=$base" "--Storage:DataFolder=$work/wrong" \
+  --Ads:FillRate=1 --Ads:LoadSeconds=0 --Ads:VideoSkipSeconds=0 >"$work/wrong.log" 2>&1 \
+  || { tail -20 "$work/wrong.log" >&2; fail "the scripted run with a wrong digest failed"; }
+[[ ! -e $work/wrong/Drovik1.mcaddon ]] || fail "an archive not matching its Repr-Digest was stored"
+grep -q "ERROR.*Drovik1.mcaddon" "$work/wrong/player.log" || fail "the wrong digest was not logged as an error"
+echo "nginx-site: an archive whose Repr-Digest does not match is not stored"
