@@ -7,7 +7,7 @@
 # the same file from the same server code running on its own. For each: the
 # throughput ratio to curl (median of runs), the app's peak memory minus its memory before the download, and the
 # longest frame while the download runs (worst of runs).
-# Usage: bash bench/download.sh [RUNS] [SIZES_MIB...]
+# Usage: [PY_CHUNK=BYTES] bash bench/download.sh [RUNS] [SIZES_MIB...]   (PY_CHUNK: the Python server's chunk size, 65,536 by default)
 set -euo pipefail
 cd "$(dirname "$0")/.."
 # sort and awk read and print the programs' numbers in the C locale, where they have a decimal point whatever
@@ -36,7 +36,7 @@ chunked_port=$(free_port)
 pids+=($!)
 # Chunked servers of other makers: Python's own, and (below) nginx passing that one's chunked answers on.
 python_port=$(free_port)
-python3 bench/chunked_server.py "$work/content" "$python_port" >/dev/null 2>&1 &
+python3 bench/chunked_server.py "$work/content" "$python_port" "${PY_CHUNK:-65536}" >/dev/null 2>&1 &
 pids+=($!)
 # A third server, where the machine has nginx: Content-Length too, sent with sendfile in large pieces.
 modes=(length built-in chunked python)

@@ -2,7 +2,7 @@
 # 1,000 downloads at once of the sample packs (taking the six in turn), from nginx serving the static site that
 # tools/Drovik.Packs writes (its own server block) and from the pack server on its own serving the same archives,
 # in the same run: wall time of all of them with curl's parallel mode, min/median/max over RUNS, and the server's
-# peak resident memory. Usage: bash bench/parallel-downloads.sh [RUNS] [DOWNLOADS]
+# peak resident memory (curl runs at most 300 transfers at once, whatever --parallel-max asks). Usage: bash bench/parallel-downloads.sh [RUNS] [DOWNLOADS]
 set -euo pipefail
 cd "$(dirname "$0")/.."
 runs=${1:-5}
@@ -58,7 +58,7 @@ for run in $(seq "$runs"); do
     [[ $name == server ]] && { port=$server_port; pid_list=$server_pid; }
     peak=0
     began=$(date +%s.%N)
-    curl -sS -Z --parallel-max "$count" -K "$work/urls-$port.txt" -w '%{http_code} %{size_download}\n' >"$work/codes" &
+    curl -sS --no-progress-meter -Z --parallel-max "$count" -K "$work/urls-$port.txt" -w '%{http_code} %{size_download}\n' >"$work/codes" &
     curl_pid=$!
     # shellcheck disable=SC2086
     while kill -0 "$curl_pid" 2>/dev/null; do r=$(rss_kib $pid_list); ((r > peak)) && peak=$r; sleep 0.05; done

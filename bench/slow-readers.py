@@ -27,7 +27,16 @@ async def read_slowly(host, port, path, rate, stop, counts):
         pause = PIECE / rate
         first = True
         while not stop.is_set():
-            data = await reader.read(PIECE)
+            # A read that never returns (a server that stopped sending) must not outlast the stop.
+            read = asyncio.ensure_future(reader.read(PIECE))
+            waiting = asyncio.ensure_future(stop.wait())
+            await asyncio.wait([read, waiting], return_when=asyncio.FIRST_COMPLETED)
+            waiting.cancel()
+            if not read.done():
+                read.cancel()
+                counts["stalled"] += 1
+                break
+            data = read.result()
             if not data:
                 counts["ended"] += 1
                 break
@@ -51,7 +60,7 @@ async def main():
     count, seconds = int(sys.argv[2]), float(sys.argv[3])
     rate = float(sys.argv[4]) if len(sys.argv) > 4 else 40_000.0
     stop = asyncio.Event()
-    counts = {"reading": 0, "ended": 0, "failed": 0}
+    counts = {"reading": 0, "ended": 0, "failed": 0, "stalled": 0}
     tasks = []
     for _ in range(count):
         tasks.append(asyncio.create_task(read_slowly(url.hostname, url.port, url.path, rate, stop, counts)))
@@ -59,7 +68,7 @@ async def main():
     await asyncio.sleep(seconds)
     stop.set()
     await asyncio.gather(*tasks)
-    print(f"reading {counts['reading']} ended {counts['ended']} failed {counts['failed']}", flush=True)
+    print(f"reading {counts['reading']} ended {counts['ended']} failed {counts['failed']} stalled {counts['stalled']}", flush=True)
 
 
 asyncio.run(main())
