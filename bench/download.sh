@@ -7,7 +7,7 @@
 # the same file from the same server code running on its own. For each: the
 # throughput ratio to curl (median of runs), the app's peak memory minus its memory before the download, and the
 # longest frame while the download runs (worst of runs).
-# Usage: bash bench/download.sh [RUNS] [SIZES_MIB...]
+# Usage: [PY_CHUNK=BYTES] bash bench/download.sh [RUNS] [SIZES_MIB...]   (PY_CHUNK: the Python server's chunk size, 65,536 by default)
 set -euo pipefail
 cd "$(dirname "$0")/.."
 # sort and awk read and print the programs' numbers in the C locale, where they have a decimal point whatever
@@ -34,10 +34,15 @@ pids+=($!)
 chunked_port=$(free_port)
 "$bench" serve-chunked "$work/content" "$chunked_port" >/dev/null 2>&1 &
 pids+=($!)
+# Chunked servers of other makers: Python's own, and (below) nginx passing that one's chunked answers on.
+python_port=$(free_port)
+python3 bench/chunked_server.py "$work/content" "$python_port" "${PY_CHUNK:-65536}" >/dev/null 2>&1 &
+pids+=($!)
 # A third server, where the machine has nginx: Content-Length too, sent with sendfile in large pieces.
-modes=(length built-in chunked)
+modes=(length built-in chunked python)
 if command -v nginx >/dev/null; then
   nginx_port=$(free_port)
+  nginx_chunked_port=$(free_port)
   # Its workers may run as another user: they need to reach the content.
   chmod a+rx "$work"
   mkdir -p "$work/nginx/tmp" "$work/nginx/root"
@@ -54,14 +59,19 @@ http {
   uwsgi_temp_path $work/nginx/tmp; scgi_temp_path $work/nginx/tmp;
   sendfile on;
   server { listen 127.0.0.1:$nginx_port; root $work/nginx/root; }
+  # The Python server upstream, streamed through unbuffered: nginx answers chunked too.
+  server {
+    listen 127.0.0.1:$nginx_chunked_port;
+    location / { proxy_pass http://127.0.0.1:$python_port; proxy_http_version 1.1; proxy_buffering off; }
+  }
 }
 EOF
   nginx -c "$work/nginx/nginx.conf" -p "$work/nginx" >/dev/null 2>&1 &
   pids+=($!)
-  modes+=(nginx)
+  modes+=(nginx nginx-chunked)
 fi
 python3 -c 'import sys, zipfile; zipfile.ZipFile(sys.argv[1], "w").writestr("a", "a")' "$file"
-for port in "$length_port" "$chunked_port" ${nginx_port:-}; do
+for port in "$length_port" "$chunked_port" "$python_port" ${nginx_port:-} ${nginx_chunked_port:-}; do
   for _ in $(seq 100); do curl -sf -o /dev/null -I "http://127.0.0.1:$port/Drovik/Drovik1.mcaddon" && break; sleep 0.1; done
 done
 
@@ -83,6 +93,8 @@ PY
     port=$length_port
     [ "$mode" = chunked ] && port=$chunked_port
     [ "$mode" = nginx ] && port=$nginx_port
+    [ "$mode" = python ] && port=$python_port
+    [ "$mode" = nginx-chunked ] && port=$nginx_chunked_port
     url="http://127.0.0.1:$port/Drovik/"
     app_args=("$url")
     [ "$mode" = built-in ] && app_args=(built-in "$work/content")
@@ -122,7 +134,7 @@ PY
     frame=$(field longest_frame_ms "$work/app.lines" | maximum)
     LC_ALL=C awk -v mib="$mib" -v mode="$mode" -v c="$c" -v a="$a" -v cb="$cb" -v ab="$ab" -v ah="$ah" -v growth="$growth" -v frame="$frame" 'BEGIN {
       ratio = c / a;
-      printf "%5d MiB %-8s curl -o %5.2f s (%4.0f MiB/s)  Drovik %5.2f s (%4.0f MiB/s)  ratio %.2f%s  peak - before %4.1f MiB%s  longest frame %4.1f ms%s\n",
+      printf "%5d MiB %-13s curl -o %5.2f s (%4.0f MiB/s)  Drovik %5.2f s (%4.0f MiB/s)  ratio %.2f%s  peak - before %4.1f MiB%s  longest frame %4.1f ms%s\n",
         mib, mode, c, mib / c, a, mib / a, ratio, (ratio >= 0.9) ? "" : " (BELOW 0.9)",
         growth / 1024, (growth <= 64 * 1024) ? "" : " (ABOVE 64)", frame, (frame < 1000 / 30) ? "" : " (NOT UNDER 33)";
       printf "%5s     %-8s body alone (after the headers): curl %5.2f s, Drovik %5.2f s, ratio %.2f; Drovik had the headers after %.0f ms\n",

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.IO.Pipelines;
 using Microsoft.AspNetCore.Http.Features;
@@ -5,15 +6,19 @@ using Microsoft.AspNetCore.Http.Features;
 namespace Drovik.PackServer;
 
 /// <summary>
-/// The response body as the server gives it, but a file is sent in large pieces. The server's own file send reads
-/// 16 KiB at a time and waits for each piece to leave before reading the next, so a large pack costs thousands of
-/// round trips through the thread pool and the download runs at the speed of those, not of the disk or the socket.
-/// Here each piece is read straight into the response's pipe, a single read and a single socket write.
+/// The response body as the server gives it, but a file is sent in pieces of its own size. The server's own file
+/// send reads 16 KiB at a time and waits for each piece to leave before reading the next, so a large pack costs
+/// thousands of round trips through the thread pool. Here each piece is read into a pooled buffer, copied into the
+/// response's pipe and flushed; the pipe only waits once it holds <see cref="PipeLimit"/>, so a fast client gets
+/// several pieces per wait. A slow client costs at most the pipe's bytes, never a piece held while it waits.
 /// </summary>
 internal sealed class LargePieceFileBody(IHttpResponseBodyFeature inner) : IHttpResponseBodyFeature
 {
-    /// <summary>Large enough that the per-piece cost vanishes; the pipe holds about one piece, so memory stays flat.</summary>
-    internal const int PieceSize = 1 << 20;
+    /// <summary>One read of the file: large enough that a read costs little, small enough to stay off the large-object heap.</summary>
+    internal const int PieceSize = 32 * 1024;
+
+    /// <summary>How much of a response the server holds for a client before it waits for the client to take it.</summary>
+    internal const int PipeLimit = 32 * 1024;
 
     public Stream Stream => inner.Stream;
 
@@ -39,16 +44,27 @@ internal sealed class LargePieceFileBody(IHttpResponseBodyFeature inner) : IHttp
         var writer = inner.Writer;
         for (var at = offset; at < end;)
         {
-            var piece = writer.GetMemory(PieceSize)[..(int)Math.Min(PieceSize, end - at)];
-            var read = await RandomAccess.ReadAsync(file, piece, at, cancellationToken).ConfigureAwait(false);
-            if (read == 0)
+            var buffer = ArrayPool<byte>.Shared.Rent(PieceSize);
+            int read;
+            try
             {
-                // Shortened while being sent: the length already promised cannot be met, so the connection is cut.
-                throw new IOException(string.Create(CultureInfo.InvariantCulture, $"{path} ended at {at} of {end} bytes"));
+                var piece = buffer.AsMemory(0, (int)Math.Min(PieceSize, end - at));
+                read = await RandomAccess.ReadAsync(file, piece, at, cancellationToken).ConfigureAwait(false);
+                if (read == 0)
+                {
+                    // Shortened while being sent: the length already promised cannot be met, so the connection is cut.
+                    throw new IOException(string.Create(CultureInfo.InvariantCulture, $"{path} ended at {at} of {end} bytes"));
+                }
+
+                // Into the pipe's own small blocks: the buffer goes back to the pool before any wait for the client.
+                writer.Write(buffer.AsSpan(0, read));
+            }
+            finally
+            {
+                ArrayPool<byte>.Shared.Return(buffer);
             }
 
             at += read;
-            writer.Advance(read);
             var flushed = await writer.FlushAsync(cancellationToken).ConfigureAwait(false);
             if (flushed.IsCompleted || flushed.IsCanceled)
             {

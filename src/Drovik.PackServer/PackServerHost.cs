@@ -4,6 +4,7 @@ using System.Net.Sockets;
 using System.Text;
 using Drovik.Content;
 using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Connections;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
@@ -67,15 +68,31 @@ public sealed class PackServerHost : IAsyncDisposable
             ApplicationName = typeof(PackServerHost).Assembly.GetName().Name,
             ContentRootPath = files.Root,
         });
-        builder.WebHost.UseKestrelCore().ConfigureKestrel(k => k.AddServerHeader = false);
+        builder.WebHost.UseKestrelCore().ConfigureKestrel(k =>
+        {
+            k.AddServerHeader = false;
+            // What a slow client can hold of the server's memory; see LargePieceFileBody.
+            k.Limits.MaxResponseBufferSize = LargePieceFileBody.PipeLimit;
+        });
         builder.WebHost.UseUrls(options.Url);
         builder.Logging.ClearProviders();
         // The embedding program owns Ctrl+C and SIGTERM; the server must not swallow them.
         builder.Services.AddSingleton<IHostLifetime, NoLifetime>();
         builder.Services.Configure<HostOptions>(o => o.ShutdownTimeout = TimeSpan.FromSeconds(2));
+        var blocks = options.ReturnMemoryWhenIdle ? new UnretainedMemoryPoolFactory() : null;
+        if (blocks is not null)
+        {
+            builder.Services.AddSingleton<IMemoryPoolFactory<byte>>(blocks);
+        }
 
         var app = builder.Build();
-        app.Run(context => ServeAsync(context, files, digests, log));
+        var idle = blocks is not null ? new IdleMemoryReturn(blocks.Trim) : null;
+        if (idle is not null)
+        {
+            app.Lifetime.ApplicationStopped.Register(idle.Dispose);
+        }
+
+        app.Run(context => ServeAsync(context, files, digests, log, idle));
         await app.StartAsync(ct).ConfigureAwait(false);
 
         var addresses = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()?.Addresses;
@@ -142,10 +159,11 @@ public sealed class PackServerHost : IAsyncDisposable
         return uri.Uri;
     }
 
-    private static async Task ServeAsync(HttpContext context, PackFiles files, FileDigests digests, Action<string>? log)
+    private static async Task ServeAsync(HttpContext context, PackFiles files, FileDigests digests, Action<string>? log, IdleMemoryReturn? idle)
     {
         var started = Stopwatch.GetTimestamp();
         var request = context.Request;
+        idle?.Started();
         try
         {
             if (!HttpMethods.IsGet(request.Method) && !HttpMethods.IsHead(request.Method))
@@ -191,6 +209,7 @@ public sealed class PackServerHost : IAsyncDisposable
         }
         finally
         {
+            idle?.Ended();
             if (log is not null)
             {
                 var elapsed = Stopwatch.GetElapsedTime(started).TotalMilliseconds;

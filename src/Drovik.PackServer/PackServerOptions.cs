@@ -20,4 +20,11 @@ public sealed record PackServerOptions
 
     /// <summary>Receives one line per request unless <see cref="Quiet"/>; null writes to the console.</summary>
     public Action<string>? Log { get; init; }
+
+    /// <summary>
+    /// True hands the memory that busy times took back to the system once no response is in flight: for a server
+    /// on its own, where nothing else allocates to start the collector. A program embedding the server leaves it
+    /// false, its own work and collector settings decide.
+    /// </summary>
+    public bool ReturnMemoryWhenIdle { get; init; }
 }

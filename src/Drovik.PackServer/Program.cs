@@ -56,6 +56,7 @@ try
         ContentDirectory = content,
         CacheDirectory = cache,
         Quiet = quiet,
+        ReturnMemoryWhenIdle = true,
     });
 }
 catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)

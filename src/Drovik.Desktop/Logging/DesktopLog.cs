@@ -43,6 +43,9 @@ public sealed class DesktopLog : IPlatformLog, IDisposable
 
     public IReadOnlyList<LogLine> Lines => _memory.Lines;
 
+    /// <summary>Whether some line is exactly this text; copies nothing, whatever the log's length.</summary>
+    public bool Contains(string text) => _memory.Contains(text);
+
     public void Log(string line)
     {
         _memory.Log(line);

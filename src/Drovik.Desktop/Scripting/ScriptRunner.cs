@@ -122,7 +122,7 @@ public sealed class ScriptRunner(
                 return Awaited(until.Seconds, on == until.Path, () =>
                     string.Create(CultureInfo.InvariantCulture, $"waited {until.Seconds} s of real time for {what} on {until.Path}; {(on is null ? "it is on no button" : $"it is on {on}")}."));
             case WaitUntilLogStep until:
-                return Awaited(until.Seconds, log.Lines.Any(l => l.Text == until.Text), () =>
+                return Awaited(until.Seconds, log.Contains(until.Text), () =>
                     string.Create(CultureInfo.InvariantCulture, $"waited {until.Seconds} s of real time for a log line reading exactly \"{until.Text}\"; none was written."));
             case ClickStep click:
                 driver.Click(click.Path);
@@ -166,7 +166,7 @@ public sealed class ScriptRunner(
                     ? true
                     : throw new ScriptStepFailed($"{expect.Path} reads \"{text.Value}\".");
             case ExpectLogStep expect:
-                return log.Lines.Any(l => l.Text == expect.Text)
+                return log.Contains(expect.Text)
                     ? true
                     : throw new ScriptStepFailed("no log line so far reads exactly that.");
             case ExpectClipboardStep expect:

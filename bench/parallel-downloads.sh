@@ -1,0 +1,76 @@
+#!/usr/bin/env bash
+# 1,000 downloads at once of the sample packs (taking the six in turn), from nginx serving the static site that
+# tools/Drovik.Packs writes (its own server block) and from the pack server on its own serving the same archives,
+# in the same run: wall time of all of them with curl's parallel mode, min/median/max over RUNS, and the server's
+# peak resident memory (curl runs at most 300 transfers at once, whatever --parallel-max asks). Usage: bash bench/parallel-downloads.sh [RUNS] [DOWNLOADS]
+set -euo pipefail
+cd "$(dirname "$0")/.."
+runs=${1:-5}
+count=${2:-1000}
+work=$(mktemp -d)
+pids=()
+cleanup() { for p in "${pids[@]}"; do kill "$p" 2>/dev/null || true; done; rm -rf "$work"; }
+trap cleanup EXIT
+free_port() { python3 -c 'import socket; s=socket.socket(); s.bind(("127.0.0.1", 0)); print(s.getsockname()[1])'; }
+rss_kib() { local t=0; for p in "$@"; do t=$((t + $(awk '/VmRSS/ {print $2}' "/proc/$p/status"))); done; echo "$t"; }
+
+dotnet build -c Release src/Drovik.PackServer -v q -nologo >/dev/null
+dotnet build tools/Drovik.Packs -v q -nologo >/dev/null
+nginx_port=$(free_port)
+server_port=$(free_port)
+dotnet run --no-build --project tools/Drovik.Packs -- --site "$work/site" --listen "127.0.0.1:$nginx_port" >/dev/null
+chmod a+rx "$work"
+mkdir -p "$work/nginx/tmp"
+cat >"$work/nginx/nginx.conf" <<CONF
+worker_processes 1;
+daemon off;
+pid $work/nginx/nginx.pid;
+error_log $work/nginx/error.log;
+worker_rlimit_nofile 8192;
+events { worker_connections 4096; }
+http {
+  access_log off;
+  client_body_temp_path $work/nginx/tmp; proxy_temp_path $work/nginx/tmp; fastcgi_temp_path $work/nginx/tmp;
+  uwsgi_temp_path $work/nginx/tmp; scgi_temp_path $work/nginx/tmp;
+  include $work/site/nginx/drovik-packs.conf;
+}
+CONF
+nginx -c "$work/nginx/nginx.conf" -p "$work/nginx" >/dev/null 2>&1 &
+pids+=($!); nginx_pid=$!
+src/Drovik.PackServer/bin/Release/net10.0/Drovik.PackServer --urls "http://127.0.0.1:$server_port" --content "$work/site/Drovik" --quiet >/dev/null 2>&1 &
+pids+=($!); server_pid=$!
+sleep 1
+names=()
+for f in "$work"/site/Drovik/*.mc*; do names+=("$(python3 -c 'import sys, urllib.parse; print(urllib.parse.quote(sys.argv[1]))' "$(basename "$f")")"); done
+for port in "$nginx_port" "$server_port"; do
+  for _ in $(seq 100); do curl -sf -o /dev/null "http://127.0.0.1:$port/Drovik/${names[0]}" && break; sleep 0.1; done
+  for i in $(seq 0 $((count - 1))); do
+    echo "url = \"http://127.0.0.1:$port/Drovik/${names[$((i % ${#names[@]}))]}\""
+    echo "output = /dev/null"
+  done >"$work/urls-$port.txt"
+done
+total=$(for i in $(seq 0 $((count - 1))); do stat -c %s "$work/site/Drovik/$(python3 -c 'import sys, urllib.parse; print(urllib.parse.unquote(sys.argv[1]))' "${names[$((i % ${#names[@]}))]}")"; done | awk '{t += $1} END {print t}')
+stats() { LC_ALL=C sort -n | LC_ALL=C awk '{a[NR]=$1} END {printf "%.2f/%.2f/%.2f", a[1], (NR % 2) ? a[(NR + 1) / 2] : (a[NR / 2] + a[NR / 2 + 1]) / 2, a[NR]}'; }
+for name in nginx server; do : >"$work/times-$name"; : >"$work/peaks-$name"; done
+for run in $(seq "$runs"); do
+  for name in nginx server; do
+    port=$nginx_port; pid_list="$nginx_pid $(pgrep -P "$nginx_pid" | tr '\n' ' ')"
+    [[ $name == server ]] && { port=$server_port; pid_list=$server_pid; }
+    peak=0
+    began=$(date +%s.%N)
+    curl -sS --no-progress-meter -Z --parallel-max "$count" -K "$work/urls-$port.txt" -w '%{http_code} %{size_download}\n' >"$work/codes" &
+    curl_pid=$!
+    # shellcheck disable=SC2086
+    while kill -0 "$curl_pid" 2>/dev/null; do r=$(rss_kib $pid_list); ((r > peak)) && peak=$r; sleep 0.05; done
+    wait "$curl_pid"
+    ended=$(date +%s.%N)
+    got=$(awk '$1 == 200 {n++; b += $2} END {print n + 0, b + 0}' "$work/codes")
+    [[ $got == "$count $total" ]] || { echo "$name run $run: $got of $count downloads and $total bytes" >&2; exit 1; }
+    LC_ALL=C awk -v b="$began" -v e="$ended" 'BEGIN { printf "%.3f\n", e - b }' >>"$work/times-$name"
+    echo $((peak / 1024)) >>"$work/peaks-$name"
+  done
+done
+echo "$count downloads at once, $((total >> 20)) MiB in all, $runs runs (min/median/max):"
+for name in nginx server; do
+  echo "  $name: $(stats <"$work/times-$name") s, peak resident $(stats <"$work/peaks-$name") MiB"
+done
