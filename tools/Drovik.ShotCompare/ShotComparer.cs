@@ -115,7 +115,7 @@ public static class ShotComparer
                     var difference = comparison.Cells[row, column];
                     var (x0, x1, y0, y1) = Bounds(actual.Width, actual.Height, column, row);
                     var rect = new SKRect(x0, y0, x1, y1);
-                    tint.Color = SKColors.Red.WithAlpha((byte)(200 * Math.Min(1, difference / (2 * Tolerance))));
+                    tint.Color = SKColors.Red.WithAlpha((byte)(160 * Math.Min(1, difference / (2 * Tolerance))));
                     canvas.DrawRect(rect, tint);
                     if (difference > Tolerance)
                     {
