@@ -85,7 +85,7 @@ run_began=$SECONDS
 logs=("$out/edition-tests.log")
 EDITION_UNDER_TEST="$edition" xvfb-run -a -s "-screen 0 1280x1024x24 -noreset" \
   dotnet test tests/Drovik.EndToEnd/Drovik.EndToEnd.csproj --filter "FullyQualifiedName~EveryButtonTests|FullyQualifiedName~TourTests" \
-  >"$out/edition-tests.log" 2>&1 || fail "the linux-x64 edition failed the every-button walks or the tour (shots of a failed tour: /tmp/drovik-tour-failed/)"
+  >"$out/edition-tests.log" 2>&1 || fail "the linux-x64 edition failed the every-button walks or the tour (shots of a failed tour, each with its .difference.png: /tmp/drovik-tour-failed/)"
 grep -E "^\s+Passed " "$out/edition-tests.log" || true
 say "walks and tour passed in $((SECONDS - run_began)) s"
 

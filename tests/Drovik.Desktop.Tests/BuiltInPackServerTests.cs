@@ -40,4 +40,25 @@ public sealed class BuiltInPackServerTests : IDisposable
         // Addresses of other servers go out as they are.
         Assert.Equal("http://127.0.0.1:8080/Drovik/Drovik1.mcaddon", first.Resolve("http://127.0.0.1:8080/Drovik/Drovik1.mcaddon"));
     }
+
+    [Fact]
+    public async Task A_server_that_cannot_start_logs_why_and_leaves_the_catalogue_address_pointing_nowhere()
+    {
+        // A file where the data folder should be: the sample content's cache cannot be made there.
+        var blocked = Path.Combine(_folder, "blocked");
+        File.WriteAllText(blocked, "");
+        var log = new MemoryLog();
+        using var server = BuiltInPackServer.For(blocked, log);
+
+        await server.Launch().WaitAsync(TimeSpan.FromSeconds(60), TestContext.Current.CancellationToken);
+        var url = BuiltInPackServer.CatalogueAddress.OriginalString + "Drovik1.mcaddon";
+
+        var error = Assert.Single(log.Lines);
+        Assert.True(error.IsError);
+        Assert.StartsWith("The built-in pack server could not start on 127.0.0.1: ", error.Text, StringComparison.Ordinal);
+        Assert.Null(server.BaseAddress);
+        // Unresolved, the address keeps port 0, which no server listens on: a download fails with its own error.
+        Assert.Equal(url, server.Resolve(url));
+        Assert.Equal(0, new Uri(server.Resolve(url)).Port);
+    }
 }

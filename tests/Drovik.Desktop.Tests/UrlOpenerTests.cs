@@ -40,13 +40,16 @@ public sealed class UrlOpenerTests : IDisposable
         var record = Path.Combine(_folder, "opened.txt");
         var opener = Executable("record", $"#!/bin/sh\necho \"$@\" >> '{record}'\n");
         var log = new MemoryLog();
+        var work = new WorkInFlight();
 
-        new DesktopUrlOpener(log, opener).OpenUrl(url);
+        new DesktopUrlOpener(log, opener, work: work).OpenUrl(url);
 
         var error = Assert.Single(log.Lines);
         Assert.True(error.IsError);
         Assert.StartsWith($"Cannot open \"{url}\": only web", error.Text);
-        Thread.Sleep(100);
+        // Every opener started is waited for as work in flight, entered before OpenUrl returns: none may have been,
+        // not even one that has ended already.
+        Assert.False(work.BusySinceLastLook(), "an opener was started for a refused address");
         Assert.False(File.Exists(record));
     }
 
@@ -57,13 +60,17 @@ public sealed class UrlOpenerTests : IDisposable
         // An opener with no handler for store addresses, as a desktop's usually is.
         var opener = Executable("web-only", $"#!/bin/sh\nprintf '%s|' \"$1\" >> '{record}'\ncase \"$1\" in market:*) exit 3;; esac\n");
         var log = new MemoryLog();
+        var work = new WorkInFlight();
 
-        new DesktopUrlOpener(log, opener).OpenUrl("market://details?id=com.drovikmods.cars");
+        new DesktopUrlOpener(log, opener, work: work).OpenUrl("market://details?id=com.drovikmods.cars");
 
         var expected = $"market://details?id=com.drovikmods.cars|{DesktopUrlOpener.StoreWebPage}com.drovikmods.cars|";
         Assert.True(SpinWait.SpinUntil(() => File.Exists(record) && File.ReadAllText(record) == expected, TimeSpan.FromSeconds(10)), File.Exists(record) ? File.ReadAllText(record) : "nothing opened");
-        Thread.Sleep(100);
+        // Both openers done (the fallback is entered before the store address's wait exits): only now is "no error
+        // line" a result rather than a race.
+        Assert.True(SpinWait.SpinUntil(() => !work.Any, TimeSpan.FromSeconds(10)), "the fallback's opener did not end");
         Assert.Empty(log.Lines);
+        Assert.Equal(expected, File.ReadAllText(record));
     }
 
     [Fact]

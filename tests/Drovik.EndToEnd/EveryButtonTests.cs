@@ -49,7 +49,7 @@ public sealed class EveryButtonTests : IDisposable
             .ToArray();
 
         Assert.NotEmpty(buttons);
-        Assert.Empty(buttons.Where(b => !pressed.Contains(b)));
+        Assert.DoesNotContain(buttons, b => !pressed.Contains(b));
     }
 
     private static IEnumerable<string> Buttons(string design)

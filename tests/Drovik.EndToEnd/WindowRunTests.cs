@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using Drovik.ShotCompare;
 using SkiaSharp;
 
 namespace Drovik.EndToEnd;
@@ -15,14 +17,28 @@ public sealed class WindowRunTests : IDisposable
         Display.Require();
         var home = Path.Combine(_run.Folder, "home.png");
 
-        var (code, output) = _run.Run(["wait 5.2", "expect-visible Canvas/s2", "expect-hidden Canvas/s1", $"shot {home}", "quit"], "--time-scale", "2");
+        var (code, output) = _run.Run(["wait 5.2", "expect-visible Canvas/s2", "expect-hidden Canvas/s1", $"shot {home}", "quit"], "--time-scale", "2", "--App:Language=en");
 
         Assert.True(code == 0, output);
         using var picture = SKBitmap.Decode(home);
         Assert.NotNull(picture);
         Assert.True(picture.Width >= 270 && picture.Height >= 480, $"{picture.Width}x{picture.Height}");
         Assert.True(DistinctColours(picture) > 50, "the screenshot looks blank");
+
+        // Colours alone pass a wrong or half-drawn panel: the shot must be the home panel the tour keeps as its
+        // reference (the bottom rows, the banner's, left out as the tour does).
+        using var cells = ShotComparer.Cells(picture);
+        using var reference = SKBitmap.Decode(Path.Combine(ReferenceFolder(), "home.png"));
+        var comparison = ShotComparer.CompareCells(reference, cells, ShotComparer.Rows - 2);
+        if (!comparison.Passed)
+        {
+            ShotComparer.WriteDifference(picture, comparison, ShotComparer.DifferenceFile(home));
+        }
+
+        Assert.True(comparison.Passed, $"the window's home panel is not the tour's: {comparison.Describe()}");
     }
+
+    private static string ReferenceFolder([CallerFilePath] string source = "") => Path.Combine(Path.GetDirectoryName(source)!, "Tour", "References", "en");
 
     [Fact]
     public void A_step_that_does_not_hold_in_the_window_exits_1_naming_its_line()

@@ -116,25 +116,47 @@ public sealed class ServerTests(ServerFixture fixture) : IClassFixture<ServerFix
         Assert.Equal(fixture.Large, await fixture.Client.GetByteArrayAsync(fixture.Url("Large.mcpack"), Ct));
     }
 
-    [Fact]
-    public async Task A_range_past_the_end_is_416()
+    public static TheoryData<string, string, int> Statuses => new()
     {
-        using var request = new HttpRequestMessage(HttpMethod.Get, fixture.Url("Pack.mcaddon"));
-        request.Headers.Range = new RangeHeaderValue(fixture.Addon.Length, null);
+        // A range that starts at the end: nothing to send.
+        { "GET", "range past the end", 416 },
+        { "HEAD", "range past the end", 416 },
+        // The copy the client holds is current.
+        { "GET", "matching etag", 304 },
+        { "HEAD", "matching etag", 304 },
+        // The folder is read-only, and nothing but GET and HEAD is served.
+        { "POST", "", 405 },
+        { "PUT", "", 405 },
+        { "DELETE", "", 405 },
+        { "PATCH", "", 405 },
+        { "OPTIONS", "", 405 },
+        { "TRACE", "", 405 },
+        { "PROPFIND", "", 405 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Statuses))]
+    public async Task A_request_the_file_cannot_answer_gets_its_status(string method, string condition, int status)
+    {
+        using var request = new HttpRequestMessage(new HttpMethod(method), fixture.Url("Pack.mcaddon"));
+        if (condition == "range past the end")
+        {
+            request.Headers.Range = new RangeHeaderValue(fixture.Addon.Length, null);
+        }
+        else if (condition == "matching etag")
+        {
+            using var first = await fixture.Client.GetAsync(fixture.Url("Pack.mcaddon"), Ct);
+            request.Headers.IfNoneMatch.Add(first.Headers.ETag!);
+        }
+
         using var response = await fixture.Client.SendAsync(request, Ct);
 
-        Assert.Equal(HttpStatusCode.RequestedRangeNotSatisfiable, response.StatusCode);
-    }
-
-    [Fact]
-    public async Task A_matching_etag_gets_304()
-    {
-        using var first = await fixture.Client.GetAsync(fixture.Url("Pack.mcaddon"), Ct);
-        using var request = new HttpRequestMessage(HttpMethod.Get, fixture.Url("Pack.mcaddon"));
-        request.Headers.IfNoneMatch.Add(first.Headers.ETag!);
-        using var response = await fixture.Client.SendAsync(request, Ct);
-
-        Assert.Equal(HttpStatusCode.NotModified, response.StatusCode);
+        Assert.Equal(status, (int)response.StatusCode);
+        if (status == 304 || method == "HEAD")
+        {
+            // Neither a 304 nor an answer to HEAD carries a body.
+            Assert.Empty(await response.Content.ReadAsByteArrayAsync(Ct));
+        }
     }
 
     [Theory]
@@ -193,12 +215,6 @@ public sealed class ServerTests(ServerFixture fixture) : IClassFixture<ServerFix
     {
         Assert.SkipUnless(fixture.HasLinks, "This system did not let the test make symbolic links.");
         Assert.Equal(status, await RawHttp.StatusAsync(fixture.Server.BaseAddress, target));
-    }
-
-    [Fact]
-    public async Task Other_methods_are_refused()
-    {
-        Assert.Equal(405, await RawHttp.StatusAsync(fixture.Server.BaseAddress, "/Drovik/Pack.mcaddon", "DELETE"));
     }
 
     [Fact]

@@ -1,67 +1,31 @@
-using System.Globalization;
-using Drovik.Shots;
+using Drovik.ShotCompare;
 using SkiaSharp;
 
-// Usage: dotnet run --project tools/Drovik.Shots -- A.png B.png [--cells COLUMNSxROWS] [--limit N]
-// Exit code 0 when no cell's mean colour differs by more than the limit, 1 when one does, 2 for a bad call.
-var files = new List<string>();
-// 30-pixel cells of a 540 x 960 shot: one small line of text missing moves its cell by about 19; another renderer by about 2.
-var (columns, rows, limit) = (18, 32, 12.0);
-for (var i = 0; i < args.Length; i++)
+// Usage: dotnet run --project tools/Drovik.Shots -- ACTUAL.png EXPECTED.png
+// Compares with the one tolerance of ShotComparer; when they differ, ACTUAL.difference.png is written beside ACTUAL.
+// Exit code 0 when they match, 1 when they differ, 2 for a bad call.
+if (args.Length != 2)
 {
-    switch (args[i])
-    {
-        case "--cells" when i + 1 < args.Length && args[i + 1].Split('x') is [var c, var r] && int.TryParse(c, CultureInfo.InvariantCulture, out columns) && int.TryParse(r, CultureInfo.InvariantCulture, out rows):
-            i++;
-            break;
-        case "--limit" when i + 1 < args.Length && double.TryParse(args[i + 1], CultureInfo.InvariantCulture, out limit):
-            i++;
-            break;
-        default:
-            files.Add(args[i]);
-            break;
-    }
-}
-
-if (files.Count != 2 || columns < 1 || rows < 1)
-{
-    Console.Error.WriteLine("Usage: Drovik.Shots A.png B.png [--cells COLUMNSxROWS] [--limit N]");
+    Console.Error.WriteLine("Usage: Drovik.Shots ACTUAL.png EXPECTED.png");
     return 2;
 }
 
-using var a = SKBitmap.Decode(files[0]);
-using var b = SKBitmap.Decode(files[1]);
-if (a is null || b is null)
+using var actual = SKBitmap.Decode(args[0]);
+using var expected = SKBitmap.Decode(args[1]);
+if (actual is null || expected is null)
 {
-    Console.Error.WriteLine($"Not a picture: {(a is null ? files[0] : files[1])}");
+    Console.Error.WriteLine($"Not a picture: {(actual is null ? args[0] : args[1])}");
     return 2;
 }
 
-double[,] cells;
-try
+var comparison = ShotComparer.Compare(expected, actual);
+Console.WriteLine($"{Path.GetFileName(args[0])} against {Path.GetFileName(args[1])}: {comparison.Describe()}.");
+if (comparison.Passed)
 {
-    cells = CellDifference.Measure(a, b, columns, rows);
-}
-catch (ArgumentException ex)
-{
-    Console.Error.WriteLine(ex.Message);
-    return 1;
+    return 0;
 }
 
-var (worst, at, sum) = (0.0, (Column: 0, Row: 0), 0.0);
-for (var row = 0; row < rows; row++)
-{
-    for (var column = 0; column < columns; column++)
-    {
-        sum += cells[row, column];
-        if (cells[row, column] > worst)
-        {
-            (worst, at) = (cells[row, column], (column, row));
-        }
-    }
-}
-
-var verdict = worst <= limit ? "within" : "over";
-Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-    $"Mean colour difference per cell ({columns} x {rows} cells): largest {worst:0.0} (column {at.Column + 1}, row {at.Row + 1}), average {sum / (columns * rows):0.0}; {verdict} the limit {limit:0.0}."));
-return worst <= limit ? 0 : 1;
+var difference = ShotComparer.DifferenceFile(args[0]);
+ShotComparer.WriteDifference(actual, comparison, difference);
+Console.WriteLine($"The difference image is {difference}.");
+return 1;

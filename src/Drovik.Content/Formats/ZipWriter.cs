@@ -28,7 +28,7 @@ internal sealed class ZipWriter
             throw new ArgumentException($"Zip entry names are relative with forward slashes: {name}", nameof(name));
         }
         var compressed = Deflate(content);
-        var crc = Crc32.Compute(content);
+        var crc = System.IO.Hashing.Crc32.HashToUInt32(content);
         var nameBytes = Encoding.UTF8.GetBytes(name);
         var offset = _output.Position;
 

@@ -1,5 +1,7 @@
 using System.Reflection;
 using Drovik.App.Core;
+using Drovik.App.Ui;
+using Drovik.Player.Elements;
 using Xunit;
 
 namespace Drovik.App.Tests.Core;
@@ -81,6 +83,27 @@ public sealed class CatalogueTests
     [InlineData("Skin9", "Droviksk9.png")]
     public void Default_values(string property, string expected) =>
         Assert.Equal(expected, Value(property));
+
+    [Fact]
+    public void The_default_theme_colours_are_read_by_the_theme_and_its_labels_stand_out_on_its_buttons()
+    {
+        // The theme leaves a group as designed when its colour does not parse, so a bad default would fail silently.
+        Rgba Parsed(string text) => HtmlColor.TryParse(text, out var colour) ? colour : throw new Xunit.Sdk.XunitException($"the theme cannot read \"{text}\"");
+        var (button, title, back) = (Parsed(Catalogue.ButtonColor), Parsed(Catalogue.TitleColor), Parsed(Catalogue.BackColor));
+
+        Assert.All(new[] { button, title, back }, c => Assert.Equal(255, c.A));
+        // The title colour also paints the buttons' labels (main.json), so it must read on the button colour: at
+        // least the 4.5 : 1 contrast of body text.
+        Assert.True(Contrast(title, button) >= 4.5, $"{Catalogue.TitleColor} on {Catalogue.ButtonColor}: {Contrast(title, button):0.00} : 1");
+    }
+
+    private static double Contrast(Rgba a, Rgba b)
+    {
+        static double Channel(byte c) => c / 255.0 <= 0.03928 ? c / 255.0 / 12.92 : Math.Pow((c / 255.0 + 0.055) / 1.055, 2.4);
+        static double Luminance(Rgba c) => 0.2126 * Channel(c.R) + 0.7152 * Channel(c.G) + 0.0722 * Channel(c.B);
+        var (lighter, darker) = (Math.Max(Luminance(a), Luminance(b)), Math.Min(Luminance(a), Luminance(b)));
+        return (lighter + 0.05) / (darker + 0.05);
+    }
 
     [Fact]
     public void Publisher_values_come_in_through_with_and_leave_the_rest_alone()

@@ -2,6 +2,7 @@ using Drovik.App.Packs;
 using Drovik.App.Tests.Fakes;
 using Drovik.App.Ui;
 using Drovik.Player.Objects;
+using Drovik.Player.Tasks;
 
 namespace Drovik.App.Tests.Packs;
 
@@ -46,6 +47,28 @@ public sealed class InstallPanelTests
 
         Assert.Equal(99, steps);
         Assert.Equal("100%", InstallProgress.Percent(0.9999993f));
+
+        // The app's own loop, stepped through: each step waits one step's time and then writes the bar and the text,
+        // 100 times, so a change to 64-bit arithmetic (99 steps, the text stopping at 99%) fails here.
+        var bar = new ScreenObject("Bar").AddImage();
+        bar.FillAmount = 0;
+        var text = new ScreenObject("Percent").AddText();
+        var fills = new List<float>();
+        var texts = new List<string>();
+        using var loop = InstallProgress.Steps(bar, text);
+        while (loop.MoveNext())
+        {
+            Assert.Equal(InstallProgress.StepSeconds, Assert.IsType<WaitSeconds>(loop.Current).Seconds);
+            fills.Add(bar.FillAmount);
+            texts.Add(text.Value);
+        }
+
+        fills.Add(bar.FillAmount);
+        texts.Add(text.Value);
+        Assert.Equal(0, fills[0]);
+        Assert.Equal(101, fills.Count);
+        Assert.Equal(0.9999993f, fills[^1], 6);
+        Assert.Equal(Enumerable.Range(1, 100).Select(i => $"{i}%"), texts.Skip(1));
     }
 
     [Fact]

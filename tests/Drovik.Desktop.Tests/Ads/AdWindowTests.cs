@@ -8,6 +8,8 @@ using Drovik.Player.Timing;
 using Drovik.Testing;
 using Drovik.Window;
 using Microsoft.Extensions.DependencyInjection;
+using System.Numerics;
+using Drovik.ShotCompare;
 using SkiaSharp;
 
 namespace Drovik.Desktop.Tests.Ads;
@@ -71,6 +73,8 @@ public sealed class AdWindowTests : IDisposable
                 switch (step)
                 {
                     case 0 when Visible("Canvas/s2"):
+                        // The home panel before any ad, to tell what each ad covers.
+                        taken.Add(window.CaptureScreenshot(Path.Combine(shots, "home.png")));
                         network.CreateBanner("banner", AdSize.FullWidth, AdPosition.BottomCenter).LoadAd(AdRequest.Empty);
                         (inter = network.CreateInterstitial("inter")).LoadAd(AdRequest.Empty);
                         (rewarded = network.CreateRewarded("reward")).LoadAd(AdRequest.Empty);
@@ -138,5 +142,41 @@ public sealed class AdWindowTests : IDisposable
         }
 
         Assert.Equal("Reward in 9 s", player.Find("Ads/Rewarded/Countdown")!.Text!.Value);
+
+        // Many colours prove a picture, not where it is: against the home panel shot before any ad, each ad must
+        // change the cells it covers (most of them) and leave every cell outside it as it was.
+        using var home = SKBitmap.Decode(Path.Combine(shots, "home.png"));
+        var canvas = CanvasTransform.Fit(home.Width, home.Height);
+        foreach (var (name, path) in new[] { ("ad-banner-home.png", "Ads/Banner"), ("ad-interstitial.png", "Ads/Interstitial"), ("ad-video.png", "Ads/Video"), ("ad-rewarded.png", "Ads/Rewarded") })
+        {
+            using var shot = SKBitmap.Decode(Path.Combine(shots, name));
+            var comparison = ShotComparer.Compare(home, shot);
+            Assert.Null(comparison.Mismatch);
+            var rect = player.Find(path)!.Rect;
+            var top = canvas.ToWindow(rect.WorldCenter + new Vector2(0, rect.Size.Y / 2)).Y;
+            var bottom = canvas.ToWindow(rect.WorldCenter - new Vector2(0, rect.Size.Y / 2)).Y;
+            var cellHeight = (double)home.Height / ShotComparer.Rows;
+            var (inside, changed) = (0, 0);
+            for (var row = 0; row < ShotComparer.Rows; row++)
+            {
+                var (y0, y1) = (row * cellHeight, (row + 1) * cellHeight);
+                for (var column = 0; column < ShotComparer.Columns; column++)
+                {
+                    var difference = comparison.Cells[row, column];
+                    if (y0 >= top - 0.5 && y1 <= bottom + 0.5)
+                    {
+                        inside++;
+                        changed += difference > ShotComparer.Tolerance ? 1 : 0;
+                    }
+                    else if (y1 <= top || y0 >= bottom)
+                    {
+                        Assert.True(difference <= ShotComparer.Tolerance, $"{name}: cell ({column + 1}, {row + 1}) outside {path} changed by {difference:0.0}");
+                    }
+                }
+            }
+
+            Assert.True(inside > 0, $"{name}: {path} covers no whole row of cells ({top:0} to {bottom:0})");
+            Assert.True(changed * 2 >= inside, $"{name}: only {changed} of the {inside} cells under {path} changed; the ad is not drawn there");
+        }
     }
 }
