@@ -10,8 +10,9 @@ namespace Drovik.EndToEnd;
 /// </summary>
 public sealed class EveryButtonTests : IDisposable
 {
-    // The grey under the rating card takes presses off the card only; its centre lies under the card.
-    private static readonly string[] Unpressable = ["Canvas/s5/Grey"];
+    // The grey under the rating card and the backdrops of the confirmation cards take presses off their cards only;
+    // their centres lie under the cards.
+    private static readonly string[] Unpressable = ["Canvas/s5/Grey", "Canvas/s4/Confirm", "Canvas/s6/Confirm"];
 
     private readonly ProgramRun _run = new();
 
@@ -20,6 +21,7 @@ public sealed class EveryButtonTests : IDisposable
     [Theory]
     [InlineData("every-button.txt")]
     [InlineData("rating-continue.txt")]
+    [InlineData("show-and-remove.txt")]
     public void The_walk_holds_in_the_program_with_no_error(string script)
     {
         var (code, output) = _run.Run(
