@@ -10,6 +10,7 @@
 # Leaves the archives in artifacts/ and the test output in artifacts/editions/.
 set -euo pipefail
 cd "$(dirname "$0")/.."
+source .ci/lib/shell.sh
 root=$PWD
 began=$SECONDS
 
@@ -23,19 +24,7 @@ fail() {
 }
 logs=()
 
-packages=(desktop-file-utils python3 unzip xvfb xauth)
-missing=()
-for p in "${packages[@]}"; do
-  dpkg-query -W -f='${Status}' "$p" 2>/dev/null | grep -q "install ok installed" || missing+=("$p")
-done
-if ((${#missing[@]})); then
-  say "installing ${missing[*]}"
-  sudo_cmd=()
-  [ "$(id -u)" -eq 0 ] || sudo_cmd=(sudo)
-  export DEBIAN_FRONTEND=noninteractive
-  "${sudo_cmd[@]}" apt-get update -qq
-  "${sudo_cmd[@]}" apt-get install -y -qq --no-install-recommends "${missing[@]}" >/dev/null
-fi
+install_missing desktop-file-utils python3 unzip xvfb xauth
 
 out="$root/artifacts/editions"
 rm -rf "$out"

@@ -7,6 +7,7 @@
 # Usage: bash .ci/nginx-site.sh
 set -euo pipefail
 cd "$(dirname "$0")/.."
+source .ci/lib/shell.sh
 command -v nginx >/dev/null || { echo "nginx-site: nginx is not installed (apt-get install nginx-light)" >&2; exit 1; }
 work=$(mktemp -d)
 nginx_pid=
@@ -16,24 +17,11 @@ fail() { echo "nginx-site: $*" >&2; [[ -f $work/nginx/error.log ]] && tail -5 "$
 
 dotnet build tools/Drovik.Packs -v q -nologo >/dev/null
 dotnet build src/Drovik.Desktop -v q -nologo >/dev/null
-port=$(python3 -c 'import socket; s=socket.socket(); s.bind(("127.0.0.1", 0)); print(s.getsockname()[1])')
+port=$(free_port)
 dotnet run --no-build --project tools/Drovik.Packs -- --site "$work/site" --listen "127.0.0.1:$port" >/dev/null
 # Run as root, nginx's workers become another user: they must reach the site.
 chmod a+rx "$work"
-mkdir -p "$work/nginx/tmp"
-cat >"$work/nginx/nginx.conf" <<CONF
-worker_processes 1;
-daemon off;
-pid $work/nginx/nginx.pid;
-error_log $work/nginx/error.log;
-events { worker_connections 256; }
-http {
-  access_log off;
-  client_body_temp_path $work/nginx/tmp; proxy_temp_path $work/nginx/tmp; fastcgi_temp_path $work/nginx/tmp;
-  uwsgi_temp_path $work/nginx/tmp; scgi_temp_path $work/nginx/tmp;
-  include $work/site/nginx/drovik-packs.conf;
-}
-CONF
+nginx_conf "$work/nginx" 256 <<<"include $work/site/nginx/drovik-packs.conf;"
 nginx -t -q -c "$work/nginx/nginx.conf" -p "$work/nginx" || fail "the server block does not load"
 nginx -c "$work/nginx/nginx.conf" -p "$work/nginx" >/dev/null 2>&1 &
 nginx_pid=$!

@@ -8,6 +8,7 @@
 # Leaves the screenshots and logs in artifacts/wine-edition/.
 set -euo pipefail
 cd "$(dirname "$0")/.."
+source .ci/lib/shell.sh
 root=$PWD
 began=$SECONDS
 
@@ -21,19 +22,7 @@ fail() {
 }
 logs=()
 
-packages=(wine wine64 xvfb xauth unzip)
-missing=()
-for p in "${packages[@]}"; do
-  dpkg-query -W -f='${Status}' "$p" 2>/dev/null | grep -q "install ok installed" || missing+=("$p")
-done
-if ((${#missing[@]})); then
-  say "installing ${missing[*]}"
-  sudo_cmd=()
-  [ "$(id -u)" -eq 0 ] || sudo_cmd=(sudo)
-  export DEBIAN_FRONTEND=noninteractive
-  "${sudo_cmd[@]}" apt-get update -qq
-  "${sudo_cmd[@]}" apt-get install -y -qq --no-install-recommends "${missing[@]}" >/dev/null
-fi
+install_missing wine wine64 xvfb xauth unzip
 wine=$(command -v wine || true)
 [ -n "$wine" ] || wine=/usr/lib/wine/wine64
 [ -x "$wine" ] || fail "no wine program after installing wine and wine64"

@@ -10,6 +10,7 @@
 # Usage: bash bench/download-checks.sh [ROUNDS] [MIB]
 set -euo pipefail
 cd "$(dirname "$0")/.."
+source .ci/lib/shell.sh
 rounds=${1:-7}
 mib=${2:-1024}
 work=$(mktemp -d)
@@ -31,7 +32,6 @@ with zipfile.ZipFile(path, "w") as z:
     for i in range(max(1, (mib << 20) // piece)):
         z.writestr(f"textures/p{i}.png", os.urandom(piece), zipfile.ZIP_STORED if i % 2 else zipfile.ZIP_DEFLATED, 1)
 PY
-free_port() { python3 -c 'import socket; s=socket.socket(); s.bind(("127.0.0.1", 0)); print(s.getsockname()[1])'; }
 whole_port=$(free_port)
 "$bench" serve-whole "$work/content" "$whole_port" >/dev/null 2>&1 &
 pids+=($!)

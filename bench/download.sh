@@ -10,6 +10,7 @@
 # Usage: [PY_CHUNK=BYTES] bash bench/download.sh [RUNS] [SIZES_MIB...]   (PY_CHUNK: the Python server's chunk size, 65,536 by default)
 set -euo pipefail
 cd "$(dirname "$0")/.."
+source .ci/lib/shell.sh
 # sort and awk read and print the programs' numbers in the C locale, where they have a decimal point whatever
 # the machine's locale (the programs write them with the invariant culture).
 runs=${1:-5}
@@ -24,7 +25,6 @@ trap cleanup EXIT
 dotnet build -c Release src/Drovik.PackServer -v q -nologo >/dev/null
 dotnet build -c Release bench/Drovik.DownloadBench -v q -nologo >/dev/null
 bench=bench/Drovik.DownloadBench/bin/Release/net10.0/Drovik.DownloadBench
-free_port() { python3 -c 'import socket; s=socket.socket(); s.bind(("127.0.0.1", 0)); print(s.getsockname()[1])'; }
 mkdir -p "$work/content"
 file="$work/content/Drovik1.mcaddon"
 
@@ -45,25 +45,15 @@ if command -v nginx >/dev/null; then
   nginx_chunked_port=$(free_port)
   # Its workers may run as another user: they need to reach the content.
   chmod a+rx "$work"
-  mkdir -p "$work/nginx/tmp" "$work/nginx/root"
+  mkdir -p "$work/nginx/root"
   ln -s "$work/content" "$work/nginx/root/Drovik"
-  cat >"$work/nginx/nginx.conf" <<EOF
-worker_processes 1;
-daemon off;
-pid $work/nginx/nginx.pid;
-error_log $work/nginx/error.log;
-events { worker_connections 64; }
-http {
-  access_log off;
-  client_body_temp_path $work/nginx/tmp; proxy_temp_path $work/nginx/tmp; fastcgi_temp_path $work/nginx/tmp;
-  uwsgi_temp_path $work/nginx/tmp; scgi_temp_path $work/nginx/tmp;
-  sendfile on;
-  server { listen 127.0.0.1:$nginx_port; root $work/nginx/root; }
-  # The Python server upstream, streamed through unbuffered: nginx answers chunked too.
-  server {
-    listen 127.0.0.1:$nginx_chunked_port;
-    location / { proxy_pass http://127.0.0.1:$python_port; proxy_http_version 1.1; proxy_buffering off; }
-  }
+  nginx_conf "$work/nginx" 64 <<EOF
+sendfile on;
+server { listen 127.0.0.1:$nginx_port; root $work/nginx/root; }
+# The Python server upstream, streamed through unbuffered: nginx answers chunked too.
+server {
+  listen 127.0.0.1:$nginx_chunked_port;
+  location / { proxy_pass http://127.0.0.1:$python_port; proxy_http_version 1.1; proxy_buffering off; }
 }
 EOF
   nginx -c "$work/nginx/nginx.conf" -p "$work/nginx" >/dev/null 2>&1 &

@@ -5,13 +5,13 @@
 # peak resident memory (curl runs at most 300 transfers at once, whatever --parallel-max asks). Usage: bash bench/parallel-downloads.sh [RUNS] [DOWNLOADS]
 set -euo pipefail
 cd "$(dirname "$0")/.."
+source .ci/lib/shell.sh
 runs=${1:-5}
 count=${2:-1000}
 work=$(mktemp -d)
 pids=()
 cleanup() { for p in "${pids[@]}"; do kill "$p" 2>/dev/null || true; done; rm -rf "$work"; }
 trap cleanup EXIT
-free_port() { python3 -c 'import socket; s=socket.socket(); s.bind(("127.0.0.1", 0)); print(s.getsockname()[1])'; }
 rss_kib() { local t=0; for p in "$@"; do t=$((t + $(awk '/VmRSS/ {print $2}' "/proc/$p/status"))); done; echo "$t"; }
 
 dotnet build -c Release src/Drovik.PackServer -v q -nologo >/dev/null
@@ -20,21 +20,7 @@ nginx_port=$(free_port)
 server_port=$(free_port)
 dotnet run --no-build --project tools/Drovik.Packs -- --site "$work/site" --listen "127.0.0.1:$nginx_port" >/dev/null
 chmod a+rx "$work"
-mkdir -p "$work/nginx/tmp"
-cat >"$work/nginx/nginx.conf" <<CONF
-worker_processes 1;
-daemon off;
-pid $work/nginx/nginx.pid;
-error_log $work/nginx/error.log;
-worker_rlimit_nofile 8192;
-events { worker_connections 4096; }
-http {
-  access_log off;
-  client_body_temp_path $work/nginx/tmp; proxy_temp_path $work/nginx/tmp; fastcgi_temp_path $work/nginx/tmp;
-  uwsgi_temp_path $work/nginx/tmp; scgi_temp_path $work/nginx/tmp;
-  include $work/site/nginx/drovik-packs.conf;
-}
-CONF
+nginx_conf "$work/nginx" 4096 <<<"include $work/site/nginx/drovik-packs.conf;"
 nginx -c "$work/nginx/nginx.conf" -p "$work/nginx" >/dev/null 2>&1 &
 pids+=($!); nginx_pid=$!
 src/Drovik.PackServer/bin/Release/net10.0/Drovik.PackServer --urls "http://127.0.0.1:$server_port" --content "$work/site/Drovik" --quiet >/dev/null 2>&1 &

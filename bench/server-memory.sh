@@ -6,6 +6,7 @@
 # Usage: bash bench/server-memory.sh [RUNS] [READERS] [HOLD_SECONDS]
 set -euo pipefail
 cd "$(dirname "$0")/.."
+source .ci/lib/shell.sh
 runs=${1:-5}
 readers=${2:-1500}
 hold=${3:-20}
@@ -15,7 +16,6 @@ cleanup() { for p in "${pids[@]}"; do kill "$p" 2>/dev/null || true; done; rm -r
 trap cleanup EXIT
 
 dotnet build -c Release src/Drovik.PackServer -v q -nologo >/dev/null
-free_port() { python3 -c 'import socket; s=socket.socket(); s.bind(("127.0.0.1", 0)); print(s.getsockname()[1])'; }
 rss_mib() { local t=0; for p in "$@"; do t=$((t + $(awk '/VmRSS/ {print $2}' "/proc/$p/status"))); done; echo $((t / 1024)); }
 wait_port() { for _ in $(seq 100); do curl -s -o /dev/null "http://127.0.0.1:$1/Drovik/Drovik1.mcaddon" -r 0-0 && return; sleep 0.1; done; echo "no server on $1" >&2; exit 1; }
 mkdir -p "$work/content" "$work/nginx/tmp" "$work/nginx/root"
@@ -28,20 +28,9 @@ start() { # NAME PORT
     after) src/Drovik.PackServer/bin/Release/net10.0/Drovik.PackServer --urls "http://127.0.0.1:$2" --content "$work/content" --quiet >/dev/null 2>&1 & ;;
     before) "$BEFORE/Drovik.PackServer" --urls "http://127.0.0.1:$2" --content "$work/content" --quiet >/dev/null 2>&1 & ;;
     nginx)
-      cat >"$work/nginx/nginx.conf" <<CONF
-worker_processes 1;
-daemon off;
-pid $work/nginx/nginx.pid;
-error_log $work/nginx/error.log;
-worker_rlimit_nofile 8192;
-events { worker_connections 4096; }
-http {
-  access_log off;
-  client_body_temp_path $work/nginx/tmp; proxy_temp_path $work/nginx/tmp; fastcgi_temp_path $work/nginx/tmp;
-  uwsgi_temp_path $work/nginx/tmp; scgi_temp_path $work/nginx/tmp;
-  sendfile on;
-  server { listen 127.0.0.1:$2; root $work/nginx/root; }
-}
+      nginx_conf "$work/nginx" 4096 <<CONF
+sendfile on;
+server { listen 127.0.0.1:$2; root $work/nginx/root; }
 CONF
       nginx -c "$work/nginx/nginx.conf" -p "$work/nginx" >/dev/null 2>&1 & ;;
   esac
