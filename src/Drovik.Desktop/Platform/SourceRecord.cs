@@ -3,6 +3,7 @@ using System.Net.Http.Headers;
 using System.Security.Cryptography;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Drovik.Window.Files;
 
 namespace Drovik.Desktop.Platform;
 
@@ -71,16 +72,13 @@ public sealed record SourceRecord(string Url, string? ETag, string? LastModified
     /// <summary>Writes the record at a path atomically; false (nothing left behind) when the disk refuses.</summary>
     public bool TryWrite(string path)
     {
-        var temporary = Path.Combine(Path.GetDirectoryName(path) ?? ".", $".record-{Guid.NewGuid():N}.part");
         try
         {
-            File.WriteAllText(temporary, JsonSerializer.Serialize(this, SourceRecordJson.Default.SourceRecord));
-            File.Move(temporary, path, overwrite: true);
+            FileReplacer.Write(path, stream => JsonSerializer.Serialize(stream, this, SourceRecordJson.Default.SourceRecord));
             return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            TemporaryFiles.TryDelete(temporary);
             return false;
         }
     }
