@@ -14,7 +14,7 @@ internal interface IButtonEdges : IDisposable
     void Drain(bool takePresses, List<bool> edges);
 }
 
-/// <summary>Where the window system's own edges cannot be had (macOS, or no X input extension): none.</summary>
+/// <summary>Where the window system's own edges cannot be had (no X input extension, say): none.</summary>
 internal sealed class NoButtonEdges : IButtonEdges
 {
     public void Drain(bool takePresses, List<bool> edges)

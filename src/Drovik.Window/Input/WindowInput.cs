@@ -114,7 +114,7 @@ internal sealed class WindowInput(IPlatformLog log) : IDisposable
         }
         else if (OperatingSystem.IsMacOS())
         {
-            return new NoButtonEdges();
+            edges = MacButtonEdges.TryOpen((nint)Raylib.GetWindowHandle(), out why);
         }
         else
         {
