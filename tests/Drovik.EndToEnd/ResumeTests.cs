@@ -6,7 +6,7 @@ namespace Drovik.EndToEnd;
 /// <summary>
 /// The real program killed at about half of a 256 MiB download, then started again: the second transfer asks for
 /// the rest and the stored file is the server's, byte for byte; a server whose copy changed meanwhile, or that
-/// ignores ranges, sends the whole file again and the result is still whole.
+/// ignores ranges, sends the whole file again and the result is still whole. The same from nginx.
 /// </summary>
 public sealed class ResumeTests : IDisposable
 {
@@ -39,11 +39,15 @@ public sealed class ResumeTests : IDisposable
         var args = new[] { "--headless", $"--PackServer:BaseAddress={host.BaseAddress}" };
         var partial = Path.Combine(_run.DataFolder, "." + Name + ".partial");
 
-        // A short idle limit bounds how long the held transfer can keep the first run waiting.
-        using (var program = _run.Start(DownloadPackOne, [.. args, "--Downloads:IdleSeconds=3"]))
+        using (var program = _run.Start(DownloadPackOne, args))
         {
             WaitFor(() => host.Sent == host.HoldAt && SizeOf(partial) == host.HoldAt || program.Process.HasExited, TimeSpan.FromSeconds(60));
-            Assert.False(program.Process.HasExited, "the program ended before half the body arrived:\n" + program.Output());
+            if (program.Process.HasExited)
+            {
+                // Only an ended program's output can be read whole; reading it sooner waits for the end.
+                Assert.Fail("the program ended before half the body arrived:\n" + program.Output());
+            }
+
             Assert.Equal(host.HoldAt, SizeOf(partial));
             program.Process.Kill(entireProcessTree: true);
             program.Process.WaitForExit();
@@ -79,6 +83,50 @@ public sealed class ResumeTests : IDisposable
             Assert.Equal(Length, host.Wire - firstSent);
             Assert.Contains("Download started over", output, StringComparison.Ordinal);
         }
+    }
+
+    [Fact]
+    public void A_download_from_nginx_killed_at_half_asks_nginx_for_the_rest()
+    {
+        var content = Path.Combine(_run.Folder, "content");
+        Directory.CreateDirectory(content);
+        var served = Path.Combine(content, Name);
+        using (var file = File.Create(served))
+        {
+            foreach (var piece in ZipLike.Pieces(Seed, Length))
+            {
+                file.Write(piece.Span);
+            }
+        }
+
+        // Slowed so that the kill lands in the middle: about five seconds for the whole file.
+        using var nginx = Nginx.TryStart(content, Path.Combine(_run.Folder, "nginx"), "limit_rate 48m;");
+        var args = new[] { "--headless", $"--PackServer:BaseAddress={nginx.BaseAddress}" };
+        var partial = Path.Combine(_run.DataFolder, "." + Name + ".partial");
+        using (var program = _run.Start(DownloadPackOne, args))
+        {
+            WaitFor(() => SizeOf(partial) >= Length / 2 || program.Process.HasExited, TimeSpan.FromSeconds(60));
+            if (program.Process.HasExited)
+            {
+                Assert.Fail("the program ended before half the body arrived:\n" + program.Output());
+            }
+
+            program.Process.Kill(entireProcessTree: true);
+            program.Process.WaitForExit();
+        }
+
+        var kept = SizeOf(partial);
+        Assert.True(kept >= Length / 2 && kept < Length, $"after the kill the partial body has {kept} bytes");
+
+        var (code, output) = _run.Run(DownloadPackOne, args);
+
+        Assert.True(code == 0, output);
+        Assert.True(ZipLike.HashOf(served).SequenceEqual(ZipLike.HashOf(Path.Combine(_run.DataFolder, Name))), "the stored file is not nginx's copy");
+        var requests = nginx.AccessLog.Where(line => line.StartsWith("GET ", StringComparison.Ordinal)).ToArray();
+        Assert.Equal(2, requests.Length);
+        Assert.Contains($"range=[bytes={kept}-] 206 ", requests[1], StringComparison.Ordinal);
+        var wire = requests.Sum(line => long.Parse(line.Split(' ')[^1], System.Globalization.CultureInfo.InvariantCulture));
+        Assert.True(wire <= Length * 11 / 10, $"{wire} bytes on the wire for a file of {Length}");
     }
 
     private static long SizeOf(string path) => File.Exists(path) ? new FileInfo(path).Length : 0;

@@ -3,7 +3,7 @@ using System.Net;
 using System.Net.Sockets;
 using System.Runtime.InteropServices;
 
-namespace Drovik.Desktop.Tests;
+namespace Drovik.Testing;
 
 /// <summary>
 /// nginx from the system's packages serving a folder under /Drovik/ on 127.0.0.1. Absent nginx skips the test,
@@ -30,7 +30,8 @@ internal sealed class Nginx : IDisposable
     /// <summary>The access log's lines so far: method, path, the Range asked for in brackets, status, body bytes sent.</summary>
     public string[] AccessLog => File.Exists(_accessLog) ? File.ReadAllLines(_accessLog) : [];
 
-    public static Nginx TryStart(string content, string folder)
+    /// <summary>Starts nginx on <paramref name="content"/>; <paramref name="location"/> adds directives to its location (a rate limit, say).</summary>
+    public static Nginx TryStart(string content, string folder, string location = "")
     {
         var binary = new[] { "/usr/sbin/nginx", "/usr/bin/nginx", "/usr/local/sbin/nginx" }.FirstOrDefault(File.Exists);
         if (binary is null)
@@ -71,7 +72,7 @@ internal sealed class Nginx : IDisposable
               scgi_temp_path {{folder}}/scgi;
               server {
                 listen 127.0.0.1:{{port}};
-                location /Drovik/ { alias {{content}}/; }
+                location /Drovik/ { alias {{content}}/; {{location}} }
               }
             }
             """);
