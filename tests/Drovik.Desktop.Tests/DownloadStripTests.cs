@@ -59,7 +59,7 @@ public sealed class DownloadStripTests
 
     [Theory]
     [InlineData("Frost Arsenal · failed: the file does not match the server's checksum")]
-    [InlineData("Frost Arsenal · error: el archivo no coincide con la suma de verificación del servidor")]
+    [InlineData("Frost Arsenal · error: la suma de verificación no coincide")]
     [InlineData("Frost Arsenal · فشل: الملف لا يطابق المجموع الاختباري للخادم · Frost Arsenal")]
     [InlineData("Todavía no hay ningún anuncio listo. Comprueba tu conexión y vuelve a intentarlo.")]
     public void A_long_line_wraps_and_the_strip_grows_down_from_the_top_to_hold_it(string words)

@@ -34,7 +34,7 @@ public sealed class PackStateLine(MorvaneDrovikmod catalogue, IStorage storage, 
     {
         if (_follower.Changed(shelf, system) && Object.Text is { } text)
         {
-            text.Value = StoredPath is { } path ? shelf.StateLine(path) : "";
+            text.Value = StoredPath is { } path ? shelf.StateLine(path, brief: true) : "";
         }
     }
 }

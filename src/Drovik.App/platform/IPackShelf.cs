@@ -11,8 +11,11 @@ public interface IPackShelf
     /// <summary>Grows whenever a line may read otherwise.</summary>
     int Version { get; }
 
-    /// <summary>The line of the file stored at <paramref name="path"/>, as far as is known now.</summary>
-    string StateLine(string path);
+    /// <summary>
+    /// The line of the file stored at <paramref name="path"/>, as far as is known now; <paramref name="brief"/> (a
+    /// card in the list, a narrow line) says a failure without its reason, which the pack's page gives.
+    /// </summary>
+    string StateLine(string path, bool brief = false);
 
     /// <summary>
     /// Looks at the stored file again; with <paramref name="askServer"/>, also asks the server whether its copy at

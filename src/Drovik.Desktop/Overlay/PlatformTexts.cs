@@ -40,13 +40,13 @@ public sealed class PlatformTexts(ISystemInfo? system = null)
         [FailureReasons.Answered] = ["сервер ответил {0}", "el servidor respondió {0}", "o servidor respondeu {0}", "ردّ الخادم بالرمز {0}"],
         [FailureReasons.TooManyRedirects] = ["слишком много перенаправлений", "demasiadas redirecciones", "redirecionamentos demais", "عمليات إعادة توجيه كثيرة جدًا"],
         [FailureReasons.BadRedirect] =
-            ["перенаправление на адрес не http и не https", "una redirección a una dirección que no es http ni https", "um redirecionamento para um endereço que não é http nem https", "إعادة توجيه إلى عنوان ليس http أو https"],
+            ["перенаправление на адрес не http и не https", "redirección a una dirección no http/https", "redirecionamento para endereço não http/https", "إعادة توجيه إلى عنوان ليس http أو https"],
         [FailureReasons.Empty] = ["сервер прислал пустой файл", "el servidor envió un archivo vacío", "o servidor enviou um arquivo vazio", "أرسل الخادم ملفًا فارغًا"],
         [FailureReasons.NotArchive] = ["это не архив пакета", "no es un archivo de paquete", "não é um arquivo de pacote", "ليس أرشيف حزمة"],
         [FailureReasons.Incomplete] = ["файл пришёл не полностью", "el archivo llegó incompleto", "o arquivo chegou incompleto", "وصل الملف ناقصًا"],
         [FailureReasons.PartOnly] = ["сервер прислал только часть файла", "el servidor envió solo una parte del archivo", "o servidor enviou só parte do arquivo", "أرسل الخادم جزءًا من الملف فقط"],
         [FailureReasons.DigestMismatch] =
-            ["файл не совпадает с контрольной суммой сервера", "el archivo no coincide con la suma de verificación del servidor", "o arquivo não confere com a soma de verificação do servidor", "الملف لا يطابق المجموع الاختباري للخادم"],
+            ["контрольная сумма файла не совпала", "la suma de verificación no coincide", "a soma de verificação não confere", "الملف لا يطابق المجموع الاختباري للخادم"],
         [FailureReasons.Broke] = ["соединение прервалось", "se cortó la conexión", "a conexão caiu", "انقطع الاتصال"],
         [FailureReasons.NoData] = ["нет данных уже {0} с", "sin datos durante {0} s", "sem dados há {0} s", "لا بيانات منذ {0} ث"],
         [FailureReasons.NoConnect] = ["не удалось подключиться за {0} с", "no se pudo conectar en {0} s", "não foi possível conectar em {0} s", "تعذّر الاتصال خلال {0} ث"],

@@ -28,7 +28,7 @@ public sealed class PackShelf(
 
     public int Version => Volatile.Read(ref _version);
 
-    public string StateLine(string path)
+    public string StateLine(string path, bool brief = false)
     {
         var language = DisplayLanguages.Current(system);
         lock (_gate)
@@ -41,7 +41,7 @@ public sealed class PackShelf(
             return entry switch
             {
                 { Running: true } => PackStateTexts.Downloading(language, entry.Received, entry.Total),
-                { Failure: { } failure } => PackStateTexts.Failed(language, Reason(failure)),
+                { Failure: { } failure } => PackStateTexts.Failed(language, brief ? null : Reason(failure)),
                 { Size: { } size, Update: true } => PackStateTexts.UpdateAvailable(language, size),
                 { Size: { } size, Written: { } written } => PackStateTexts.Stored(language, size, written),
                 { Looked: true } => PackStateTexts.NotDownloaded(language),

@@ -44,6 +44,7 @@ public sealed class TextFitTests : IDisposable
             var root = designs.Draft(build).Root;
             Show(root, language);
             var values = BehaviourValues(root, designs.Text(file), Display(language));
+            AddStateLines(root, language, values);
             problems.AddRange(check.Problems(root, DesignLanguages.IsRightToLeft(language), language, values).Select(p => $"{file}: {p}"));
         }
 
@@ -134,6 +135,31 @@ public sealed class TextFitTests : IDisposable
         }
 
         yield return NoAdNotice.Text(language);
+    }
+
+    /// <summary>
+    /// Every state line a pack's card and page can show: the longest percentage and size, an update, and on a page
+    /// every failure's reason in the language (a card says only that it failed).
+    /// </summary>
+    private static void AddStateLines(ScreenObject root, string language, Dictionary<ScreenObject, IEnumerable<string>> values)
+    {
+        var display = Display(language);
+        var texts = new PlatformTexts(new DesktopSystemInfo(language, "com.drovikmods.addons"));
+        var prefix = texts.Say("failed: ");
+        string[] brief =
+        [
+            PackStateTexts.NotDownloaded(display), PackStateTexts.Downloading(display, 99, 100), PackStateTexts.Downloading(display, 1_023_900_000, null),
+            PackStateTexts.Stored(display, 1_023_900_000, new DateTime(2026, 12, 28)), PackStateTexts.UpdateAvailable(display, 1_023_900_000),
+            PackStateTexts.Failed(display, null),
+        ];
+        string[] whole = [.. brief, .. FailureReasons.All.Select(r => PackStateTexts.Failed(display, texts.Outcome("failed: " + FailureReasons.Format(r, 65535))[prefix.Length..]))];
+        foreach (var (path, lines) in new[] { ("s4/State", whole), ("s6/State", whole) }.Concat(Enumerable.Range(1, 5).Select(p => ($"s3/Pack{p}/State", brief))))
+        {
+            if (root.Find(path) is { } node)
+            {
+                values[node] = lines;
+            }
+        }
     }
 
     /// <summary>The values the screen's behaviours put into its texts, by the design's own references to them.</summary>
