@@ -8,7 +8,7 @@ public sealed class Tex
 {
     public const int N = 16;
     public readonly Vector3[] C = new Vector3[N * N];
-    public float[]? Emit;
+    public float[]? Emit { get; private set; }
 
     public Vector3 this[int x, int y]
     {
@@ -26,12 +26,17 @@ public sealed class Tex
 /// <summary>One kind of block: textures for top, sides and bottom, or a flat colour for creature voxels.</summary>
 public sealed class Block
 {
-    public required string Name;
-    public Tex? Top, Side, Bottom;
-    public Vector3 Flat;
-    public float FlatEmit;
+    public required string Name { get; init; }
+    public Tex? Top { get; init; }
+
+    public Tex? Side { get; init; }
+
+    public Tex? Bottom { get; init; }
+
+    public Vector3 Flat { get; init; }
+    public float FlatEmit { get; init; }
     /// <summary>Per-voxel brightness jitter for flat blocks (gives creature models a pixel-art grain).</summary>
-    public float Jitter = 0.06f;
+    public float Jitter { get; init; } = 0.06f;
     public bool IsFlat => Top == null;
 }
 
