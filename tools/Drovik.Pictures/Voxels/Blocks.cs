@@ -1,44 +1,6 @@
 using System.Globalization;
-using System.Numerics;
 
 namespace Drovik.Pictures.Voxels;
-
-/// <summary>A 16x16 face texture: colour per texel and how much of it glows.</summary>
-public sealed class Tex
-{
-    public const int N = 16;
-    public readonly Vector3[] C = new Vector3[N * N];
-    public float[]? Emit { get; private set; }
-
-    public Vector3 this[int x, int y]
-    {
-        get => C[y * N + x];
-        set => C[y * N + x] = value;
-    }
-
-    public void Glow(int x, int y, float e)
-    {
-        Emit ??= new float[N * N];
-        Emit[y * N + x] = e;
-    }
-}
-
-/// <summary>One kind of block: textures for top, sides and bottom, or a flat colour for creature voxels.</summary>
-public sealed class Block
-{
-    public required string Name { get; init; }
-    public Tex? Top { get; init; }
-
-    public Tex? Side { get; init; }
-
-    public Tex? Bottom { get; init; }
-
-    public Vector3 Flat { get; init; }
-    public float FlatEmit { get; init; }
-    /// <summary>Per-voxel brightness jitter for flat blocks (gives creature models a pixel-art grain).</summary>
-    public float Jitter { get; init; } = 0.06f;
-    public bool IsFlat => Top == null;
-}
 
 public static class Blocks
 {
