@@ -6,6 +6,7 @@ namespace Drovik.Pictures.Voxels;
 public sealed class Block
 {
     public required string Name { get; init; }
+
     public Tex? Top { get; init; }
 
     public Tex? Side { get; init; }
@@ -13,8 +14,11 @@ public sealed class Block
     public Tex? Bottom { get; init; }
 
     public Vector3 Flat { get; init; }
+
     public float FlatEmit { get; init; }
+
     /// <summary>Per-voxel brightness jitter for flat blocks (gives creature models a pixel-art grain).</summary>
     public float Jitter { get; init; } = 0.06f;
+
     public bool IsFlat => Top == null;
 }

@@ -2,6 +2,8 @@ using System.Globalization;
 
 namespace Drovik.Pictures.Voxels;
 
+/// <summary>Every kind of block a picture is built of, by id (a voxel's byte) and by name: the built-in ones, and those
+/// registered as pictures are drawn.</summary>
 public static class Blocks
 {
     // Pictures may be drawn side by side (the byte-for-byte check renders them in parallel), and the flat blocks are
