@@ -24,14 +24,14 @@ public static partial class SettingsReader
     public static DesktopSettings Read(IConfiguration config)
     {
         UnknownKeys.Refuse(config);
-        var server = Optional(config, "PackServer:BaseAddress") is { } address ? BaseAddress("PackServer:BaseAddress", address) : null;
+        var server = Checked(config, "PackServer:BaseAddress", BaseAddress);
         return new DesktopSettings
         {
-            Language = Optional(config, "App:Language") is { } language ? LanguageCode("App:Language", language) : null,
+            Language = Checked(config, "App:Language", LanguageCode),
             PackageId = PackageId(config),
             DataFolder = DataFolder(config),
             PackServerBaseAddress = server,
-            PackBaseAddresses = [.. PackBaseKeys.Select(key => Optional(config, key) is { } value ? BaseAddress(key, value) : null)],
+            PackBaseAddresses = [.. PackBaseKeys.Select(key => Checked(config, key, BaseAddress))],
             BannerUnit = Identifier(config, "Ads:Banner"),
             InterstitialUnit = Identifier(config, "Ads:Inter"),
             RewardedUnit = Identifier(config, "Ads:Reward"),
@@ -45,7 +45,7 @@ public static partial class SettingsReader
             OpenerCommand = Optional(config, "Opener:Command"),
             UrlOpenCommand = Optional(config, "Links:OpenCommand"),
             HouseAds = HouseAds(config),
-            GalleryFolder = Optional(config, "Gallery:Folder") is { } gallery ? AbsoluteFolder("Gallery:Folder", gallery) : null,
+            GalleryFolder = Checked(config, "Gallery:Folder", AbsoluteFolder),
             ConnectTimeout = TimeLimit(config, "Downloads:ConnectSeconds", DefaultConnectSeconds),
             IdleTimeout = TimeLimit(config, "Downloads:IdleSeconds", DefaultIdleSeconds),
         };
@@ -195,6 +195,11 @@ public static partial class SettingsReader
             ? parsed
             : throw new SettingsException(key, $"\"{value}\" is not {expected}.");
     }
+
+    /// <summary>An optional setting that is checked as it is: null when it is not set, else what <paramref name="check"/> makes of it.</summary>
+    private static T? Checked<T>(IConfiguration config, string key, Func<string, string, T> check)
+        where T : class =>
+        Optional(config, key) is { } value ? check(key, value) : null;
 
     private static string Required(IConfiguration config, string key) =>
         Optional(config, key) ?? throw new SettingsException(key, "is missing; set it in appsettings.json, DROVIK_ environment variables or --" + key + "=...");
