@@ -180,7 +180,7 @@ public sealed class PackShelfTests : IDisposable
             {
                 var stream = client.GetStream();
                 var head = await ReadHeadAsync(stream);
-                var condition = head.Split("\r\n").FirstOrDefault(l => l.StartsWith("If-None-Match:", StringComparison.OrdinalIgnoreCase))?.Split(':', 2)[1].Trim() ?? "";
+                var condition = Header(head, "If-None-Match") ?? "";
                 lock (_conditions)
                 {
                     _conditions.Add(condition);

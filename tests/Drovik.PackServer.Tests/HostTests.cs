@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Net.Sockets;
 using Drovik.Content;
+using Drovik.Testing;
 
 namespace Drovik.PackServer.Tests;
 
