@@ -1,16 +1,16 @@
 using System.Numerics;
-using Drovik.Desktop.Hosting;
 using Drovik.Desktop.Hosting.Startup;
+using Drovik.Desktop.Hosting;
 using Drovik.Desktop.Overlay;
 using Drovik.Player.Objects;
+using Drovik.Player;
 
 namespace Drovik.Desktop.Tests.Ads;
 
 /// <summary>The banner strip along the bottom of the canvas never lies over a button of any screen.</summary>
 public sealed class BannerRoomTests
 {
-    private const float CanvasHeight = 1920, CanvasWidth = 1080;
-    private static readonly float BannerTop = (-CanvasHeight / 2) + AdLayer.BannerHeight;
+    private const float BannerTop = Canvas.Bottom + AdLayer.BannerHeight;
 
     [Fact]
     public void Every_button_of_every_screen_sits_above_the_banner()
@@ -31,7 +31,7 @@ public sealed class BannerRoomTests
     {
         var centre = parentCentre + new Vector2(node.Rect.LocalPosition.X, node.Rect.LocalPosition.Y);
         var size = node.Rect.Size;
-        var wholeCanvas = size.X >= CanvasWidth && size.Y >= CanvasHeight;
+        var wholeCanvas = size.X >= Canvas.Width && size.Y >= Canvas.Height;
         if (node.Button is not null && !wholeCanvas && centre.Y - (size.Y / 2) < BannerTop)
         {
             under.Add($"{node.Path}: bottom at {centre.Y - (size.Y / 2)}, the banner's top at {BannerTop}");

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Drovik.Player.Elements;
 using Drovik.Player.Objects;
+using Drovik.Player;
 using Drovik.Window.Text;
 
 namespace Drovik.Desktop.Tests.TextFit;
@@ -10,7 +11,7 @@ namespace Drovik.Desktop.Tests.TextFit;
 /// Lays out the texts of a tree as the window draws them (its own measurement, at the window's default scale and
 /// at full size) and says where what is drawn leaves its box: past the text's own rect, past the box it sits on (a
 /// button, a card, a pill: the smallest picture drawn before it that holds its centre) less a margin across, past
-/// the canvas, or onto an icon beside it. Figures are in layout units (of the canvas's 1080 x 1920).
+/// the canvas, or onto an icon beside it. Figures are in layout units of the player's <see cref="Canvas"/>.
 /// </summary>
 internal sealed class TextFitCheck(TextMeasurer measurer)
 {
@@ -28,7 +29,7 @@ internal sealed class TextFitCheck(TextMeasurer measurer)
 
     private const float Tolerance = 0.5f;
 
-    private static readonly Box Canvas = new(-540, 960, 540, -960);
+    private static readonly Box WholeCanvas = new(Canvas.Left, Canvas.Top, Canvas.Right, Canvas.Bottom);
 
     /// <summary>Every problem of the texts in <paramref name="root"/>'s tree with the values they hold now.</summary>
     /// <param name="mirrored">Laid out as in a mirror, as a right-to-left language lays out a screen.</param>
@@ -80,7 +81,7 @@ internal sealed class TextFitCheck(TextMeasurer measurer)
             yield return $"{Units(held.By)} past {holder.Name} less its margins ({held.Side})";
         }
 
-        if (Past(drawn, Canvas) is { } cut)
+        if (Past(drawn, WholeCanvas) is { } cut)
         {
             yield return $"{Units(cut.By)} past the canvas ({cut.Side})";
         }

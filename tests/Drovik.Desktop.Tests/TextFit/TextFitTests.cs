@@ -89,16 +89,11 @@ public sealed class TextFitTests : IDisposable
 
     private static IEnumerable<string> StripProblems(TextFitCheck check, PlatformLayer platform, string line, string language)
     {
-        // Each line as the strip sets it: its box as tall as the strip makes it.
-        foreach (var target in new[] { platform.Progress, platform.Outcome })
+        // Each line alone in the strip, laid out by the strip itself: as the running downloads' line over its bar,
+        // and as an outcome.
+        foreach (var (status, target) in new[] { (new DownloadStatus(line, 0.5f, null, Failed: false), platform.Progress), (new DownloadStatus(null, null, line, Failed: true), platform.Outcome) })
         {
-            target.Rect.Size = new System.Numerics.Vector2(DownloadStrip.TextWidth, Overlay.StripLines.Height(line, DownloadStrip.TextSize, DownloadStrip.TextWidth));
-            target.Rect.LocalPosition = default;
-            platform.Downloads.Rect.Size = target.Rect.Size + new System.Numerics.Vector2(DownloadStrip.Width - DownloadStrip.TextWidth, 28);
-            target.Text!.Value = line;
-            // Alone in the strip, each line in turn.
-            platform.DownloadBar.Rect.LocalPosition = new System.Numerics.Vector3(0, -5000, 0);
-            (target == platform.Progress ? platform.Outcome : platform.Progress).Text!.Value = "";
+            DownloadStrip.Show(platform, status);
             foreach (var problem in check.Problems(platform.Downloads, mirrored: false, language))
             {
                 if (problem.StartsWith(target.Path, StringComparison.Ordinal))
