@@ -89,12 +89,16 @@ public sealed class TextFitTests : IDisposable
 
     private static IEnumerable<string> StripProblems(TextFitCheck check, PlatformLayer platform, string line, string language)
     {
-        // Each line alone in the strip, laid out by the strip itself: as the running downloads' line over its bar,
-        // and as an outcome.
-        foreach (var (status, target) in new[] { (new DownloadStatus(line, 0.5f, null, Failed: false), platform.Progress), (new DownloadStatus(null, null, line, Failed: true), platform.Outcome) })
+        // Laid out by the strip itself, in each shape it takes: the line as the running downloads' line over its bar,
+        // as an outcome alone, and as an outcome under the running downloads' line.
+        var progress = new DownloadStatus(line, 0.5f, null, Failed: false);
+        foreach (var (status, target) in new[]
+        {
+            (progress, platform.Progress), (new DownloadStatus(null, null, line, Failed: true), platform.Outcome), (progress with { Outcome = line }, platform.Outcome),
+        })
         {
             DownloadStrip.Show(platform, status);
-            foreach (var problem in check.Problems(platform.Downloads, mirrored: false, language))
+            foreach (var problem in check.Problems(platform.Downloads, mirrored: false, language, shownOnly: true))
             {
                 if (problem.StartsWith(target.Path, StringComparison.Ordinal))
                 {
