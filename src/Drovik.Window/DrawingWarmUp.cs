@@ -42,6 +42,7 @@ internal static class DrawingWarmUp
     {
         Prepare(typeof(GameWindow));
         Prepare(typeof(FramePainter));
+        Prepare(typeof(ShownContent));
         Prepare(typeof(FrameTicker));
         Prepare(typeof(CanvasTransform));
         Prepare(typeof(WindowInput));

@@ -270,7 +270,6 @@ public sealed class GameWindow : IDisposable
         _icon?.Dispose();
         _input.Dispose();
         _native.Close();
-
         _fonts.Dispose();
     }
 
