@@ -2,12 +2,13 @@ using System.Numerics;
 using Drovik.Desktop.Hosting.Startup;
 using Drovik.Desktop.Hosting;
 using Drovik.Desktop.Overlay;
+using Drovik.Desktop.Platform;
 using Drovik.Player.Objects;
 using Drovik.Player;
 
 namespace Drovik.Desktop.Tests.Ads;
 
-/// <summary>The banner strip along the bottom of the canvas never lies over a button of any screen.</summary>
+/// <summary>The banner strip along the bottom of the canvas never lies over a button of any screen, nor of the platform's layer.</summary>
 public sealed class BannerRoomTests
 {
     private const float BannerTop = Canvas.Bottom + AdLayer.BannerHeight;
@@ -21,6 +22,16 @@ public sealed class BannerRoomTests
         {
             Walk(designs.Draft(build).Root, Vector2.Zero, under);
         }
+
+        Assert.Empty(under);
+    }
+
+    [Fact]
+    public void Every_button_of_the_platform_layer_sits_above_the_banner()
+    {
+        var platform = new PlatformLayer(new DownloadIndicator(), new MemoryClipboard());
+        var under = new List<string>();
+        Walk(platform.Root, Vector2.Zero, under);
 
         Assert.Empty(under);
     }
