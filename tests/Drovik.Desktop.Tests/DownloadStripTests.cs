@@ -81,9 +81,9 @@ public sealed class DownloadStripTests
         Assert.True(strip.Height > oneLine + outcome.Height - 1);
 
         // Its top stays where a one-line strip's is, inside the canvas; the lines sit in order inside it.
-        Assert.Equal(960 - 8, strip.Top, 3);
+        Assert.Equal(Canvas.Top - 8, strip.Top, 3);
         Assert.True(strip.Top >= progress.Top && progress.Bottom >= bar.Top && bar.Bottom >= outcome.Top && outcome.Bottom >= strip.Bottom);
-        Assert.True(strip.Width <= 1080 && outcome.Width < strip.Width);
+        Assert.True(strip.Width <= Canvas.Width && outcome.Width < strip.Width);
     }
 
     [Theory]
