@@ -46,7 +46,7 @@ internal static class DrawingWarmUp
         Prepare(typeof(FrameTicker));
         Prepare(typeof(CanvasTransform));
         Prepare(typeof(WindowInput));
-        Prepare(typeof(SceneRenderer));
+        Prepare(typeof(ScreenRenderer));
         Prepare(typeof(FramePreparer));
         Prepare(typeof(TextRequests));
         Prepare(typeof(TextTextureCache));

@@ -39,7 +39,7 @@ public sealed class DownloadStripTests
         _driver.Step();
         Assert.Equal(("Drovik1.mcaddon · 25 %", "Drovik3.mcaddon · failed: the server answered 404: not found"), Lines());
         Assert.True(_layer.DownloadBar.ActiveInHierarchy);
-        Assert.Equal(PlatformLayer.FailureColour, _layer.Outcome.Text!.Color);
+        Assert.Equal(PlatformLayer.FailureColor, _layer.Outcome.Text!.Color);
 
         _driver.RunUntil(2);
         _indicator.Ended(slow, "stored", failed: false);
@@ -52,7 +52,7 @@ public sealed class DownloadStripTests
         Assert.Equal("Drovik3.mcaddon · failed: the server answered 404: not found", Lines().Outcome);
         _driver.Step();
         Assert.Equal((null, "Drovik1.mcaddon · stored"), Lines());
-        Assert.Equal(PlatformLayer.TextColour, _layer.Outcome.Text!.Color);
+        Assert.Equal(PlatformLayer.TextColor, _layer.Outcome.Text!.Color);
         _driver.RunUntil(2 * DownloadStrip.OutcomeSeconds + PlayerDriver.FrameSeconds);
         Assert.False(_layer.Downloads.ActiveInHierarchy);
     }

@@ -86,8 +86,8 @@ internal sealed class ClipView
         Icon.Image!.Picture = app.Icon;
         Name.Text!.Value = app.Name;
         Tagline.Text!.Value = app.Tagline;
-        Install.Image!.Color = Colour(app.Accent);
-        Progress.Image!.Color = Colour(app.Accent);
+        Install.Image!.Color = Color(app.Accent);
+        Progress.Image!.Color = Color(app.Accent);
         Store.Text!.Value = _texts.Say("Free · rated 4.6 of 5 · by Drovik Mods");
         Play(0, 1);
     }
@@ -114,7 +114,7 @@ internal sealed class ClipView
         Progress.Image!.FillAmount = (float)Math.Clamp(seconds / length, 0, 1);
     }
 
-    internal static Rgba Colour(uint rgb) => new((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb);
+    internal static Rgba Color(uint rgb) => new((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb);
 
     private static ScreenObject Line(ScreenObject ad, string name, float y, float size, Rgba colour)
     {

@@ -60,7 +60,7 @@ public sealed class DownloadStrip(DownloadIndicator indicator, PlatformLayer lay
         var depth = Padding;
         if (status.Progress is { } progress)
         {
-            var height = SetLine(layer.Progress, progress, PlatformLayer.TextColour);
+            var height = SetLine(layer.Progress, progress, PlatformLayer.TextColor);
             placed.Add((layer.Progress, depth + height / 2));
             depth += height;
             if (status.Fill is { } fill)
@@ -74,7 +74,7 @@ public sealed class DownloadStrip(DownloadIndicator indicator, PlatformLayer lay
         if (status.Outcome is { } outcome)
         {
             depth += status.Progress is null ? 0 : LineGap;
-            var height = SetLine(layer.Outcome, outcome, status.Failed ? PlatformLayer.FailureColour : PlatformLayer.TextColour);
+            var height = SetLine(layer.Outcome, outcome, status.Failed ? PlatformLayer.FailureColor : PlatformLayer.TextColor);
             placed.Add((layer.Outcome, depth + height / 2));
             depth += height;
         }

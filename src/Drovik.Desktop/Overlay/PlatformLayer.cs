@@ -15,8 +15,8 @@ public sealed class PlatformLayer
 {
     public const string RootName = "Platform";
 
-    internal static readonly Rgba TextColour = Rgba.White;
-    internal static readonly Rgba FailureColour = new(0xFF, 0xA8, 0x9C);
+    internal static readonly Rgba TextColor = Rgba.White;
+    internal static readonly Rgba FailureColor = new(0xFF, 0xA8, 0x9C);
 
     public PlatformLayer(DownloadIndicator indicator, IClipboard clipboard)
     {
@@ -58,7 +58,7 @@ public sealed class PlatformLayer
     {
         var line = new ScreenObject(name, Downloads).Place(w: DownloadStrip.TextWidth, h: 40);
         var text = line.AddText();
-        (text.Size, text.Color, text.Alignment, text.Wrap) = (DownloadStrip.TextSize, TextColour, TextAlignment.Center, true);
+        (text.Size, text.Color, text.Alignment, text.Wrap) = (DownloadStrip.TextSize, TextColor, TextAlignment.Center, true);
         line.SetActive(false);
         return line;
     }

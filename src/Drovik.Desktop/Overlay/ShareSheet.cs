@@ -14,9 +14,9 @@ namespace Drovik.Desktop.Overlay;
 /// </summary>
 public sealed class ShareSheet
 {
-    private static readonly Rgba CardColour = new(0x1A, 0x1D, 0x26, 0xF5);
-    private static readonly Rgba ButtonColour = new(0x33, 0x38, 0x48);
-    private static readonly Rgba AccentColour = new(0x6F, 0xD0, 0x8C);
+    private static readonly Rgba CardColor = new(0x1A, 0x1D, 0x26, 0xF5);
+    private static readonly Rgba ButtonColor = new(0x33, 0x38, 0x48);
+    private static readonly Rgba AccentColor = new(0x6F, 0xD0, 0x8C);
 
     // The card's height and centre: its bottom edge 20 units above the ad banner's strip along the canvas's bottom.
     private const float CardHeight = 560;
@@ -32,13 +32,13 @@ public sealed class ShareSheet
         Root.AddButton().AddClickHandler(Hide);
 
         var card = new ScreenObject("Card", Root).Place(y: CardY, w: 1000, h: CardHeight);
-        card.AddImage().Color = CardColour;
+        card.AddImage().Color = CardColor;
         card.AddButton();
 
         Title = Label(CardY + 200, 56, Rgba.White, "Title", h: 90);
         Text = Label(CardY + 60, 40, new Rgba(0xE8, 0xEA, 0xF0), "Text", h: 150);
         Text.Text!.Wrap = true;
-        Copy = Action("Copy", -235, AccentColour, () =>
+        Copy = Action("Copy", -235, AccentColor, () =>
         {
             _clipboard.Text = Text.Text!.Value;
             Hide();
@@ -80,7 +80,7 @@ public sealed class ShareSheet
     {
         // A row under the card's text, the two buttons either side of its middle.
         var button = new ScreenObject(name, Root).Place(x, CardY - 170, 420, 130);
-        button.AddImage().Color = ButtonColour;
+        button.AddImage().Color = ButtonColor;
         button.AddButton().AddClickHandler(pressed);
         var text = button.AddText();
         (text.Size, text.Color, text.Wrap) = (46, colour, false);

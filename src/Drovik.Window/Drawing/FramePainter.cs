@@ -11,7 +11,7 @@ namespace Drovik.Window.Drawing;
 /// </summary>
 internal sealed class FramePainter(PictureCache pictures, TextTextureCache texts, Screenshots screenshots, IPlatformLog log)
 {
-    private readonly SceneRenderer _renderer = new(pictures, texts, log);
+    private readonly ScreenRenderer _renderer = new(pictures, texts, log);
     private readonly LetterboxSides _sides = new(pictures);
 
     /// <summary>Paints and presents the frame; the canvas it was laid on, and the window's pixels per screen unit.</summary>

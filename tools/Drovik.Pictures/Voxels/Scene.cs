@@ -8,13 +8,13 @@ public sealed class Scene
 {
     public readonly List<Grid> Grids = [];
     public Vector3 SunDir { get; set; } = Vector3.Normalize(new Vector3(0.5f, 0.9f, 0.3f));
-    public Vector3 SunColour { get; set; } = new(1.0f, 0.95f, 0.85f);
+    public Vector3 SunColor { get; set; } = new(1.0f, 0.95f, 0.85f);
     public Vector3 AmbientSky { get; set; } = new(0.55f, 0.6f, 0.7f);
     public Vector3 AmbientGround { get; set; } = new(0.35f, 0.32f, 0.3f);
     public bool Shadows { get; set; } = true;
     public float FogDensity { get; set; } = 0.004f;
-    public Vector3? FogColour { get; set; }
-    /// <summary>Colour of a ray that hits nothing; null leaves it transparent.</summary>
+    public Vector3? FogColor { get; set; }
+    /// <summary>Color of a ray that hits nothing; null leaves it transparent.</summary>
     public Func<Vector3, Vector3>? Sky { get; set; }
     public readonly List<PointLight> Lights = [];
     public float Bloom { get; set; } = 0.6f;
@@ -234,7 +234,7 @@ public sealed class Scene
 
     private static readonly float[] FaceShade = [0.82f, 1.0f, 0.68f];
 
-    /// <summary>Colour and alpha of one ray, plus how much of it glows.</summary>
+    /// <summary>Color and alpha of one ray, plus how much of it glows.</summary>
     public Vector4 Shade(Vector3 o, Vector3 d, out Vector3 glow)
     {
         glow = Vector3.Zero;
@@ -262,7 +262,7 @@ public sealed class Scene
         {
             float lit = 1;
             if (Shadows && Trace(pos + n * 0.002f, SunDir, 400f, out _)) lit = 0;
-            light += SunColour * (ndl * lit * (0.55f + 0.45f * face));
+            light += SunColor * (ndl * lit * (0.55f + 0.45f * face));
         }
         foreach (var l in Lights)
         {
@@ -271,14 +271,14 @@ public sealed class Scene
             if (dist >= l.Radius) continue;
             float k = MathF.Max(0, Vector3.Dot(n, to / dist) * 0.7f + 0.3f);
             float att = 1 - dist / l.Radius;
-            light += l.Colour * (k * att * att) * ao;
+            light += l.Color * (k * att * att) * ao;
         }
         var col = albedo * light * (1 - emit) + albedo * emit * 1.15f;
         if (emit > 0) glow = albedo * emit;
 
         if (FogDensity > 0)
         {
-            var fog = FogColour ?? (Sky != null ? Sky(d) : Vector3.One);
+            var fog = FogColor ?? (Sky != null ? Sky(d) : Vector3.One);
             float f = 1 - MathF.Exp(-h.T * FogDensity);
             col = Vector3.Lerp(col, fog, f * (1 - emit * 0.6f));
             glow *= 1 - f;
