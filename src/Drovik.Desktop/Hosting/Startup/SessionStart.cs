@@ -103,7 +103,7 @@ internal static class SessionStart
         // Lines written before the log file is open wait for it.
         var early = new DeferredLog();
         early.Log(ProgramVersion.LogLine);
-        var system = new DesktopSystemInfo(settings.Language, settings.PackageId);
+        var system = new DesktopSystemInfo(settings.Language, settings.PackageId, HostSystems.Current);
         var builtIn = settings.NeedsBuiltInServer ? BuiltInPackServer.For(settings.DataFolder, early) : null;
         var packServer = settings.PackServerBaseAddress ?? (builtIn is null ? new Uri("http://127.0.0.1/Drovik/") : BuiltInPackServer.CatalogueAddress);
         var services = AppServices.Create(settings, packServer, assets, early, system, clock, clipboard, design.Main.Root, builtIn);
