@@ -31,7 +31,7 @@ public sealed class BuiltInPackServer : IDisposable
     private readonly string _cache;
     private readonly IPlatformLog _log;
     private readonly Lock _gate = new();
-    private readonly Socket? _socket;
+    private readonly Task<Socket?> _bound;
     private Task<PackServerHost?>? _starting;
     private bool _disposed;
     private volatile Uri? _address;
@@ -39,27 +39,24 @@ public sealed class BuiltInPackServer : IDisposable
     private BuiltInPackServer(string cache, IPlatformLog log)
     {
         (_cache, _log) = (cache, log);
-        try
-        {
-            _socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
-            _socket.Bind(new IPEndPoint(IPAddress.Loopback, 0));
-            _socket.Listen(Backlog);
-            var port = ((IPEndPoint)_socket.LocalEndPoint!).Port;
-            _address = new Uri(string.Create(CultureInfo.InvariantCulture, $"http://127.0.0.1:{port}/Drovik/"));
-        }
-        catch (SocketException ex)
-        {
-            _socket?.Dispose();
-            _socket = null;
-            CouldNotStart(ex);
-        }
+
+        // The socket's first use costs more than the rest of a session's start beside it: it is made on the pool,
+        // done long before a press can ask for its address.
+        _bound = Task.Run(Bind);
     }
 
     /// <summary>
     /// Where the server listens: known from the start, its socket listening; null when it could not listen, or once
     /// the server failed to start.
     /// </summary>
-    public Uri? BaseAddress => _address;
+    public Uri? BaseAddress
+    {
+        get
+        {
+            _bound.Wait();
+            return _address;
+        }
+    }
 
     /// <summary>Whether something has asked for the server, so that it is starting or has started.</summary>
     public bool Started
@@ -84,7 +81,7 @@ public sealed class BuiltInPackServer : IDisposable
     {
         lock (_gate)
         {
-            if (_socket is null || _disposed)
+            if (_disposed)
             {
                 return Task.CompletedTask;
             }
@@ -108,7 +105,7 @@ public sealed class BuiltInPackServer : IDisposable
         }
 
         _ = Launch();
-        return _address is { } address ? address.OriginalString + url[planned.Length..] : url;
+        return BaseAddress is { } address ? address.OriginalString + url[planned.Length..] : url;
     }
 
     /// <summary>
@@ -127,7 +124,7 @@ public sealed class BuiltInPackServer : IDisposable
 
         if (starting is null)
         {
-            _socket?.Dispose();
+            _bound.GetAwaiter().GetResult()?.Dispose();
             return;
         }
 
@@ -137,12 +134,37 @@ public sealed class BuiltInPackServer : IDisposable
         }
     }
 
+    private Socket? Bind()
+    {
+        Socket? socket = null;
+        try
+        {
+            socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+            socket.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+            socket.Listen(Backlog);
+            var port = ((IPEndPoint)socket.LocalEndPoint!).Port;
+            _address = new Uri(string.Create(CultureInfo.InvariantCulture, $"http://127.0.0.1:{port}/Drovik/"));
+            return socket;
+        }
+        catch (SocketException ex)
+        {
+            socket?.Dispose();
+            CouldNotStart(ex);
+            return null;
+        }
+    }
+
     private async Task<PackServerHost?> StartAsync()
     {
+        if (await _bound is not { } socket)
+        {
+            return null;
+        }
+
         try
         {
             // The server owns the socket from here on, and closes it if it cannot start.
-            return await PackServerHost.StartAsync(new PackServerOptions { ListenSocket = _socket, CacheDirectory = _cache, Quiet = true });
+            return await PackServerHost.StartAsync(new PackServerOptions { ListenSocket = socket, CacheDirectory = _cache, Quiet = true });
         }
         catch (Exception ex)
         {
