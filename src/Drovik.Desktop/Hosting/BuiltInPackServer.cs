@@ -8,8 +8,8 @@ namespace Drovik.Desktop.Hosting;
 
 /// <summary>
 /// The pack server the program runs inside itself when no other is set: on 127.0.0.1, with the sample content. Its
-/// socket is bound to port 0 and listens from the moment it is made, so the port the system gives it is known at
-/// once and no other program can take it; the server itself (and the sample content, built on first use) starts
+/// socket is bound to port 0 as the session starts and listens from then on, so the port the system gives it is
+/// known before any request and no other program can take it; the server itself (and the sample content, built on first use) starts
 /// only when something first asks for an address under it (<see cref="Resolve"/>: a download, an update check),
 /// and the connections made meanwhile wait for it in the system's queue. A run that downloads nothing never starts
 /// it. The catalogue holds <see cref="CatalogueAddress"/>, and <see cref="Resolve"/> turns a URL under it into one
@@ -40,8 +40,8 @@ public sealed class BuiltInPackServer : IDisposable
     {
         (_cache, _log) = (cache, log);
 
-        // The socket's first use costs more than the rest of a session's start beside it: it is made on the pool,
-        // done long before a press can ask for its address.
+        // A process's first socket costs about a dozen milliseconds: it is made on the pool, beside the rest of
+        // the start, and is there long before a press can ask for its address.
         _bound = Task.Run(Bind);
     }
 
