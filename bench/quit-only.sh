@@ -8,6 +8,7 @@
 set -euo pipefail
 cd "$(dirname "$0")/.."
 runs=${1:-10}
+(( runs >= 5 )) || { echo "at least 5 runs, for a median worth the name" >&2; exit 2; }
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
 if [ "${BUILD:-0}" = 1 ]; then
@@ -33,8 +34,9 @@ ms() {
 quit_run() { # PROGRAM DATA_FOLDER
   ms "$1" --headless --script "$work/quit.txt" --Storage:DataFolder="$2"
 }
-# min / median / max of the numbers in a file.
-spread() { LC_ALL=C sort -n "$1" | LC_ALL=C awk '{a[NR]=$1} END {m = (NR % 2) ? a[(NR + 1) / 2] : int((a[NR / 2] + a[NR / 2 + 1]) / 2); printf "%d / %d / %d", a[1], m, a[NR]}'; }
+# The median, and min / median / max, of the numbers in a file.
+median() { LC_ALL=C sort -n "$1" | LC_ALL=C awk '{a[NR]=$1} END {print (NR % 2) ? a[(NR + 1) / 2] : int((a[NR / 2] + a[NR / 2 + 1]) / 2)}'; }
+spread() { echo "$(LC_ALL=C sort -n "$1" | head -1) / $(median "$1") / $(LC_ALL=C sort -n "$1" | tail -1)"; }
 
 names=(after)
 declare -A program=([after]=$app)
@@ -55,13 +57,12 @@ for i in $(seq "$runs"); do
   done
 done
 
-h=$(spread "$work/hello")
 echo "headless quit-only run ($([ "${BUILD:-0}" = 1 ] && echo build output || echo published)), $runs runs, ms min / median / max:"
-echo "  hello world            $h"
-hm=$(LC_ALL=C sort -n "$work/hello" | LC_ALL=C awk '{a[NR]=$1} END {print (NR % 2) ? a[(NR + 1) / 2] : int((a[NR / 2] + a[NR / 2 + 1]) / 2)}')
+echo "  hello world            $(spread "$work/hello")"
+hm=$(median "$work/hello")
 for n in "${names[@]}"; do
   for folder in kept fresh; do
-    am=$(LC_ALL=C sort -n "$work/$n-$folder" | LC_ALL=C awk '{a[NR]=$1} END {print (NR % 2) ? a[(NR + 1) / 2] : int((a[NR / 2] + a[NR / 2 + 1]) / 2)}')
+    am=$(median "$work/$n-$folder")
     printf '  %-6s %-5s data     %s   (median %s times hello world)\n' "$n" "$folder" "$(spread "$work/$n-$folder")" "$(LC_ALL=C awk "BEGIN {printf \"%.1f\", $am / $hm}")"
   done
 done
