@@ -39,9 +39,9 @@ internal sealed class HeldSocketTransport(Socket socket) : IConnectionListenerFa
                     // Unbound: no more connections.
                     return null;
                 }
-                catch (SocketException)
+                catch (SocketException ex) when (ex.SocketErrorCode == SocketError.ConnectionReset)
                 {
-                    // One connection that went wrong while it was accepted (reset before its turn); the next one may not.
+                    // Reset while it waited in the queue; the next one may not be.
                 }
             }
         }
