@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Net;
 using System.Net.Sockets;
 using System.Text;
 using Drovik.Content;
@@ -57,6 +58,20 @@ public sealed class PackServerHost : IAsyncDisposable
 
     private static async Task<PackServerHost> StartCoreAsync(PackServerOptions options, CancellationToken ct)
     {
+        try
+        {
+            return await StartListeningAsync(options, ct).ConfigureAwait(false);
+        }
+        catch
+        {
+            // A start that failed closes the socket it was given: connections waiting on it are refused, not left hanging.
+            options.ListenSocket?.Dispose();
+            throw;
+        }
+    }
+
+    private static async Task<PackServerHost> StartListeningAsync(PackServerOptions options, CancellationToken ct)
+    {
         var content = options.ContentDirectory ?? SampleContent.EnsureBuilt(options.CacheDirectory);
         var files = new PackFiles(content);
         var digests = new FileDigests();
@@ -74,7 +89,16 @@ public sealed class PackServerHost : IAsyncDisposable
             // What a slow client can hold of the server's memory; see LargePieceFileBody.
             k.Limits.MaxResponseBufferSize = LargePieceFileBody.PipeLimit;
         });
-        builder.WebHost.UseUrls(options.Url);
+        if (options.ListenSocket is { } socket)
+        {
+            var held = socket.LocalEndPoint as IPEndPoint ?? throw new ArgumentException("The listen socket is not bound to an IP address.", nameof(options));
+            builder.Services.AddSingleton<IConnectionListenerFactory>(new HeldSocketTransport(socket));
+            builder.WebHost.ConfigureKestrel(k => k.Listen(held));
+        }
+        else
+        {
+            builder.WebHost.UseUrls(options.Url);
+        }
         builder.Logging.ClearProviders();
         // The embedding program owns Ctrl+C and SIGTERM; the server must not swallow them.
         builder.Services.AddSingleton<IHostLifetime, NoLifetime>();

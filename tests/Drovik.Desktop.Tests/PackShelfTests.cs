@@ -124,7 +124,7 @@ public sealed class PackShelfTests : IDisposable
     }
 
     private PackShelf Shelf() =>
-        new(_folder, _client, _system, new PlatformTexts(_system), new MemoryLog(), _work, new DownloadIndicator(), openerCommand: "/bin/true");
+        new(_folder, _client, _system, new PlatformTexts(_system), new MemoryLog(), _work, new DownloadIndicator(), openerCommand: "/bin/true", HostSystem.Linux);
 
     private void Look(PackShelf shelf, bool askServer, string url = "http://127.0.0.1:9/Drovik/" + Name)
     {

@@ -55,7 +55,7 @@ public sealed class TextFitTests : IDisposable
     [MemberData(nameof(AllLanguages))]
     public void Every_text_of_the_platform_layers_fits_its_box(string language)
     {
-        var texts = new PlatformTexts(new DesktopSystemInfo(language, "com.drovikmods.addons"));
+        var texts = new PlatformTexts(new DesktopSystemInfo(language, "com.drovikmods.addons", HostSystem.Linux));
         var check = new TextFitCheck(_measurer);
         var problems = new List<string>();
 
@@ -143,7 +143,7 @@ public sealed class TextFitTests : IDisposable
     private static void AddStateLines(ScreenObject root, string language, Dictionary<ScreenObject, IEnumerable<string>> values)
     {
         var display = Display(language);
-        var texts = new PlatformTexts(new DesktopSystemInfo(language, "com.drovikmods.addons"));
+        var texts = new PlatformTexts(new DesktopSystemInfo(language, "com.drovikmods.addons", HostSystem.Linux));
         var prefix = texts.Say("failed: ");
         string[] brief =
         [
