@@ -44,7 +44,8 @@ static Edition Find(string runtime) =>
 // Self-contained, so the player needs no .NET; everything trimmed to what the program reaches, its own code too
 // (what the screens reach by reflection is annotated, and the trim analysis is on with no warning silenced: a
 // warning fails the publish, as warnings are errors in src/); precompiled, because trimming drops the framework's
-// own precompiled code and the start would otherwise compile everything just in time. The Windows executable
+// own precompiled code and the start would otherwise compile everything just in time. Edition.targets leaves out
+// the runtime features and files a player never uses and precompiles only what runs before the first frame. The Windows executable
 // carries the logo as its icon (the version, product and publisher come from Directory.Build.props).
 static void Publish(string root, Edition edition, string output, string? icon)
 {
@@ -53,6 +54,7 @@ static void Publish(string root, Edition edition, string output, string? icon)
         "publish", Path.Combine("src", "Drovik.Desktop"), "-c", "Release", "-r", edition.Runtime, "--self-contained",
         "-p:PublishTrimmed=true", "-p:TrimMode=full",
         "-p:PublishReadyToRun=true", "-p:DebugType=none", "-p:GenerateDocumentationFile=false",
+        $"-p:CustomAfterMicrosoftCommonTargets={Path.Combine(root, "tools", "Drovik.Editions", "Edition.targets")}",
         "-o", output, "-nologo", "-v", "q"])
     {
         start.ArgumentList.Add(arg);
