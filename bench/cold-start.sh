@@ -2,7 +2,9 @@
 # Cold start to the first drawn frame: the Linux edition (a script that quits once the first frame is drawn) beside
 # a bare Raylib-cs program that opens a window and draws one frame. The edition is the one players get, published
 # by the editions tool and unpacked from its archive (EDITION=ARCHIVE takes one already made); the bare window is
-# published the same way (self-contained, trimmed, precompiled ahead of time). They run alternately; each prints a
+# published the same way (self-contained, compiled to native code ahead of time, with the editions' Edition.targets).
+# READYTORUN=1 publishes both the way the Windows and macOS editions are instead (trimmed, on the runtime,
+# precompiled ReadyToRun), the program with the editions tool's settings. They run alternately; each prints a
 # line once its first frame is drawn, and the time from launch to that line is what counts. BUILD=1 measures the
 # plain Release build output of both instead, on the installed runtime, compiled just in time.
 # Prints min / median / max of both and the ratios. Run under a display, e.g.:
@@ -21,16 +23,26 @@ if [ "${BUILD:-0}" = 1 ]; then
   app=src/Drovik.Desktop/bin/Release/net10.0/Drovik.Desktop
   bare=bench/BareWindow/bin/Release/net10.0/BareWindow
 else
-  what="editions"
-  archive=${EDITION:-}
-  if [ -z "$archive" ]; then
-    dotnet run --project tools/Drovik.Editions -- linux-x64 >"$work/editions.log" 2>&1 || { cat "$work/editions.log" >&2; exit 1; }
-    archive=artifacts/drovik-mods-linux-x64.tar.gz
+  # The editions tool's publish (tools/Drovik.Editions/Program.cs, Publish).
+  how=(-p:PublishAot=true)
+  what="Linux edition, native code"
+  if [ "${READYTORUN:-0}" = 1 ]; then
+    # Intermediate files of their own, apart from the native publish's for the same runtime.
+    how=(-p:PublishTrimmed=true -p:TrimMode=full -p:PublishReadyToRun=true -p:IntermediateOutputPath=obj/Release/net10.0/linux-x64-readytorun/)
+    what="ReadyToRun, as the Windows and macOS editions"
   fi
-  tar -xzf "$archive" -C "$work"
-  # The editions tool's publish (tools/Drovik.Editions/Program.cs, Publish), for the bare window.
-  dotnet publish bench/BareWindow -c Release -r linux-x64 --self-contained -p:PublishTrimmed=true -p:TrimMode=full \
-    -p:PublishReadyToRun=true -p:DebugType=none -p:GenerateDocumentationFile=false -o "$work/BareWindow" -v q -nologo >/dev/null
+  how+=(-p:DebugType=none -p:GenerateDocumentationFile=false "-p:CustomAfterMicrosoftCommonTargets=$PWD/tools/Drovik.Editions/Edition.targets")
+  if [ "${READYTORUN:-0}" = 1 ]; then
+    dotnet publish src/Drovik.Desktop -c Release -r linux-x64 --self-contained "${how[@]}" -o "$work/drovik-mods-linux-x64" -v q -nologo >/dev/null
+  else
+    archive=${EDITION:-}
+    if [ -z "$archive" ]; then
+      dotnet run --project tools/Drovik.Editions -- linux-x64 >"$work/editions.log" 2>&1 || { cat "$work/editions.log" >&2; exit 1; }
+      archive=artifacts/drovik-mods-linux-x64.tar.gz
+    fi
+    tar -xzf "$archive" -C "$work"
+  fi
+  dotnet publish bench/BareWindow -c Release -r linux-x64 --self-contained "${how[@]}" -o "$work/BareWindow" -v q -nologo >/dev/null
   app=$work/drovik-mods-linux-x64/Drovik.Desktop
   bare=$work/BareWindow/BareWindow
 fi
