@@ -104,6 +104,15 @@ static void Tidy(Edition edition, string folder)
         File.Delete(Path.Combine(folder, "Drovik.PackServer.runtimeconfig.json"));
     }
 
+    // Each macOS edition is for one CPU; the packages' native libraries are for both.
+    if (edition.System == EditionSystem.MacOS)
+    {
+        foreach (var library in Directory.EnumerateFiles(folder, "*.dylib", SearchOption.AllDirectories))
+        {
+            MachSlices.Thin(library, MachSlices.CpuOf(edition.Runtime));
+        }
+    }
+
     if (!File.Exists(Path.Combine(folder, edition.Launcher)))
     {
         throw new InvalidOperationException($"The {edition.Runtime} edition has no {edition.Launcher}.");
