@@ -15,15 +15,7 @@ source .ci/lib/shell.sh
 root=$PWD
 began=$SECONDS
 
-say() { echo "editions: $*"; }
-fail() {
-  echo "editions: FAILED: $*" >&2
-  for log in "${logs[@]}"; do
-    [ -f "$log" ] && { echo "--- $log (last 40 lines)" >&2; tail -n 40 "$log" >&2; }
-  done
-  exit 1
-}
-logs=()
+CHECK_NAME=editions
 
 # The Linux edition is compiled to native code: the native compiler links with the system's C toolchain.
 install_missing desktop-file-utils python3 unzip xvfb xauth gcc libc6-dev zlib1g-dev
