@@ -15,6 +15,12 @@ public sealed record DownloadLimits(string Folder, TimeSpan Idle, TimeSpan Conne
     /// <summary>Whether a cut transfer keeps what it received for the next to resume; off only in the benchmark.</summary>
     internal bool Resume { get; init; } = true;
 
+    /// <summary>
+    /// How many transfers run at once; the rest wait their turn. Each running one holds its buffers and the checks'
+    /// threads (about 2 MiB at most), so this bounds a download's share of memory however many are asked for.
+    /// </summary>
+    internal int AtOnce { get; init; } = 8;
+
     /// <summary>Whether a body is flushed to the disk, and its folder after the rename; off only in the benchmark.</summary>
     internal bool Durable { get; init; } = true;
 }
