@@ -16,8 +16,8 @@ internal static class CheckedBody
     {
         var growing = new GrowingFile(file.SafeFileHandle);
         growing.Advance(offset);
-        var scanning = limits.Verify ? Beside(() => ZipScan.Run(growing.OpenReader())) : null;
-        var hashing = digest is null ? null : Beside(() => digest.Run(growing.OpenReader()));
+        var scanning = limits.Verify ? CheckThreads.Run(() => ZipScan.Run(growing.OpenReader())) : null;
+        var hashing = digest is null ? null : CheckThreads.Run(() => digest.Run(growing.OpenReader()));
         try
         {
             var received = await copy.RunAsync(body, file, growing, offset, total, type, cancel);
@@ -55,11 +55,4 @@ internal static class CheckedBody
             await Task.WhenAll(new[] { scanning, hashing }.OfType<Task>()).ContinueWith(_ => { }, TaskScheduler.Default);
         }
     }
-
-    /// <summary>Work beside the transfer on a thread of its own: it waits for the body's bytes as they arrive.</summary>
-    private static Task Beside(Action work) =>
-        Task.Factory.StartNew(work, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
-
-    private static Task<T> Beside<T>(Func<T> work) =>
-        Task.Factory.StartNew(work, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
 }

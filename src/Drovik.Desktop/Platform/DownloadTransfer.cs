@@ -11,7 +11,7 @@ namespace Drovik.Desktop.Platform;
 /// a complete zip archive (<see cref="ZipCheck"/>) and equal to the server's digest (<see cref="BodyDigest"/>).
 /// It is stored at most once, and cancelled only when the last handle lets it go. Other threads only set the
 /// results and then the done flag; the frame loop reads them after the flag. The temporary file goes on every path
-/// but success, and after success when the body is never stored. At most <see cref="TransferSlots.Count"/> transfers
+/// but success, and after success when the body is never stored. At most <see cref="DownloadLimits.AtOnce"/> transfers
 /// run at once; one asked for beyond that waits its turn (reported as <see cref="IDownloadReport.Queued"/>), can be
 /// joined and cancelled while it waits, and is not watched for idleness until it runs.
 /// </summary>
