@@ -14,11 +14,17 @@ namespace Drovik.PackServer;
 /// </summary>
 internal sealed class LargePieceFileBody(IHttpResponseBodyFeature inner) : IHttpResponseBodyFeature
 {
-    /// <summary>One read of the file: large enough that a read costs little, small enough to stay off the large-object heap.</summary>
-    internal const int PieceSize = 32 * 1024;
+    /// <summary>
+    /// One read of the file. A slow client holds up to a piece beyond <see cref="PipeLimit"/> while it waits, so the
+    /// piece is as small as the pipe; a fast client still gets one read per wait, and the socket takes the rest.
+    /// </summary>
+    internal const int PieceSize = 16 * 1024;
 
-    /// <summary>How much of a response the server holds for a client before it waits for the client to take it.</summary>
-    internal const int PipeLimit = 32 * 1024;
+    /// <summary>
+    /// How much of a response the server holds for a client before it waits for the client to take it: the response
+    /// buffer and the socket's own pipe both wait here (the socket's waited at 64 KiB, whatever the response's said).
+    /// </summary>
+    internal const int PipeLimit = 16 * 1024;
 
     public Stream Stream => inner.Stream;
 

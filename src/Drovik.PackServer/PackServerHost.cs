@@ -8,6 +8,7 @@ using Microsoft.AspNetCore.Connections;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.AspNetCore.Server.Kestrel.Transport.Sockets;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Http.Features;
 using Microsoft.Extensions.DependencyInjection;
@@ -75,6 +76,7 @@ public sealed class PackServerHost : IAsyncDisposable
             k.Limits.MaxResponseBufferSize = LargePieceFileBody.PipeLimit;
         });
         builder.WebHost.UseUrls(options.Url);
+        builder.Services.Configure<SocketTransportOptions>(o => o.MaxWriteBufferSize = LargePieceFileBody.PipeLimit);
         builder.Logging.ClearProviders();
         // The embedding program owns Ctrl+C and SIGTERM; the server must not swallow them.
         builder.Services.AddSingleton<IHostLifetime, NoLifetime>();
