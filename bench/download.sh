@@ -132,7 +132,7 @@ PY
         growth / 1024, (growth <= 64 * 1024) ? "" : " (ABOVE 64)", frame, (frame < 1000 / 30) ? "" : " (NOT UNDER 33)";
       printf "%5s     %-8s body alone (after the headers): curl %5.2f s, Drovik %5.2f s, ratio %.2f; Drovik had the headers after %.0f ms\n",
         "", "", cb, ab, cb / ab, ah * 1000;
-      printf "%5s     %-8s each run's ratio, min/median/max: %s\n", "", "", spread;
+      printf "%5s     %-8s ratio run by run, min/median/max: %s\n", "", "", spread;
     }'
   done
 done
