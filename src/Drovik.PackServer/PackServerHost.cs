@@ -73,10 +73,14 @@ public sealed class PackServerHost : IAsyncDisposable
         {
             k.AddServerHeader = false;
             // What a slow client can hold of the server's memory; see LargePieceFileBody.
-            k.Limits.MaxResponseBufferSize = LargePieceFileBody.PipeLimit;
+            k.Limits.MaxResponseBufferSize = options.ManyClients ? LargePieceFileBody.PipeLimit : LargePieceFileBody.OwnPipeLimit;
         });
         builder.WebHost.UseUrls(options.Url);
-        builder.Services.Configure<SocketTransportOptions>(o => o.MaxWriteBufferSize = LargePieceFileBody.PipeLimit);
+        if (options.ManyClients)
+        {
+            builder.Services.Configure<SocketTransportOptions>(o => o.MaxWriteBufferSize = LargePieceFileBody.PipeLimit);
+        }
+
         builder.Logging.ClearProviders();
         // The embedding program owns Ctrl+C and SIGTERM; the server must not swallow them.
         builder.Services.AddSingleton<IHostLifetime, NoLifetime>();
@@ -94,7 +98,8 @@ public sealed class PackServerHost : IAsyncDisposable
             app.Lifetime.ApplicationStopped.Register(idle.Dispose);
         }
 
-        app.Run(context => ServeAsync(context, files, digests, log, idle));
+        var pieceSize = options.ManyClients ? LargePieceFileBody.PieceSize : LargePieceFileBody.OwnPieceSize;
+        app.Run(context => ServeAsync(context, files, digests, log, idle, pieceSize));
         await app.StartAsync(ct).ConfigureAwait(false);
 
         var addresses = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()?.Addresses;
@@ -161,7 +166,7 @@ public sealed class PackServerHost : IAsyncDisposable
         return uri.Uri;
     }
 
-    private static async Task ServeAsync(HttpContext context, PackFiles files, FileDigests digests, Action<string>? log, IdleMemoryReturn? idle)
+    private static async Task ServeAsync(HttpContext context, PackFiles files, FileDigests digests, Action<string>? log, IdleMemoryReturn? idle, int pieceSize)
     {
         var started = Stopwatch.GetTimestamp();
         var request = context.Request;
@@ -199,7 +204,7 @@ public sealed class PackServerHost : IAsyncDisposable
             context.Response.Headers[ReprDigestHeader] = digest.ReprDigest;
             IgnoreRangesOfOtherUnits(request);
             context.Features.Set<IHttpResponseBodyFeature>(
-                new LargePieceFileBody(context.Features.GetRequiredFeature<IHttpResponseBodyFeature>()));
+                new LargePieceFileBody(context.Features.GetRequiredFeature<IHttpResponseBodyFeature>(), pieceSize));
             // Sends Content-Length, Accept-Ranges, ETag and Last-Modified; answers ranges, conditionals and HEAD.
             await TypedResults.PhysicalFile(
                 file.FullName,
