@@ -122,13 +122,17 @@ PY
     ah=$(field headers_s "$work/app.lines" | median)
     growth=$(paste -d' ' <(field peak_kib "$work/app.lines") <(field rss_before_kib "$work/app.lines") | LC_ALL=C awk '{print $1 - $2}' | maximum)
     frame=$(field longest_frame_ms "$work/app.lines" | maximum)
-    LC_ALL=C awk -v mib="$mib" -v mode="$mode" -v c="$c" -v a="$a" -v cb="$cb" -v ab="$ab" -v ah="$ah" -v growth="$growth" -v frame="$frame" 'BEGIN {
+    # Each run's own ratio (curl and the app of the same run), min/median/max.
+    spread=$(paste -d' ' <(cut -d' ' -f1 "$work/curl.times") <(field seconds "$work/app.lines") | LC_ALL=C awk '{print $1 / $2}' | LC_ALL=C sort -n \
+      | LC_ALL=C awk '{a[NR]=$1} END {printf "%.2f/%.2f/%.2f", a[1], (NR % 2) ? a[(NR + 1) / 2] : (a[NR / 2] + a[NR / 2 + 1]) / 2, a[NR]}')
+    LC_ALL=C awk -v mib="$mib" -v mode="$mode" -v c="$c" -v a="$a" -v cb="$cb" -v ab="$ab" -v ah="$ah" -v growth="$growth" -v frame="$frame" -v spread="$spread" 'BEGIN {
       ratio = c / a;
       printf "%5d MiB %-13s curl -o %5.2f s (%4.0f MiB/s)  Drovik %5.2f s (%4.0f MiB/s)  ratio %.2f%s  peak - before %4.1f MiB%s  longest frame %4.1f ms%s\n",
         mib, mode, c, mib / c, a, mib / a, ratio, (ratio >= 0.9) ? "" : " (BELOW 0.9)",
         growth / 1024, (growth <= 64 * 1024) ? "" : " (ABOVE 64)", frame, (frame < 1000 / 30) ? "" : " (NOT UNDER 33)";
       printf "%5s     %-8s body alone (after the headers): curl %5.2f s, Drovik %5.2f s, ratio %.2f; Drovik had the headers after %.0f ms\n",
         "", "", cb, ab, cb / ab, ah * 1000;
+      printf "%5s     %-8s ratio run by run, min/median/max: %s\n", "", "", spread;
     }'
   done
 done

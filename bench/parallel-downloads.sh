@@ -2,12 +2,17 @@
 # 1,000 downloads at once of the sample packs (taking the six in turn), from nginx serving the static site that
 # tools/Drovik.Packs writes (its own server block) and from the pack server on its own serving the same archives,
 # in the same run: wall time of all of them with curl's parallel mode, min/median/max over RUNS, and the server's
-# peak resident memory (curl runs at most 300 transfers at once, whatever --parallel-max asks). Usage: bash bench/parallel-downloads.sh [RUNS] [DOWNLOADS]
+# peak resident memory (curl runs at most 300 transfers at once, whatever --parallel-max asks). Then the app's own
+# downloader asked for APP_DOWNLOADS downloads at once (8 MiB packs, each its own file, from the pack server; each
+# checked and flushed as the program does): seconds, and its peak resident memory above its memory before;
+# BEFORE=DIR runs a second build of Drovik.DownloadBench (e.g. main's Release output) beside it, in turns.
+# Usage: [BEFORE=DIR] bash bench/parallel-downloads.sh [RUNS] [DOWNLOADS] [APP_DOWNLOADS]
 set -euo pipefail
 cd "$(dirname "$0")/.."
 source .ci/lib/shell.sh
 runs=${1:-5}
 count=${2:-1000}
+app_count=${3:-100}
 work=$(mktemp -d)
 pids=()
 cleanup() { for p in "${pids[@]}"; do kill "$p" 2>/dev/null || true; done; rm -rf "$work"; }
@@ -16,6 +21,7 @@ rss_kib() { local t=0; for p in "$@"; do t=$((t + $(awk '/VmRSS/ {print $2}' "/p
 
 dotnet build -c Release src/Drovik.PackServer -v q -nologo >/dev/null
 dotnet build tools/Drovik.Packs -v q -nologo >/dev/null
+dotnet build -c Release bench/Drovik.DownloadBench -v q -nologo >/dev/null
 nginx_port=$(free_port)
 server_port=$(free_port)
 dotnet run --no-build --project tools/Drovik.Packs -- --site "$work/site" --listen "127.0.0.1:$nginx_port" >/dev/null
@@ -59,4 +65,36 @@ done
 echo "$count downloads at once, $((total >> 20)) MiB in all, $runs runs (min/median/max):"
 for name in nginx server; do
   echo "  $name: $(stats <"$work/times-$name") s, peak resident $(stats <"$work/peaks-$name") MiB"
+done
+
+# The app's downloader: APP_DOWNLOADS distinct packs (links to one archive) asked for at once.
+mkdir -p "$work/many"
+python3 - "$work/many/p0.mcaddon" <<'PY'
+import os, sys, zipfile
+with zipfile.ZipFile(sys.argv[1], "w", zipfile.ZIP_STORED) as z:
+    for i in range(4):
+        z.writestr(f"p{i}.bin", os.urandom(2 << 20))
+PY
+for i in $(seq 1 $((app_count - 1))); do ln -f "$work/many/p0.mcaddon" "$work/many/p$i.mcaddon"; done
+many_port=$(free_port)
+src/Drovik.PackServer/bin/Release/net10.0/Drovik.PackServer --urls "http://127.0.0.1:$many_port" --content "$work/many" --quiet >/dev/null 2>&1 &
+pids+=($!)
+for _ in $(seq 100); do curl -sf -o /dev/null -r 0-0 "http://127.0.0.1:$many_port/Drovik/p0.mcaddon" && break; sleep 0.1; done
+builds=(now)
+[[ -n ${BEFORE:-} ]] && builds=(before now)
+field() { sed "s/.*$1=\([0-9.]*\).*/\1/" "$2"; }
+for b in "${builds[@]}"; do : >"$work/app-$b"; done
+for run in $(seq "$runs"); do
+  for b in "${builds[@]}"; do
+    exe=bench/Drovik.DownloadBench/bin/Release/net10.0/Drovik.DownloadBench
+    [[ $b == before ]] && exe=$BEFORE/Drovik.DownloadBench
+    rm -rf "$work/data"; sync
+    "$exe" parallel "http://127.0.0.1:$many_port/" "$work/data" "$app_count" 2>>"$work/app-errors" >>"$work/app-$b"
+    grep -q "stored=$app_count " <(tail -1 "$work/app-$b") || { echo "$b run $run: not every download stored: $(tail -1 "$work/app-$b")" >&2; cat "$work/app-errors" >&2; exit 1; }
+  done
+done
+echo "the app asked for $app_count downloads of 8 MiB at once, $runs runs (min/median/max):"
+for b in "${builds[@]}"; do
+  growth=$(paste -d' ' <(field peak_kib "$work/app-$b") <(field rss_before_kib "$work/app-$b") | LC_ALL=C awk '{print ($1 - $2) / 1024}' | stats)
+  echo "  $b: $(field seconds "$work/app-$b" | stats) s, peak - before $growth MiB (target 64), frames whose strip said waiting $(field frames_saying_waiting "$work/app-$b" | stats)"
 done

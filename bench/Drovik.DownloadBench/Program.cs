@@ -18,6 +18,7 @@ using Drovik.Player.Timing;
 //        Drovik.DownloadBench serve-whole FOLDER PORT
 //        Drovik.DownloadBench serve-digest FOLDER PORT
 //        Drovik.DownloadBench check FILE
+//        Drovik.DownloadBench parallel BASE_URL DATA_FOLDER COUNT
 // Downloads pack 1 from BASE_URL through a live screen's download button, as the program does, with frames
 // (the download strip above the screen included) running on the main thread. Prints seconds, the longest
 // frame, the resident memory before, the peak, and when the headers were in and the store began. built-in
@@ -37,6 +38,13 @@ if (args is [("serve-chunked" or "serve-whole" or "serve-digest") and var mode, 
 if (args is ["check", var archive])
 {
     CheckTimes.Print(archive);
+    return;
+}
+
+// parallel asks for COUNT downloads at once (see ParallelDownloads).
+if (args is ["parallel", var from, var into, var many])
+{
+    await ParallelDownloads.RunAsync(from, into, int.Parse(many, CultureInfo.InvariantCulture));
     return;
 }
 

@@ -10,6 +10,8 @@ sealed class TimedReport(IDownloadReport inner, Stopwatch watch) : IDownloadRepo
 
     public void Started(object download, string name) => inner.Started(download, name);
 
+    public void Queued(object download) => inner.Queued(download);
+
     public void Progress(object download, long received, long? total)
     {
         Interlocked.CompareExchange(ref _headersTicks, watch.Elapsed.Ticks, -1);

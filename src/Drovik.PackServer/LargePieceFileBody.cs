@@ -12,13 +12,30 @@ namespace Drovik.PackServer;
 /// response's pipe and flushed; the pipe only waits once it holds <see cref="PipeLimit"/>, so a fast client gets
 /// several pieces per wait. A slow client costs at most the pipe's bytes, never a piece held while it waits.
 /// </summary>
-internal sealed class LargePieceFileBody(IHttpResponseBodyFeature inner) : IHttpResponseBodyFeature
+internal sealed class LargePieceFileBody(IHttpResponseBodyFeature inner, int pieceSize) : IHttpResponseBodyFeature
 {
-    /// <summary>One read of the file: large enough that a read costs little, small enough to stay off the large-object heap.</summary>
-    internal const int PieceSize = 32 * 1024;
+    /// <summary>
+    /// One read of the file for a server of many clients. A slow client holds up to a piece beyond
+    /// <see cref="PipeLimit"/> while it waits, so the piece is as small as the pipe; a fast client still gets one read
+    /// per wait, and the socket takes the rest.
+    /// </summary>
+    internal const int PieceSize = 16 * 1024;
 
-    /// <summary>How much of a response the server holds for a client before it waits for the client to take it.</summary>
-    internal const int PipeLimit = 32 * 1024;
+    /// <summary>
+    /// How much of a response a server of many clients holds for one before it waits for the client to take it: the
+    /// response buffer and the socket's own pipe both wait here (the socket's waited at 64 KiB, whatever the
+    /// response's said).
+    /// </summary>
+    internal const int PipeLimit = 16 * 1024;
+
+    /// <summary>
+    /// One read of the file for the program's own server, whose one client is the program: larger pieces, and the
+    /// socket's own 64 KiB pipe, are fewer round trips through the thread pool it shares with the download.
+    /// </summary>
+    internal const int OwnPieceSize = 32 * 1024;
+
+    /// <summary>The response buffer of the program's own server.</summary>
+    internal const int OwnPipeLimit = 32 * 1024;
 
     public Stream Stream => inner.Stream;
 
@@ -44,11 +61,11 @@ internal sealed class LargePieceFileBody(IHttpResponseBodyFeature inner) : IHttp
         var writer = inner.Writer;
         for (var at = offset; at < end;)
         {
-            var buffer = ArrayPool<byte>.Shared.Rent(PieceSize);
+            var buffer = ArrayPool<byte>.Shared.Rent(pieceSize);
             int read;
             try
             {
-                var piece = buffer.AsMemory(0, (int)Math.Min(PieceSize, end - at));
+                var piece = buffer.AsMemory(0, (int)Math.Min(pieceSize, end - at));
                 read = await RandomAccess.ReadAsync(file, piece, at, cancellationToken).ConfigureAwait(false);
                 if (read == 0)
                 {

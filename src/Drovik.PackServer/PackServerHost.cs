@@ -9,6 +9,7 @@ using Microsoft.AspNetCore.Connections;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.AspNetCore.Server.Kestrel.Transport.Sockets;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Http.Features;
 using Microsoft.Extensions.DependencyInjection;
@@ -82,6 +83,7 @@ public sealed class PackServerHost : IAsyncDisposable
         // middleware, whose compiled invokers keep expression trees in a trimmed program; none of that is used here.
         var blocks = options.ReturnMemoryWhenIdle ? new UnretainedMemoryPoolFactory() : null;
         var idle = blocks is not null ? new IdleMemoryReturn(blocks.Trim) : null;
+        var pieceSize = options.ManyClients ? LargePieceFileBody.PieceSize : LargePieceFileBody.OwnPieceSize;
         var held = options.ListenSocket is { } socket
             ? (socket, socket.LocalEndPoint as IPEndPoint ?? throw new ArgumentException("The listen socket is not bound to an IP address.", nameof(options)))
             : default((Socket Socket, IPEndPoint EndPoint)?);
@@ -94,14 +96,14 @@ public sealed class PackServerHost : IAsyncDisposable
                 {
                     k.AddServerHeader = false;
                     // What a slow client can hold of the server's memory; see LargePieceFileBody.
-                    k.Limits.MaxResponseBufferSize = LargePieceFileBody.PipeLimit;
+                    k.Limits.MaxResponseBufferSize = options.ManyClients ? LargePieceFileBody.PipeLimit : LargePieceFileBody.OwnPipeLimit;
                     if (held is { EndPoint: var endPoint })
                     {
                         k.Listen(endPoint);
                     }
                 })
                 .UseUrls(held is null ? options.Url : "")
-                .Configure(app => app.Run(context => ServeAsync(context, files, digests, log, idle))),
+                .Configure(app => app.Run(context => ServeAsync(context, files, digests, log, idle, pieceSize))),
                 web => web.SuppressEnvironmentConfiguration = true)
             .ConfigureLogging(logging => logging.ClearProviders())
             .ConfigureServices(services =>
@@ -112,6 +114,11 @@ public sealed class PackServerHost : IAsyncDisposable
                 if (blocks is not null)
                 {
                     services.AddSingleton<IMemoryPoolFactory<byte>>(blocks);
+                }
+
+                if (options.ManyClients)
+                {
+                    services.Configure<SocketTransportOptions>(o => o.MaxWriteBufferSize = LargePieceFileBody.PipeLimit);
                 }
 
                 if (held is { Socket: var listening })
@@ -206,7 +213,7 @@ public sealed class PackServerHost : IAsyncDisposable
         return uri.Uri;
     }
 
-    private static async Task ServeAsync(HttpContext context, PackFiles files, FileDigests digests, Action<string>? log, IdleMemoryReturn? idle)
+    private static async Task ServeAsync(HttpContext context, PackFiles files, FileDigests digests, Action<string>? log, IdleMemoryReturn? idle, int pieceSize)
     {
         var started = Stopwatch.GetTimestamp();
         var request = context.Request;
@@ -244,7 +251,7 @@ public sealed class PackServerHost : IAsyncDisposable
             context.Response.Headers[ReprDigestHeader] = digest.ReprDigest;
             IgnoreRangesOfOtherUnits(request);
             context.Features.Set<IHttpResponseBodyFeature>(
-                new LargePieceFileBody(context.Features.GetRequiredFeature<IHttpResponseBodyFeature>()));
+                new LargePieceFileBody(context.Features.GetRequiredFeature<IHttpResponseBodyFeature>(), pieceSize));
             // Sends Content-Length, Accept-Ranges, ETag and Last-Modified; answers ranges, conditionals and HEAD.
             await TypedResults.PhysicalFile(
                 file.FullName,

@@ -34,4 +34,11 @@ public sealed record PackServerOptions
     /// false, its own work and collector settings decide.
     /// </summary>
     public bool ReturnMemoryWhenIdle { get; init; }
+
+    /// <summary>
+    /// True for a server on its own, for many clients at once, some of them slow: a response holds at most about
+    /// 32 KiB of the file for its client. False for a program's own server, whose one client it serves faster with
+    /// larger pieces.
+    /// </summary>
+    public bool ManyClients { get; init; }
 }

@@ -57,6 +57,7 @@ try
         CacheDirectory = cache,
         Quiet = quiet,
         ReturnMemoryWhenIdle = true,
+        ManyClients = true,
     });
 }
 catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)

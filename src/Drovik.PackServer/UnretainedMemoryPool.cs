@@ -33,6 +33,8 @@ internal sealed class UnretainedMemoryPoolFactory : IMemoryPoolFactory<byte>
                 return new Block(owner, reused);
             }
 
+            // On the pinned heap, as the server's own blocks are: a socket pins a block while it sends, and pinned
+            // blocks among the young objects kept the collector from compacting around them.
             return new Block(owner, GC.AllocateUninitializedArray<byte>(Math.Max(minBufferSize, BlockSize)));
         }
 

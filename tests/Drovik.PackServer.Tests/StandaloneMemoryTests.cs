@@ -17,7 +17,7 @@ public sealed class StandaloneMemoryTests
         new Random(5).NextBytes(large);
         File.WriteAllBytes(temp.Combine("Large.mcpack"), large);
         await using var server = await PackServerHost.StartAsync(
-            new PackServerOptions { ContentDirectory = temp.Path, Quiet = true, ReturnMemoryWhenIdle = true }, Ct);
+            new PackServerOptions { ContentDirectory = temp.Path, Quiet = true, ReturnMemoryWhenIdle = true, ManyClients = true }, Ct);
         using var client = new HttpClient();
         var url = new Uri(server.BaseAddress, "Large.mcpack");
 

@@ -33,11 +33,19 @@ public sealed class DownloadIndicator(PlatformTexts? texts = null, IClock? clock
 
     public void Started(object download, string name) => Change(() => _running.Add(new Transfer(download, NameOf(name))));
 
+    public void Queued(object download) => Change(() =>
+    {
+        if (Find(download) is { } transfer)
+        {
+            transfer.Queued = true;
+        }
+    });
+
     public void Progress(object download, long received, long? total) => Change(() =>
     {
         if (Find(download) is { } transfer)
         {
-            (transfer.Received, transfer.Total) = (received, total);
+            (transfer.Received, transfer.Total, transfer.Queued) = (received, total, false);
         }
     });
 
@@ -68,7 +76,8 @@ public sealed class DownloadIndicator(PlatformTexts? texts = null, IClock? clock
             {
                 var newest = _running[^1];
                 var more = _running.Count > 1 ? string.Create(CultureInfo.InvariantCulture, $" · {_running.Count - 1} {_texts.Say("more")}") : "";
-                (progress, fill) = (string.Create(CultureInfo.InvariantCulture, $"{newest.Name} · {Amount(newest)}{more}"), Fill(newest));
+                var amount = newest.Queued ? _texts.Say("waiting") : Amount(newest);
+                (progress, fill) = (string.Create(CultureInfo.InvariantCulture, $"{newest.Name} · {amount}{more}"), newest.Queued ? null : Fill(newest));
             }
 
             if (_outcomes.Count == 0)
@@ -168,6 +177,9 @@ public sealed class DownloadIndicator(PlatformTexts? texts = null, IClock? clock
         public long Received { get; set; }
 
         public long? Total { get; set; }
+
+        /// <summary>Waiting for other downloads to finish before it starts.</summary>
+        public bool Queued { get; set; }
     }
 
     /// <summary>An outcome or a notice waiting for, or having, its turn; its turn started at <see cref="Since"/>.</summary>

@@ -65,6 +65,7 @@ public sealed class PlatformTexts(ISystemInfo? system = null)
         [DesktopContentOpener.DidNotStart] =
             ["не удаётся открыть: программа не запустилась", "no se puede abrir: el programa no se inició", "não pode ser aberto: o programa não iniciou", "يتعذّر فتحه: لم يبدأ البرنامج"],
         ["more"] = ["ещё", "más", "mais", "أخرى"],
+        ["waiting"] = ["в очереди", "en espera", "na fila", "في الانتظار"],
     };
 
     private static readonly string[] Codes = ["ru", "es", "pt", "ar"];

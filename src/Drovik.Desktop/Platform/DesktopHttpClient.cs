@@ -19,6 +19,7 @@ public sealed class DesktopHttpClient(
 
     private readonly Lock _gate = new();
     private readonly Dictionary<string, DownloadTransfer> _running = new(StringComparer.Ordinal);
+    private readonly TransferSlots _slots = new(limits.AtOnce);
 
     /// <summary>
     /// The transport this client needs: it follows no redirect itself (each hop is checked here), the connect limit
@@ -57,7 +58,7 @@ public sealed class DesktopHttpClient(
             }
             else
             {
-                transfer = DownloadTransfer.Start(client, url, limits, report, log, work);
+                transfer = DownloadTransfer.Start(client, url, limits, _slots, report, log, work);
                 _running[url] = transfer;
                 _ = transfer.Ended.ContinueWith(_ => Forget(url, transfer), TaskScheduler.Default);
             }

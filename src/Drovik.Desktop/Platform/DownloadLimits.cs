@@ -15,6 +15,13 @@ public sealed record DownloadLimits(string Folder, TimeSpan Idle, TimeSpan Conne
     /// <summary>Whether a cut transfer keeps what it received for the next to resume; off only in the benchmark.</summary>
     internal bool Resume { get; init; } = true;
 
+    /// <summary>
+    /// How many transfers run at once; the rest wait their turn. Each running one holds its copy buffer and the
+    /// checks' pooled buffers (about 4 MiB), so this bounds the downloads' memory however many are asked for; on a
+    /// shared line more at once would not finish sooner.
+    /// </summary>
+    internal int AtOnce { get; init; } = 4;
+
     /// <summary>Whether a body is flushed to the disk, and its folder after the rename; off only in the benchmark.</summary>
     internal bool Durable { get; init; } = true;
 }

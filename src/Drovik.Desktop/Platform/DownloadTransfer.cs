@@ -1,7 +1,4 @@
-using System.Buffers;
-using System.Diagnostics;
 using System.Net;
-using System.Net.Sockets;
 using Drovik.Player.Diagnostics;
 using static System.FormattableString;
 
@@ -14,13 +11,12 @@ namespace Drovik.Desktop.Platform;
 /// a complete zip archive (<see cref="ZipCheck"/>) and equal to the server's digest (<see cref="BodyDigest"/>).
 /// It is stored at most once, and cancelled only when the last handle lets it go. Other threads only set the
 /// results and then the done flag; the frame loop reads them after the flag. The temporary file goes on every path
-/// but success, and after success when the body is never stored.
+/// but success, and after success when the body is never stored. At most <see cref="DownloadLimits.AtOnce"/> transfers
+/// run at once; one asked for beyond that waits its turn (reported as <see cref="IDownloadReport.Queued"/>), can be
+/// joined and cancelled while it waits, and is not watched for idleness until it runs.
 /// </summary>
 internal sealed class DownloadTransfer
 {
-    private const int BufferSize = 1 << 20;
-    private static readonly TimeSpan ProgressEvery = TimeSpan.FromMilliseconds(100);
-
     private readonly CancellationTokenSource _cancel = new();
     private readonly Lock _gate = new();
     private readonly DownloadLimits _limits;
@@ -31,7 +27,7 @@ internal sealed class DownloadTransfer
     private int _holders = 1;
     private bool _over;
     private Task<string?>? _store;
-    private long _received;
+    private BodyCopy? _copy;
 
     private DownloadTransfer(string url, DownloadLimits limits, IDownloadReport report, IPlatformLog log)
     {
@@ -58,7 +54,8 @@ internal sealed class DownloadTransfer
     public Task Ended => _ended.Task;
 
     /// <summary>Starts the transfer with one handle holding it.</summary>
-    public static DownloadTransfer Start(HttpClient client, string url, DownloadLimits limits, IDownloadReport report, IPlatformLog log, WorkInFlight work)
+    public static DownloadTransfer Start(
+        HttpClient client, string url, DownloadLimits limits, TransferSlots slots, IDownloadReport report, IPlatformLog log, WorkInFlight work)
     {
         var transfer = new DownloadTransfer(url, limits, report, log);
         report.Started(transfer, transfer.Name);
@@ -67,7 +64,7 @@ internal sealed class DownloadTransfer
         {
             try
             {
-                await transfer.RunAsync(client);
+                await transfer.RunInTurnAsync(client, slots);
             }
             finally
             {
@@ -183,6 +180,41 @@ internal sealed class DownloadTransfer
         End(Invariant($"failed: {reason}"), failed: true);
     }
 
+    /// <summary>Runs once a slot is free; a transfer cancelled while it waits ends there.</summary>
+    private async Task RunInTurnAsync(HttpClient client, TransferSlots slots)
+    {
+        if (!slots.TryEnter())
+        {
+            _report.Queued(this);
+            try
+            {
+                await slots.EnterAsync(_cancel.Token);
+            }
+            catch (OperationCanceledException)
+            {
+                lock (_gate)
+                {
+                    _done = true;
+                }
+
+                End("cancelled", failed: true);
+                return;
+            }
+
+            // Its turn: from here it connects, as one that never waited does.
+            _report.Progress(this, 0, null);
+        }
+
+        try
+        {
+            await RunAsync(client);
+        }
+        finally
+        {
+            slots.Exit();
+        }
+    }
+
     private async Task RunAsync(HttpClient client)
     {
         using var idle = new IdleWatch(_limits.Idle);
@@ -196,7 +228,7 @@ internal sealed class DownloadTransfer
                 throw new TransferFailure(FailureReasons.NotHttp, Invariant($"\"{Url}\" is not an http or https URL"));
             }
 
-            resume = _limits.Resume ? OpenResume() : null;
+            resume = _limits.Resume ? BodyFiles.OpenResume(_limits.Folder, Name, Url) : null;
             using var response = await Redirects.SendAsync(client, uri, idle, cancel.Token, resume is null ? null : resume.Prepare);
             var rest = response.StatusCode == HttpStatusCode.PartialContent;
             if (rest && resume?.IsRest(response) != true)
@@ -226,58 +258,17 @@ internal sealed class DownloadTransfer
 
             using var digest = _limits.Verify ? BodyDigest.From(response, rest) : null;
             await using var body = await response.Content.ReadAsStreamAsync(cancel.Token);
-            await using var file = resume is null ? Create() : Continue(resume, rest, source);
+            await using var file = resume is null ? BodyFiles.Create(_limits.Folder) : BodyFiles.Continue(resume, rest, source);
             temporary = file.Name;
 
-            // The checks read the body back as it is written, beside the transfer, so little is left for its end;
-            // they read a resumed body from its first byte, the part already there included.
-            var growing = new GrowingFile(file.SafeFileHandle);
-            growing.Advance(offset);
-            var scanning = _limits.Verify ? Beside(() => ZipScan.Run(growing.OpenReader())) : null;
-            var hashing = digest is null ? null : Beside(() => digest.Run(growing.OpenReader()));
-            try
-            {
-                var received = await CopyAsync(body, file, growing, offset, total, response.Content.Headers.ContentType?.MediaType, cancel.Token);
-                growing.Finish();
-                if (received == 0)
-                {
-                    throw new TransferFailure(FailureReasons.Empty, "the server sent an empty body");
-                }
-
-                if (total is { } expected && received < expected)
-                {
-                    throw new TransferFailure(FailureReasons.Incomplete, Invariant($"the connection closed after {received} of {expected} bytes"));
-                }
-
-                Durably(() => file.Flush(flushToDisk: _limits.Durable));
-                if (hashing is not null)
-                {
-                    await ReadBack(hashing);
-                    if (digest!.Mismatch() is { } mismatch)
-                    {
-                        throw new TransferFailure(FailureReasons.DigestMismatch, mismatch);
-                    }
-                }
-
-                if (scanning is not null && ZipCheck.Check(file.SafeFileHandle, scanned: await ReadBack(scanning)) is { } problem)
-                {
-                    throw new TransferFailure(problem.Truncated ? FailureReasons.Incomplete : FailureReasons.NotArchive,
-                        Invariant($"after {received} bytes, not a complete zip archive: {problem.Detail}"));
-                }
-            }
-            finally
-            {
-                // On every path the readers are done before the file closes.
-                growing.Abandon();
-                await Task.WhenAll(new[] { scanning, hashing }.OfType<Task>()).ContinueWith(_ => { }, TaskScheduler.Default);
-            }
-
+            _copy = new BodyCopy(_report, this, _limits.Durable);
+            await CheckedBody.ReceiveAsync(_copy, body, file, digest, _limits, offset, total, response.Content.Headers.ContentType?.MediaType, cancel.Token);
             resume?.Complete();
             BodyFile = temporary;
         }
-        catch (Exception ex) when (Failure(ex, idle) is var (reason, detail))
+        catch (Exception ex) when (DownloadFailures.Of(ex, _cancel.IsCancellationRequested, idle, _limits, Received) is var (reason, detail))
         {
-            if (resume is not null && CanResumeAfter(ex) && resume.Record is { RangeValidator: not null })
+            if (resume is not null && DownloadFailures.CanResumeAfter(ex, _cancel.IsCancellationRequested) && resume.Record is { RangeValidator: not null })
             {
                 // What arrived stays, with the validator it came with, for the next Download to ask for the rest.
                 resume.Dispose();
@@ -326,172 +317,8 @@ internal sealed class DownloadTransfer
     /// <summary>What identifies the server's copy the body came from; set once its answer is in.</summary>
     public SourceRecord? Source { get; private set; }
 
-    /// <summary>
-    /// Whether a failure leaves the bytes received worth keeping: a cut (a quit, the network, the server's end)
-    /// rather than a wrong answer or a wrong body.
-    /// </summary>
-    private bool CanResumeAfter(Exception ex) =>
-        _cancel.IsCancellationRequested
-        || ex is not TransferFailure
-        || ex is TransferFailure { Reason: FailureReasons.Incomplete } && ex.Message.StartsWith("the connection closed", StringComparison.Ordinal);
-
-    /// <summary>The catalogue file's partial body, when it can be kept (a plain name no other run holds).</summary>
-    private ResumeFile? OpenResume()
-    {
-        try
-        {
-            return ResumeFile.Open(_limits.Folder, Name, Url);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            throw StorageFailure.From(ex);
-        }
-    }
-
-    private static FileStream Continue(ResumeFile resume, bool rest, SourceRecord source)
-    {
-        if (rest)
-        {
-            Durably(resume.Append);
-        }
-        else
-        {
-            Durably(() => resume.StartOver(source));
-        }
-
-        return resume.Stream;
-    }
-
-    private FileStream Create()
-    {
-        try
-        {
-            return TemporaryFiles.Create(_limits.Folder);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            throw StorageFailure.From(ex);
-        }
-    }
-
-    /// <summary>Copies the body, checking that it is a zip archive as soon as its first bytes are in.</summary>
-    private async Task<long> CopyAsync(Stream body, FileStream file, GrowingFile growing, long offset, long? total, string? type, CancellationToken cancel)
-    {
-        var buffer = ArrayPool<byte>.Shared.Rent(BufferSize);
-        try
-        {
-            var received = _received = offset;
-            var writtenBack = offset;
-            var reported = Stopwatch.StartNew();
-            _report.Progress(this, received, total);
-            while (true)
-            {
-                var n = await body.ReadAsync(buffer.AsMemory(0, BufferSize), cancel);
-                if (n == 0)
-                {
-                    break;
-                }
-
-                if (received < ZipSignature.Length && !ZipSignature.Continues(buffer.AsSpan(0, n), received))
-                {
-                    throw new TransferFailure(FailureReasons.NotArchive, "the server sent something that is not a zip archive"
-                        + (type is null ? "" : Invariant($" ({type})")));
-                }
-
-                // A plain write: the file is not opened for asynchronous I/O, so WriteAsync would hand every piece
-                // to another thread-pool thread, and the page cache takes it at once anyway.
-                Durably(() => file.Write(buffer, 0, n));
-                growing.Advance(n);
-                received = _received += n;
-                if (_limits.Durable && received - writtenBack >= EarlyWriteback.Every)
-                {
-                    EarlyWriteback.Start(file.SafeFileHandle, writtenBack, received - writtenBack);
-                    writtenBack = received;
-                }
-                if (reported.Elapsed >= ProgressEvery)
-                {
-                    _report.Progress(this, received, total);
-                    reported.Restart();
-                }
-            }
-
-            if (received is > 0 and < ZipSignature.Length)
-            {
-                throw new TransferFailure(FailureReasons.NotArchive, Invariant($"the server sent {received} bytes, too few for a zip archive"));
-            }
-
-            _report.Progress(this, received, total);
-            return received;
-        }
-        finally
-        {
-            ArrayPool<byte>.Shared.Return(buffer);
-        }
-    }
-
-    /// <summary>Work beside the transfer on a thread of its own: it waits for the body's bytes as they arrive.</summary>
-    private static Task Beside(Action work) =>
-        Task.Factory.StartNew(work, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
-
-    private static Task<T> Beside<T>(Func<T> work) =>
-        Task.Factory.StartNew(work, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
-
-    /// <summary>The result of a reader of the temporary file, its failures those of the disk.</summary>
-    private static async Task ReadBack(Task reading)
-    {
-        try
-        {
-            await reading;
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            throw StorageFailure.From(ex);
-        }
-    }
-
-    private static async Task<T> ReadBack<T>(Task<T> reading)
-    {
-        await ReadBack((Task)reading);
-        return await reading;
-    }
-
-    /// <summary>Runs a write to the temporary file, its failures told apart from the network's.</summary>
-    private static void Durably(Action write)
-    {
-        try
-        {
-            write();
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            throw StorageFailure.From(ex);
-        }
-    }
-
-    /// <summary>The short reason and the technical detail of a failure; null lets an unexpected exception through.</summary>
-    private (string Reason, string Detail)? Failure(Exception ex, IdleWatch idle)
-    {
-        var noData = FailureReasons.Format(FailureReasons.NoData, _limits.Idle.TotalSeconds);
-        var noConnect = FailureReasons.Format(FailureReasons.NoConnect, _limits.Connect.TotalSeconds);
-        return ex switch
-        {
-            TransferFailure failure => (failure.Reason, failure.Message),
-            _ when _cancel.IsCancellationRequested => ("cancelled", "cancelled"),
-            _ when idle.Expired => (noData, Invariant($"{noData} after {_received} bytes of the body")),
-            OperationCanceledException => (noConnect, Invariant($"{noConnect}: {ex.Message}")),
-            HttpRequestException { HttpRequestError: HttpRequestError.NameResolutionError } http => (FailureReasons.Unreachable, Detail(http)),
-            HttpRequestException { InnerException: OperationCanceledException or TimeoutException } http => (noConnect, Detail(http)),
-            HttpRequestException { HttpRequestError: HttpRequestError.ConnectionError } http => (FailureReasons.Unreachable, Detail(http)),
-            HttpIOException { HttpRequestError: HttpRequestError.ResponseEnded } cut =>
-                (FailureReasons.Incomplete, Invariant($"the connection closed after {_received} bytes ({Detail(cut)})")),
-            HttpRequestException or IOException => (FailureReasons.Broke, Invariant($"the connection broke after {_received} bytes ({Detail(ex)})")),
-            _ => null,
-        };
-    }
-
-    private static string Detail(Exception ex) => ex.InnerException is { } inner && ex is not SocketException
-        ? Invariant($"{ex.Message} ({inner.Message})")
-        : ex.Message;
+    /// <summary>The body's bytes received so far, for the log's account of a failure.</summary>
+    private long Received => _copy?.Received ?? 0;
 
     private void End(string outcome, bool failed)
     {

@@ -8,6 +8,14 @@ public interface IDownloadReport
 {
     void Started(object download, string name);
 
+    /// <summary>
+    /// The download waits for others to finish before it starts (see <see cref="TransferSlots"/>); its next
+    /// <see cref="Progress"/> says it has begun. A listener that shows no waiting may leave this out.
+    /// </summary>
+    void Queued(object download)
+    {
+    }
+
     /// <summary>Bytes received so far, and the whole size when the server gave it.</summary>
     void Progress(object download, long received, long? total);
 

@@ -39,6 +39,7 @@ public sealed class PackShelf(
 
             return entry switch
             {
+                { Running: true, Queued: true } => PackStateTexts.Waiting(language),
                 { Running: true } => PackStateTexts.Downloading(language, entry.Received, entry.Total),
                 { Failure: { } failure } => PackStateTexts.Failed(language, brief ? null : Reason(failure)),
                 { Size: { } size, Update: true } => PackStateTexts.UpdateAvailable(language, size),
@@ -159,7 +160,15 @@ public sealed class PackShelf(
     {
         _transfers[download] = name;
         var entry = EntryOf(name);
-        (entry.Running, entry.Received, entry.Total, entry.Failure) = (true, 0, null, null);
+        (entry.Running, entry.Queued, entry.Received, entry.Total, entry.Failure) = (true, false, 0, null, null);
+    });
+
+    void IDownloadReport.Queued(object download) => Change(() =>
+    {
+        if (_transfers.TryGetValue(download, out var name))
+        {
+            EntryOf(name).Queued = true;
+        }
     });
 
     void IDownloadReport.Progress(object download, long received, long? total)
@@ -173,8 +182,9 @@ public sealed class PackShelf(
             }
 
             var before = Step(entry.Received, entry.Total);
-            (entry.Received, entry.Total) = (received, total);
-            if (Step(received, total) == before)
+            var began = entry.Queued;
+            (entry.Received, entry.Total, entry.Queued) = (received, total, false);
+            if (!began && Step(received, total) == before)
             {
                 return;
             }
@@ -194,7 +204,7 @@ public sealed class PackShelf(
             }
 
             var entry = EntryOf(name);
-            entry.Running = false;
+            (entry.Running, entry.Queued) = (false, false);
             if (outcome == "stored")
             {
                 (entry.Update, entry.Failure) = (false, null);
@@ -292,6 +302,9 @@ public sealed class PackShelf(
         public bool Looked;
         public bool Looking;
         public bool Running;
+
+        /// <summary>Running, but waiting for other downloads to finish before it starts.</summary>
+        public bool Queued;
         public long Received;
         public long? Total;
         public string? Failure;

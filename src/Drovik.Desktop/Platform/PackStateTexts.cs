@@ -12,6 +12,7 @@ public static class PackStateTexts
     // English, Russian, Spanish, Portuguese, Arabic.
     private static readonly string[] NotDownloadedWords = ["Not downloaded", "Не скачан", "No descargado", "Não baixado", "لم يُنزَّل"];
     private static readonly string[] DownloadingWords = ["Downloading", "Скачивается", "Descargando", "Baixando", "جارٍ التنزيل"];
+    private static readonly string[] WaitingWords = ["Waiting to download", "В очереди на скачивание", "En espera de descarga", "Na fila para baixar", "في انتظار التنزيل"];
     private static readonly string[] StoredWords = ["Stored", "Скачан", "Guardado", "Salvo", "محفوظ"];
     private static readonly string[] UpdateWords = ["Update available", "Есть обновление", "Actualización disponible", "Atualização disponível", "يتوفر تحديث"];
     private static readonly string[] FailedWords = ["Failed", "Ошибка", "Error", "Falha", "فشل"];
@@ -23,6 +24,9 @@ public static class PackStateTexts
         DownloadingWords[(int)language] + " · " + (total is { } whole and > 0
             ? ((int)Math.Floor(100.0 * received / whole)).ToString(CultureInfo.InvariantCulture) + " %"
             : Size(language, received));
+
+    /// <summary>Asked for, and waiting for other downloads to finish before it starts.</summary>
+    public static string Waiting(DisplayLanguage language) => WaitingWords[(int)language];
 
     public static string Stored(DisplayLanguage language, long size, DateTime written) =>
         StoredWords[(int)language] + " · " + Size(language, size) + " · " + Isolated(language, written.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture));
@@ -50,5 +54,5 @@ public static class PackStateTexts
     }
 
     /// <summary>Every fixed wording, for the translations' completeness check.</summary>
-    public static IReadOnlyList<string[]> All { get; } = [NotDownloadedWords, DownloadingWords, StoredWords, UpdateWords, FailedWords, Megabytes];
+    public static IReadOnlyList<string[]> All { get; } = [NotDownloadedWords, DownloadingWords, WaitingWords, StoredWords, UpdateWords, FailedWords, Megabytes];
 }

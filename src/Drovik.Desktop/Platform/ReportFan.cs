@@ -11,6 +11,14 @@ public sealed class ReportFan(params IDownloadReport[] listeners) : IDownloadRep
         }
     }
 
+    public void Queued(object download)
+    {
+        foreach (var listener in listeners)
+        {
+            listener.Queued(download);
+        }
+    }
+
     public void Progress(object download, long received, long? total)
     {
         foreach (var listener in listeners)
