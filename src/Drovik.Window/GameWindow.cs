@@ -297,7 +297,7 @@ public sealed class GameWindow : IDisposable
     public void Restore(WindowPlace place)
     {
         RequireOpen();
-        _sizing.Restore(place);
+        WindowSizing.Restore(place);
     }
 
     /// <summary>
