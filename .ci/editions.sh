@@ -1,11 +1,12 @@
 #!/usr/bin/env bash
-# The editions as players get them: publishes the Linux and both macOS editions with the editions tool (the trim
-# analysis on, any warning failing the publish), and the Windows one unless .ci/wine-edition.sh left it in
-# artifacts/; reads every archive as its system would (tools/Drovik.EditionCheck: the Windows executable's file
-# properties and icon, the macOS bundles' Info.plist, icon, executable bit and Mach-O header, the Linux menu entry
-# and icon), checks the menu entry with desktop-file-validate and the plists with Python's plistlib; then unpacks
-# the Linux edition into a folder whose path has a space and Cyrillic letters and runs it through the every-button
-# walks (headless) and the tour (in a window under Xvfb, its screenshots compared with the build's references).
+# The editions as players get them: publishes the Linux edition (native code) and both macOS editions with the
+# editions tool (the trim and native-code analyses on, any warning failing the publish), and the Windows one unless
+# .ci/wine-edition.sh left it in artifacts/; reads every archive as its system would (tools/Drovik.EditionCheck:
+# the Windows executable's file properties and icon, the macOS bundles' Info.plist, icon, executable bit, Mach-O
+# header and native libraries, the Linux menu entry and icon), checks the menu entry with desktop-file-validate and
+# the plists with Python's plistlib; then unpacks the Linux edition into a folder whose path has a space and
+# Cyrillic letters and runs it through the every-button walks (headless) and the tour (in a window under Xvfb, its
+# screenshots compared with the build's references).
 # Runs on its own too: bash .ci/editions.sh
 # Leaves the archives in artifacts/ and the test output in artifacts/editions/.
 set -euo pipefail
@@ -14,17 +15,10 @@ source .ci/lib/shell.sh
 root=$PWD
 began=$SECONDS
 
-say() { echo "editions: $*"; }
-fail() {
-  echo "editions: FAILED: $*" >&2
-  for log in "${logs[@]}"; do
-    [ -f "$log" ] && { echo "--- $log (last 40 lines)" >&2; tail -n 40 "$log" >&2; }
-  done
-  exit 1
-}
-logs=()
+CHECK_NAME=editions
 
-install_missing desktop-file-utils python3 unzip xvfb xauth
+# The Linux edition is compiled to native code: the native compiler links with the system's C toolchain.
+install_missing desktop-file-utils python3 unzip xvfb xauth gcc libc6-dev zlib1g-dev
 
 out="$root/artifacts/editions"
 rm -rf "$out"

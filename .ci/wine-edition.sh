@@ -12,15 +12,7 @@ source .ci/lib/shell.sh
 root=$PWD
 began=$SECONDS
 
-say() { echo "wine-edition: $*"; }
-fail() {
-  echo "wine-edition: FAILED: $*" >&2
-  for log in "${logs[@]}"; do
-    [ -f "$log" ] && { echo "--- $log (last 40 lines)" >&2; tail -n 40 "$log" >&2; }
-  done
-  exit 1
-}
-logs=()
+CHECK_NAME=wine-edition
 
 install_missing wine wine64 xvfb xauth unzip
 wine=$(command -v wine || true)

@@ -39,3 +39,16 @@ CONF
     echo "}"
   } >"$dir/nginx.conf"
 }
+
+# A check's own lines and its failure: each line starts with CHECK_NAME (set before use); a failure prints the last
+# 40 lines of each log named in the logs array, then ends the script.
+logs=()
+say() { echo "$CHECK_NAME: $*"; }
+fail() {
+  echo "$CHECK_NAME: FAILED: $*" >&2
+  local log
+  for log in "${logs[@]}"; do
+    [ -f "$log" ] && { echo "--- $log (last 40 lines)" >&2; tail -n 40 "$log" >&2; }
+  done
+  exit 1
+}

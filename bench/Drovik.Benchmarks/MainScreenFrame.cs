@@ -37,7 +37,7 @@ public class MainScreenFrame
             .Build();
         var settings = SettingsReader.Read(config);
         var log = new NullLog();
-        var services = AppServices.Create(settings, new Uri("http://127.0.0.1:1/Drovik/"), assets, log, new DesktopSystemInfo("en", settings.PackageId), new ManualClock());
+        var services = AppServices.Create(settings, new Uri("http://127.0.0.1:1/Drovik/"), assets, log, new DesktopSystemInfo("en", settings.PackageId, HostSystems.Current), new ManualClock());
         var loader = new ScreenDesignLoader(services, BehaviourCatalog.FromAssembly(typeof(sp).Assembly).Add<Drovik.Player.Input.BackKey>());
         var builds = BuildList.Parse("builds.json", File.ReadAllText(Path.Combine(folder, "builds.json")));
         var screens = new DesignScreenSource(builds, name => File.ReadAllText(Path.Combine(folder, name)), loader);

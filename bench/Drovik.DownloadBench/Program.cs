@@ -67,7 +67,7 @@ var client = new DesktopHttpClient(http, data, new DownloadLimits(data, TimeSpan
 await client.WarmUp();
 var downloader = new PackDownloader(catalogue, client, storage, log);
 var root = new ScreenObject("Canvas");
-var button = root.AddBehaviour(new down(downloader, new PackOpener(catalogue, storage, log), new DesktopContentOpener(log, report, "true"))
+var button = root.AddBehaviour(new down(downloader, new PackOpener(catalogue, storage, log), new DesktopContentOpener(log, report, "true", HostSystems.Current))
 {
     toast = new ScreenObject("Toast", root).AddImage(),
     toastText = new ScreenObject("ToastText", root).AddText(),

@@ -13,7 +13,7 @@ internal sealed record AddonPack(
     string ResourceHeader,
     string ResourceModule,
     string[] Icon,
-    Dictionary<char, uint> Colours,
+    Dictionary<char, uint> Colors,
     (string Path, JsonNode Json)[] BehaviourFiles,
     (string Path, JsonNode Json)[] ResourceFiles,
     (string Path, Raster Picture)[] Textures,

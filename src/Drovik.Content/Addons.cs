@@ -10,7 +10,7 @@ internal static class Addons
     public static byte[] Build(AddonPack pack)
     {
         var zip = new ZipWriter();
-        var icon = PngWriter.Encode(Raster.FromPixelArt(pack.Icon, pack.Colours, 8));
+        var icon = PngWriter.Encode(Raster.FromPixelArt(pack.Icon, pack.Colors, 8));
 
         var behaviour = pack.Folder + "_BP/";
         zip.Add(behaviour + "manifest.json", Json(Manifest(

@@ -37,7 +37,7 @@ internal static class DeepMiner
         "................",
     ];
 
-    private static readonly Dictionary<char, uint> DrillColours = new()
+    private static readonly Dictionary<char, uint> DrillColors = new()
     {
         ['.'] = Raster.Clear, ['c'] = 0x4DD0E1, ['w'] = 0xE0F7FA, ['y'] = 0xFFB300, ['g'] = 0x455A64, ['b'] = 0x6D4C41,
     };
@@ -50,7 +50,7 @@ internal static class DeepMiner
         "DeepMiner", "Deep Miner", "A diamond drill and a deep pickaxe that dig faster than any ordinary pickaxe.",
         "508cb689-3636-40a7-8242-f367a074d23b", "e496755d-d3a2-4f4e-a468-70d3d83c1633",
         "96706728-5e11-4d79-b9eb-6be172da3ae1", "608babb4-f9c5-4f31-9eef-6a177ea29de0",
-        PixelArt.Pickaxe, PixelArt.PickaxeColours,
+        PixelArt.Pickaxe, PixelArt.PickaxeColors,
         [
             ("items/diamond_drill.json", Tool(Drill, DrillIcon, durability: 2000, damage: 6,
                 (Stone, 14), ("minecraft:deepslate", 14), ("minecraft:obsidian", 10), (Earth, 12))),
@@ -63,8 +63,8 @@ internal static class DeepMiner
         ],
         [("textures/item_texture.json", ItemAtlas("Deep Miner", DrillIcon, PickaxeIcon))],
         [
-            ($"textures/items/{DrillIcon}.png", Raster.FromPixelArt(DrillArt, DrillColours, 1)),
-            ($"textures/items/{PickaxeIcon}.png", Raster.FromPixelArt(PixelArt.Pickaxe, PixelArt.PickaxeItemColours, 1)),
+            ($"textures/items/{DrillIcon}.png", Raster.FromPixelArt(DrillArt, DrillColors, 1)),
+            ($"textures/items/{PickaxeIcon}.png", Raster.FromPixelArt(PixelArt.Pickaxe, PixelArt.PickaxeItemColors, 1)),
         ],
         [($"item.{Drill}.name", "Diamond Drill"), ($"item.{Pickaxe}.name", "Deep Pickaxe")]);
 

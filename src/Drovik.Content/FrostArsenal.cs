@@ -53,7 +53,7 @@ internal static class FrostArsenal
         "................",
     ];
 
-    private static readonly Dictionary<char, uint> ChestplateColours = new()
+    private static readonly Dictionary<char, uint> ChestplateColors = new()
     {
         ['.'] = Raster.Clear, ['w'] = Rime, ['i'] = Ice, ['d'] = DeepIce,
     };
@@ -62,7 +62,7 @@ internal static class FrostArsenal
         "FrostArsenal", "Frost Arsenal", "A frost sword and a frost chestplate, forged from blue ice and diamonds.",
         "5f75cda6-fb67-4b3d-adee-ec64907c8cee", "9b52d105-d100-4014-aac3-826e0f746e4e",
         "99ed1be1-3d10-4602-94c1-eaebf4ec7799", "adbc0566-654b-4b99-bfa6-719592f3546e",
-        PixelArt.Sword, PixelArt.SwordColours,
+        PixelArt.Sword, PixelArt.SwordColors,
         [
             ("items/frost_sword.json", Equipment(Sword, SwordIcon, "minecraft:itemGroup.name.sword", 1600,
                 ("minecraft:hand_equipped", true),
@@ -90,8 +90,8 @@ internal static class FrostArsenal
             ("render_controllers/frost_armour.render_controllers.json", RenderController(ArmourController)),
         ],
         [
-            ($"textures/items/{SwordIcon}.png", Raster.FromPixelArt(PixelArt.Sword, PixelArt.SwordItemColours, 1)),
-            ($"textures/items/{ChestplateIcon}.png", Raster.FromPixelArt(ChestplateArt, ChestplateColours, 1)),
+            ($"textures/items/{SwordIcon}.png", Raster.FromPixelArt(PixelArt.Sword, PixelArt.SwordItemColors, 1)),
+            ($"textures/items/{ChestplateIcon}.png", Raster.FromPixelArt(ChestplateArt, ChestplateColors, 1)),
             ($"{ArmourTexture}.png", ChestplateModel.Texture()),
         ],
         [($"item.{Sword}.name", "Frost Sword"), ($"item.{Chestplate}.name", "Frost Chestplate")]);

@@ -62,7 +62,7 @@ internal static class HorrorMap
         var zip = new ZipWriter();
         zip.Add("level.dat", NbtWriter.LevelDat(10, nbt));
         zip.Add("levelname.txt", Name);
-        zip.Add("world_icon.jpeg", JpegWriter.Encode(Raster.FromPixelArt(PixelArt.Mansion, PixelArt.MansionColours, 8)));
+        zip.Add("world_icon.jpeg", JpegWriter.Encode(Raster.FromPixelArt(PixelArt.Mansion, PixelArt.MansionColors, 8)));
         zip.Add("world_behavior_packs.json", Json(new JsonArray(PackReference(BehaviourHeader))));
         zip.Add("world_resource_packs.json", Json(new JsonArray(PackReference(ResourceHeader))));
         AddBehaviourPack(zip, "behavior_packs/" + PackFolder + "/");
@@ -79,9 +79,9 @@ internal static class HorrorMap
     /// <summary>The packs' icon: the world's picture on a square of its night sky, as pack icons are square.</summary>
     private static byte[] Icon()
     {
-        var picture = Raster.FromPixelArt(PixelArt.Mansion, PixelArt.MansionColours, 8);
+        var picture = Raster.FromPixelArt(PixelArt.Mansion, PixelArt.MansionColors, 8);
         var icon = new Raster(picture.Width, picture.Width);
-        icon.Fill(0, 0, icon.Width, icon.Height, PixelArt.MansionColours['.']);
+        icon.Fill(0, 0, icon.Width, icon.Height, PixelArt.MansionColors['.']);
         var top = icon.Height - picture.Height;
         for (var y = 0; y < picture.Height; y++)
         {

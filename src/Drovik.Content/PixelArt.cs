@@ -23,7 +23,7 @@ internal static class PixelArt
         "................",
     ];
 
-    public static readonly Dictionary<char, uint> DragonColours = new()
+    public static readonly Dictionary<char, uint> DragonColors = new()
     {
         ['.'] = 0x6EC6FF, ['w'] = 0xFFFFFF, ['r'] = 0xC62828, ['o'] = 0xFF8F00, ['y'] = 0xFFEB3B,
     };
@@ -48,13 +48,13 @@ internal static class PixelArt
         "................",
     ];
 
-    public static readonly Dictionary<char, uint> PickaxeColours = new()
+    public static readonly Dictionary<char, uint> PickaxeColors = new()
     {
         ['.'] = 0x5D5D5D, ['s'] = 0x7A7A7A, ['d'] = 0x4DD0E1, ['g'] = 0xFFD54F, ['b'] = 0x6D4C41, ['i'] = 0xB0BEC5,
     };
 
     /// <summary>The pickaxe alone, for its item icon: the rock and the ore around it are clear.</summary>
-    public static readonly Dictionary<char, uint> PickaxeItemColours = Cutout(PickaxeColours, '.', 's', 'd', 'g');
+    public static readonly Dictionary<char, uint> PickaxeItemColors = Cutout(PickaxeColors, '.', 's', 'd', 'g');
 
     public static readonly string[] Forest =
     [
@@ -76,7 +76,7 @@ internal static class PixelArt
         "tttttttttttttttt",
     ];
 
-    public static readonly Dictionary<char, uint> ForestColours = new()
+    public static readonly Dictionary<char, uint> ForestColors = new()
     {
         ['.'] = 0x2E7D32, ['l'] = 0x66BB6A, ['t'] = 0x5D4037, ['f'] = 0xEF6C00, ['w'] = 0xFFFFFF, ['k'] = 0x212121,
     };
@@ -101,13 +101,13 @@ internal static class PixelArt
         ".h..............",
     ];
 
-    public static readonly Dictionary<char, uint> SwordColours = new()
+    public static readonly Dictionary<char, uint> SwordColors = new()
     {
         ['.'] = 0x0D47A1, ['w'] = 0xE1F5FE, ['i'] = 0x81D4FA, ['g'] = 0xB0BEC5, ['h'] = 0x4E342E,
     };
 
     /// <summary>The sword alone, for its item icon: the night behind it is clear.</summary>
-    public static readonly Dictionary<char, uint> SwordItemColours = Cutout(SwordColours, '.');
+    public static readonly Dictionary<char, uint> SwordItemColors = Cutout(SwordColors, '.');
 
     /// <summary>16 by 9 cells: a mansion with lit windows under the moon.</summary>
     public static readonly string[] Mansion =
@@ -123,7 +123,7 @@ internal static class PixelArt
         "gggggghhgggggggg",
     ];
 
-    public static readonly Dictionary<char, uint> MansionColours = new()
+    public static readonly Dictionary<char, uint> MansionColors = new()
     {
         ['.'] = 0x1A0933, ['m'] = 0xFFF59D, ['r'] = 0x37474F, ['h'] = 0x263238, ['w'] = 0xFFB300, ['g'] = 0x1B3A1B,
     };

@@ -68,7 +68,7 @@ internal static class SkyDragons
         "................",
     ];
 
-    private static readonly Dictionary<char, uint> SpawnEggColours = new()
+    private static readonly Dictionary<char, uint> SpawnEggColors = new()
     {
         ['.'] = Raster.Clear, ['r'] = Scales, ['o'] = Belly,
     };
@@ -77,7 +77,7 @@ internal static class SkyDragons
         "SkyDragons", "Sky Dragons", "Dragons of the high mountains: find an egg, watch it hatch, raise and tame your dragon and fly it.",
         "3463fb5a-8023-4f55-891a-cbc704a91230", "da194eaf-73ec-4283-af99-e00a3965aa91",
         "5a7f751d-b01e-41bd-bb32-8cbdb71274e5", "5f675546-08fe-4e1f-8a98-cb14e8859f07",
-        PixelArt.Dragon, PixelArt.DragonColours,
+        PixelArt.Dragon, PixelArt.DragonColors,
         [
             ("entities/sky_dragon.json", DragonEntity()),
             ("entities/sky_dragon_egg.json", EggEntity()),
@@ -102,7 +102,7 @@ internal static class SkyDragons
         [
             ("textures/entity/sky_dragon.png", DragonModel.Texture()),
             ("textures/entity/sky_dragon_egg.png", EggModel.Texture()),
-            ($"textures/items/{SpawnEggIcon}.png", Raster.FromPixelArt(SpawnEggArt, SpawnEggColours, 1)),
+            ($"textures/items/{SpawnEggIcon}.png", Raster.FromPixelArt(SpawnEggArt, SpawnEggColors, 1)),
         ],
         [
             ($"entity.{Dragon}.name", "Sky Dragon"), ($"entity.{Egg}.name", "Sky Dragon Egg"),

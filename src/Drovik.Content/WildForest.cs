@@ -20,7 +20,7 @@ internal static class WildForest
     /// <summary>One animal of the pack and every file it is made of; <see cref="Short"/> names those files.</summary>
     private sealed record Animal(
         string Id, string Short, string Name, BoxModel Model, double VisibleWidth, double VisibleHeight,
-        string[] IconArt, Dictionary<char, uint> IconColours,
+        string[] IconArt, Dictionary<char, uint> IconColors,
         JsonObject Behaviour, JsonObject SpawnRule, JsonObject Loot, (string Short, string Name, JsonObject Bones, string? When)[] Animations)
     {
         public string SpawnEggIcon => $"drovik_{Short}_spawn_egg";
@@ -227,7 +227,7 @@ internal static class WildForest
         "................",
     ];
 
-    private static Dictionary<char, uint> IconColours(params (char Key, uint Colour)[] colours)
+    private static Dictionary<char, uint> IconColors(params (char Key, uint Color)[] colours)
     {
         var palette = new Dictionary<char, uint> { ['.'] = Raster.Clear, ['k'] = Black };
         foreach (var (key, colour) in colours)
@@ -247,26 +247,26 @@ internal static class WildForest
     private static readonly Animal[] Animals =
     [
         new(Bear, "bear", "Bear", BearModel, 2.5, 2.5,
-            BearIcon, IconColours(('b', BearFur), ('d', BearDark), ('m', BearMuzzle)),
+            BearIcon, IconColors(('b', BearFur), ('d', BearDark), ('m', BearMuzzle)),
             LandAnimal(Bear, "bear", BearFood, health: 30, speed: 0.25, width: 1.4, height: 1.4, Fights()),
             SpawnRule(Bear, weight: 4, herd: (1, 2), surfaceLimit: 3, night: false,
                 ForestOrTaiga(), NotTagged("birch"), NotTagged("flower_forest")),
             Loot(Drop("minecraft:leather", 1, 3), Drop("minecraft:bone", 0, 2)),
             [Walk("bear", 30), Look("bear")]),
         new(Deer, "deer", "Deer", DeerModel, 2, 3,
-            DeerIcon, IconColours(('a', Antler), ('h', DeerHide), ('s', DeerSnout)),
+            DeerIcon, IconColors(('a', Antler), ('h', DeerHide), ('s', DeerSnout)),
             LandAnimal(Deer, "deer", DeerFood, health: 14, speed: 0.3, width: 0.9, height: 1.6, Shy(predator: "bear")),
             SpawnRule(Deer, weight: 8, herd: (2, 4), surfaceLimit: 6, night: false, ForestOrTaiga()),
             Loot(Drop("minecraft:leather", 0, 2), Drop("minecraft:beef", 1, 3, cookedOnFire: true)),
             [Walk("deer", 40), Look("deer")]),
         new(Fox, "fox", "Forest Fox", FoxModel, 1.5, 1.5,
-            FoxIcon, IconColours(('f', FoxFur), ('w', FoxWhite), ('d', FoxDark)),
+            FoxIcon, IconColors(('f', FoxFur), ('w', FoxWhite), ('d', FoxDark)),
             LandAnimal(Fox, "fox", FoxFood, health: 10, speed: 0.3, width: 0.6, height: 0.7, Shy(predator: "bear")),
             SpawnRule(Fox, weight: 6, herd: (1, 2), surfaceLimit: 4, night: false, ForestOrTaiga(), NotTagged("roofed")),
             Loot(Drop("minecraft:leather", 0, 1)),
             [Walk("fox", 40), Look("fox"), TailSway()]),
         new(Owl, "owl", "Owl", OwlModel, 1.5, 1.5,
-            OwlIcon, IconColours(('p', OwlPlumage), ('d', OwlDark), ('f', OwlFace), ('e', OwlEye), ('b', Beak), ('c', OwlBreast)),
+            OwlIcon, IconColors(('p', OwlPlumage), ('d', OwlDark), ('f', OwlFace), ('e', OwlEye), ('b', Beak), ('c', OwlBreast)),
             OwlEntity(),
             SpawnRule(Owl, weight: 5, herd: (1, 1), surfaceLimit: 3, night: true, ForestOrTaiga()),
             Loot(Drop("minecraft:feather", 1, 3)),
@@ -278,7 +278,7 @@ internal static class WildForest
         "Bears, deer, foxes and owls live in the forests and taiga. Bears fight back, deer and foxes flee, owls fly by night.",
         "61a93453-5079-4d76-83f2-d15759036dec", "a0e7ba1a-a3bb-4be0-9c0b-7c0bc01433ae",
         "28653142-8e4f-41aa-8ddb-4c39d5c9a377", "700f89dc-28b8-4b25-9968-787bbcc840ff",
-        PixelArt.Forest, PixelArt.ForestColours,
+        PixelArt.Forest, PixelArt.ForestColors,
         [
             .. Animals.Select(a => ($"entities/{a.Short}.json", (JsonNode)a.Behaviour)),
             .. Animals.Select(a => ($"spawn_rules/{a.Short}.json", (JsonNode)a.SpawnRule)),
@@ -293,7 +293,7 @@ internal static class WildForest
         ],
         [
             .. Animals.Select(a => ($"{a.Texture}.png", a.Model.Texture())),
-            .. Animals.Select(a => ($"textures/items/{a.SpawnEggIcon}.png", Raster.FromPixelArt(a.IconArt, a.IconColours, 1))),
+            .. Animals.Select(a => ($"textures/items/{a.SpawnEggIcon}.png", Raster.FromPixelArt(a.IconArt, a.IconColors, 1))),
         ],
         [
             .. Animals.Select(a => ($"entity.{a.Id}.name", a.Name)),

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Net;
 using System.Net.Sockets;
 using System.Text;
 using Drovik.Content;
@@ -27,13 +28,13 @@ public sealed class PackServerHost : IAsyncDisposable
 
     private static readonly TimeSpan WarmUpLimit = TimeSpan.FromSeconds(5);
 
-    private readonly WebApplication _app;
+    private readonly IHost _host;
     private readonly PackFiles _files;
     private int _stopped;
 
-    private PackServerHost(WebApplication app, Uri baseAddress, PackFiles files)
+    private PackServerHost(IHost host, Uri baseAddress, PackFiles files)
     {
-        _app = app;
+        _host = host;
         BaseAddress = baseAddress;
         _files = files;
         ContentDirectory = files.Root;
@@ -57,48 +58,87 @@ public sealed class PackServerHost : IAsyncDisposable
 
     private static async Task<PackServerHost> StartCoreAsync(PackServerOptions options, CancellationToken ct)
     {
+        try
+        {
+            return await StartListeningAsync(options, ct).ConfigureAwait(false);
+        }
+        catch
+        {
+            // A start that failed closes the socket it was given: connections waiting on it are refused, not left hanging.
+            options.ListenSocket?.Dispose();
+            throw;
+        }
+    }
+
+    private static async Task<PackServerHost> StartListeningAsync(PackServerOptions options, CancellationToken ct)
+    {
         var content = options.ContentDirectory ?? SampleContent.EnsureBuilt(options.CacheDirectory);
         var files = new PackFiles(content);
         var digests = new FileDigests();
         var log = options.Quiet ? null : options.Log ?? Console.WriteLine;
 
-        // The empty builder reads no configuration files or environment: the options decide everything.
-        var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions
-        {
-            ApplicationName = typeof(PackServerHost).Assembly.GetName().Name,
-            ContentRootPath = files.Root,
-        });
-        builder.WebHost.UseKestrelCore().ConfigureKestrel(k =>
-        {
-            k.AddServerHeader = false;
-            // What a slow client can hold of the server's memory; see LargePieceFileBody.
-            k.Limits.MaxResponseBufferSize = LargePieceFileBody.PipeLimit;
-        });
-        builder.WebHost.UseUrls(options.Url);
-        builder.Logging.ClearProviders();
-        // The embedding program owns Ctrl+C and SIGTERM; the server must not swallow them.
-        builder.Services.AddSingleton<IHostLifetime, NoLifetime>();
-        builder.Services.Configure<HostOptions>(o => o.ShutdownTimeout = TimeSpan.FromSeconds(2));
+        // The generic host with the web host's least: Kestrel's core, one request delegate, no environment read (the
+        // options decide everything). WebApplication would add its routing, authentication and exception-page
+        // middleware, whose compiled invokers keep expression trees in a trimmed program; none of that is used here.
         var blocks = options.ReturnMemoryWhenIdle ? new UnretainedMemoryPoolFactory() : null;
-        if (blocks is not null)
-        {
-            builder.Services.AddSingleton<IMemoryPoolFactory<byte>>(blocks);
-        }
-
-        var app = builder.Build();
         var idle = blocks is not null ? new IdleMemoryReturn(blocks.Trim) : null;
+        var held = options.ListenSocket is { } socket
+            ? (socket, socket.LocalEndPoint as IPEndPoint ?? throw new ArgumentException("The listen socket is not bound to an IP address.", nameof(options)))
+            : default((Socket Socket, IPEndPoint EndPoint)?);
+        var host = new HostBuilder()
+            .UseContentRoot(files.Root)
+            .ConfigureWebHost(web => web
+                .UseSetting(WebHostDefaults.ApplicationKey, typeof(PackServerHost).Assembly.GetName().Name)
+                .UseKestrelCore()
+                .ConfigureKestrel(k =>
+                {
+                    k.AddServerHeader = false;
+                    // What a slow client can hold of the server's memory; see LargePieceFileBody.
+                    k.Limits.MaxResponseBufferSize = LargePieceFileBody.PipeLimit;
+                    if (held is { EndPoint: var endPoint })
+                    {
+                        k.Listen(endPoint);
+                    }
+                })
+                .UseUrls(held is null ? options.Url : "")
+                .Configure(app => app.Run(context => ServeAsync(context, files, digests, log, idle))),
+                web => web.SuppressEnvironmentConfiguration = true)
+            .ConfigureLogging(logging => logging.ClearProviders())
+            .ConfigureServices(services =>
+            {
+                // The embedding program owns Ctrl+C and SIGTERM; the server must not swallow them.
+                services.AddSingleton<IHostLifetime, NoLifetime>();
+                services.Configure<HostOptions>(o => o.ShutdownTimeout = TimeSpan.FromSeconds(2));
+                if (blocks is not null)
+                {
+                    services.AddSingleton<IMemoryPoolFactory<byte>>(blocks);
+                }
+
+                if (held is { Socket: var listening })
+                {
+                    services.AddSingleton<IConnectionListenerFactory>(new HeldSocketTransport(listening));
+                }
+            })
+            .Build();
         if (idle is not null)
         {
-            app.Lifetime.ApplicationStopped.Register(idle.Dispose);
+            host.Services.GetRequiredService<IHostApplicationLifetime>().ApplicationStopped.Register(idle.Dispose);
         }
 
-        app.Run(context => ServeAsync(context, files, digests, log, idle));
-        await app.StartAsync(ct).ConfigureAwait(false);
+        try
+        {
+            await host.StartAsync(ct).ConfigureAwait(false);
+        }
+        catch
+        {
+            host.Dispose();
+            throw;
+        }
 
-        var addresses = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()?.Addresses;
+        var addresses = host.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()?.Addresses;
         var first = addresses?.FirstOrDefault()
             ?? throw new InvalidOperationException($"The pack server is listening on no address ({options.Url}).");
-        return new PackServerHost(app, BaseAddressOf(first), files);
+        return new PackServerHost(host, BaseAddressOf(first), files);
     }
 
     /// <summary>
@@ -136,14 +176,21 @@ public sealed class PackServerHost : IAsyncDisposable
     {
         if (Interlocked.Exchange(ref _stopped, 1) == 0)
         {
-            await _app.StopAsync(ct).ConfigureAwait(false);
+            await _host.StopAsync(ct).ConfigureAwait(false);
         }
     }
 
     public async ValueTask DisposeAsync()
     {
         await StopAsync().ConfigureAwait(false);
-        await _app.DisposeAsync().ConfigureAwait(false);
+        if (_host is IAsyncDisposable disposable)
+        {
+            await disposable.DisposeAsync().ConfigureAwait(false);
+        }
+        else
+        {
+            _host.Dispose();
+        }
     }
 
     /// <summary>A bound address as a client reaches it: a wildcard host becomes loopback.</summary>

@@ -15,6 +15,13 @@ public sealed record PackServerOptions
     /// <summary>One or more listen URLs separated by ';'. Port 0 picks a free port.</summary>
     public string Url { get; init; } = DefaultUrl;
 
+    /// <summary>
+    /// A socket already bound and listening, served instead of <see cref="Url"/>: its address could be handed out
+    /// before the server started, and connections made meanwhile wait for it. The server owns it from
+    /// <see cref="PackServerHost.StartAsync"/> on, and closes it when it stops or fails to start.
+    /// </summary>
+    public System.Net.Sockets.Socket? ListenSocket { get; init; }
+
     /// <summary>True writes no request log.</summary>
     public bool Quiet { get; init; }
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Drovik.Player.Elements;
 using Drovik.Player.Objects;
 
@@ -13,8 +12,6 @@ namespace Drovik.Player;
 /// </summary>
 internal static class FocusOrder
 {
-    private static readonly Vector2 Canvas = new(1080, 1920);
-
     public static List<Button> Of(IReadOnlyList<ScreenObject> visible, bool rightToLeft)
     {
         var stops = new List<ScreenObject>();
@@ -47,17 +44,17 @@ internal static class FocusOrder
     private static bool CoversCanvas(ScreenObject node)
     {
         var rect = node.Rect;
-        return rect.Size.X >= Canvas.X && rect.Size.Y >= Canvas.Y
-            && MathF.Abs(rect.WorldCenter.X) <= (rect.Size.X - Canvas.X) / 2 + 0.5f
-            && MathF.Abs(rect.WorldCenter.Y) <= (rect.Size.Y - Canvas.Y) / 2 + 0.5f;
+        return rect.Size.X >= Canvas.Width && rect.Size.Y >= Canvas.Height
+            && MathF.Abs(rect.WorldCenter.X) <= (rect.Size.X - Canvas.Width) / 2 + 0.5f
+            && MathF.Abs(rect.WorldCenter.Y) <= (rect.Size.Y - Canvas.Height) / 2 + 0.5f;
     }
 
     private static bool OnCanvas(ScreenObject node)
     {
         var rect = node.Rect;
         return rect.Size.X > 0 && rect.Size.Y > 0
-            && MathF.Abs(rect.WorldCenter.X) - rect.Size.X / 2 < Canvas.X / 2
-            && MathF.Abs(rect.WorldCenter.Y) - rect.Size.Y / 2 < Canvas.Y / 2;
+            && MathF.Abs(rect.WorldCenter.X) - rect.Size.X / 2 < Canvas.Width / 2
+            && MathF.Abs(rect.WorldCenter.Y) - rect.Size.Y / 2 < Canvas.Height / 2;
     }
 
     /// <summary>

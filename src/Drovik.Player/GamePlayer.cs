@@ -36,16 +36,15 @@ public sealed class GamePlayer : IObjectHost, IBehaviourContext
     private readonly IScreenSource _screens;
     private readonly IPlatformLog _log;
     private readonly ConcurrentQueue<Action> _posted = new();
-    private readonly List<Behaviour> _pendingStarts = [];
-    private readonly List<Behaviour> _updating = [];
     private readonly List<ScreenObject> _overlays = [];
     private readonly Layout _layout = new();
     private readonly InputRouter _router;
+    private readonly BehaviourHooks _hooks;
+    private readonly FrameThread _frameThread = new();
     private readonly Func<string> _language;
     private int? _pendingScreen;
     private long _version;
     private bool _rightToLeft;
-    private int _frameThread = Environment.CurrentManagedThreadId;
 
     /// <summary>
     /// A player with no screen yet; <see cref="Begin"/> builds the first. The constructing thread counts as the frame
@@ -61,6 +60,7 @@ public sealed class GamePlayer : IObjectHost, IBehaviourContext
         _language = language ?? (() => DesignLanguages.English);
         Input = new PlayerInput();
         Tasks = new TaskRunner(log);
+        _hooks = new BehaviourHooks(this, this, Tasks, log);
         _router = new InputRouter(
             Input,
             _layout,
@@ -108,14 +108,14 @@ public sealed class GamePlayer : IObjectHost, IBehaviourContext
     /// <summary>Asks to quit; the host ends its loop after this frame.</summary>
     public void Quit()
     {
-        CheckFrameThread(nameof(Quit));
+        _frameThread.Check(nameof(Quit));
         QuitRequested = true;
     }
 
     /// <summary>Replaces the running screen at the end of this frame; an unknown number is logged and ignored.</summary>
     public void LoadScreen(int build)
     {
-        CheckFrameThread(nameof(LoadScreen));
+        _frameThread.Check(nameof(LoadScreen));
         if (!_screens.Contains(build))
         {
             _log.LogError(string.Create(CultureInfo.InvariantCulture, $"Screen {build} is not in the build list; staying on the current screen."));
@@ -137,7 +137,7 @@ public sealed class GamePlayer : IObjectHost, IBehaviourContext
         }
 
         _overlays.Add(root);
-        ShowLanguage(root, _language());
+        TreeLanguage.Show(root, _language());
         root.AttachTo(this);
         Interlocked.Increment(ref _version);
         root.ForEachActiveInHierarchy(((IObjectHost)this).Activated);
@@ -150,16 +150,16 @@ public sealed class GamePlayer : IObjectHost, IBehaviourContext
     /// </summary>
     public void RefreshLanguage()
     {
-        CheckFrameThread(nameof(RefreshLanguage));
+        _frameThread.Check(nameof(RefreshLanguage));
         var language = _language();
         if (Root is { } root)
         {
-            _rightToLeft = ShowLanguage(root, language);
+            _rightToLeft = TreeLanguage.Show(root, language);
         }
 
         foreach (var overlay in _overlays)
         {
-            ShowLanguage(overlay, language);
+            TreeLanguage.Show(overlay, language);
         }
 
         Interlocked.Increment(ref _version);
@@ -170,7 +170,7 @@ public sealed class GamePlayer : IObjectHost, IBehaviourContext
     {
         get
         {
-            CheckFrameThread(nameof(Time));
+            _frameThread.Check(nameof(Time));
             return Time;
         }
     }
@@ -179,7 +179,7 @@ public sealed class GamePlayer : IObjectHost, IBehaviourContext
     {
         get
         {
-            CheckFrameThread(nameof(Input));
+            _frameThread.Check(nameof(Input));
             return Input;
         }
     }
@@ -188,14 +188,14 @@ public sealed class GamePlayer : IObjectHost, IBehaviourContext
 
     TaskHandle IBehaviourContext.StartTask(Behaviour owner, IEnumerator<IWait?> routine)
     {
-        CheckFrameThread(nameof(IBehaviourContext.StartTask));
+        _frameThread.Check(nameof(IBehaviourContext.StartTask));
         return Tasks.Start(owner, routine);
     }
 
     /// <summary>Builds and starts the first screen at once. Errors in its design propagate.</summary>
     public void Begin(int build)
     {
-        _frameThread = Environment.CurrentManagedThreadId;
+        _frameThread.Claim();
         if (!_screens.Contains(build))
         {
             throw new InvalidOperationException(string.Create(CultureInfo.InvariantCulture, $"Screen {build} is not in the build list."));
@@ -236,8 +236,7 @@ public sealed class GamePlayer : IObjectHost, IBehaviourContext
     /// <summary>Runs one frame at the clock's current time.</summary>
     public void RunFrame()
     {
-        // The thread that runs frames is the frame loop's; a host may hand the loop to another between frames.
-        _frameThread = Environment.CurrentManagedThreadId;
+        _frameThread.Claim();
         Time = _clock.Now;
         FrameCount++;
         Tasks.BeginFrame(Time, FrameCount);
@@ -245,12 +244,12 @@ public sealed class GamePlayer : IObjectHost, IBehaviourContext
         // Only what was queued when the frame began: an action that posts more cannot hold the frame forever.
         for (var queued = _posted.Count; queued > 0 && _posted.TryDequeue(out var action); queued--)
         {
-            Guard(action, "A posted action");
+            _hooks.Guard(action, "A posted action");
         }
 
         _router.Run();
-        RunPendingStarts();
-        RunUpdates();
+        _hooks.RunPendingStarts();
+        _hooks.RunUpdates(Root, _overlays);
         Tasks.Step();
         _layout.Run(Root, _overlays, _rightToLeft);
 
@@ -265,33 +264,9 @@ public sealed class GamePlayer : IObjectHost, IBehaviourContext
 
     void IObjectHost.Touch() => Interlocked.Increment(ref _version);
 
-    void IObjectHost.Activated(Behaviour behaviour)
-    {
-        behaviour.Bind(this);
-        if (!behaviour.Awoken)
-        {
-            behaviour.Awoken = true;
-            Guard(behaviour.Awake, behaviour, nameof(Behaviour.Awake));
-        }
+    void IObjectHost.Activated(Behaviour behaviour) => _hooks.Activated(behaviour);
 
-        // Awake may have hidden the object again.
-        if (!behaviour.Object.ActiveInHierarchy)
-        {
-            return;
-        }
-
-        Guard(behaviour.OnEnable, behaviour, nameof(Behaviour.OnEnable));
-        if (!behaviour.Started && !_pendingStarts.Contains(behaviour))
-        {
-            _pendingStarts.Add(behaviour);
-        }
-    }
-
-    void IObjectHost.Deactivated(Behaviour behaviour)
-    {
-        Tasks.StopOwnedBy(behaviour);
-        Guard(behaviour.OnDisable, behaviour, nameof(Behaviour.OnDisable));
-    }
+    void IObjectHost.Deactivated(Behaviour behaviour) => _hooks.Deactivated(behaviour);
 
     private void LoadPending(int build)
     {
@@ -313,155 +288,17 @@ public sealed class GamePlayer : IObjectHost, IBehaviourContext
     {
         if (Root is { } old)
         {
-            EndScreen(old);
+            _hooks.End(old);
         }
 
         Root = next;
         CurrentScreen = build;
 
         // Before any hook runs, so what the behaviours set wins over the design's text.
-        _rightToLeft = ShowLanguage(next, _language());
-
-        // The old screen's starts will never run; an overlay's still will.
-        _pendingStarts.RemoveAll(b => b.Object.Host != this);
+        _rightToLeft = TreeLanguage.Show(next, _language());
         next.AttachTo(this);
         Interlocked.Increment(ref _version);
         next.ForEachActiveInHierarchy(((IObjectHost)this).Activated);
         _layout.Run(Root, _overlays, _rightToLeft);
-    }
-
-    /// <summary>Every text and picture of the tree in the language; whether it reads right to left.</summary>
-    private static bool ShowLanguage(ScreenObject root, string language)
-    {
-        var rightToLeft = DesignLanguages.IsRightToLeft(language);
-        Visit(root);
-        return rightToLeft;
-
-        void Visit(ScreenObject node)
-        {
-            node.Text?.ShowLanguage(language, rightToLeft);
-            foreach (var picture in node.PictureElements)
-            {
-                picture.Mirrored = rightToLeft && picture.FlipsRightToLeft;
-            }
-
-            foreach (var child in node.Children)
-            {
-                Visit(child);
-            }
-        }
-    }
-
-    private void EndScreen(ScreenObject old)
-    {
-        old.ForEachActiveInHierarchy(((IObjectHost)this).Deactivated);
-        DestroyAll(old);
-        old.AttachTo(null);
-    }
-
-    private void DestroyAll(ScreenObject node)
-    {
-        foreach (var behaviour in node.Behaviours)
-        {
-            Tasks.StopOwnedBy(behaviour);
-            if (behaviour.Awoken)
-            {
-                Guard(behaviour.OnDestroy, behaviour, nameof(Behaviour.OnDestroy));
-            }
-        }
-
-        foreach (var child in node.Children)
-        {
-            DestroyAll(child);
-        }
-    }
-
-    private void RunPendingStarts()
-    {
-        while (_pendingStarts.Count > 0)
-        {
-            var behaviour = _pendingStarts[0];
-            _pendingStarts.RemoveAt(0);
-            if (behaviour.Started || !behaviour.Object.ActiveInHierarchy || behaviour.Object.Host != this)
-            {
-                continue;
-            }
-
-            behaviour.Started = true;
-            Guard(behaviour.Start, behaviour, nameof(Behaviour.Start));
-        }
-    }
-
-    private void RunUpdates()
-    {
-        _updating.Clear();
-        Collect(Root);
-        foreach (var overlay in _overlays)
-        {
-            Collect(overlay);
-        }
-
-        foreach (var behaviour in _updating)
-        {
-            // An earlier update this frame may have hidden it, or ended the screen.
-            if (behaviour.Started && behaviour.Object.ActiveInHierarchy && behaviour.Object.Host == this)
-            {
-                Guard(behaviour.Update, behaviour, nameof(Behaviour.Update));
-            }
-        }
-    }
-
-    private void Collect(ScreenObject? node)
-    {
-        if (node is null)
-        {
-            return;
-        }
-
-        if (!node.ActiveSelf)
-        {
-            return;
-        }
-
-        _updating.AddRange(node.Behaviours);
-        foreach (var child in node.Children)
-        {
-            Collect(child);
-        }
-    }
-
-    /// <summary>In debug builds, a call from a thread other than the frame loop's is a mistake caught at once.</summary>
-    [System.Diagnostics.Conditional("DEBUG")]
-    private void CheckFrameThread(string member)
-    {
-        if (Environment.CurrentManagedThreadId != _frameThread)
-        {
-            throw new InvalidOperationException(
-                $"{member} was called off the frame loop's thread; from another thread, post the work to the player instead.");
-        }
-    }
-
-    private void Guard(Action hook, Behaviour behaviour, string name)
-    {
-        try
-        {
-            hook();
-        }
-        catch (Exception ex)
-        {
-            _log.LogError($"{behaviour.GetType().Name}.{name} on {behaviour.Object.Path} failed: {ErrorText.Of(ex)}");
-        }
-    }
-
-    private void Guard(Action action, string what)
-    {
-        try
-        {
-            action();
-        }
-        catch (Exception ex)
-        {
-            _log.LogError($"{what} failed: {ErrorText.Of(ex)}");
-        }
     }
 }

@@ -25,13 +25,28 @@ internal static class DrawingWarmUp
         nameof(Raylib.UnloadImage), nameof(Raylib.UnloadTexture),
     ];
 
+    /// <summary>Runs the warm-up; what fails is left to the first frame.</summary>
+    public static void TryRun()
+    {
+        try
+        {
+            Run();
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            // Only a head start: the first frame compiles and binds whatever is left, and reports what fails.
+        }
+    }
+
     public static void Run()
     {
         Prepare(typeof(GameWindow));
+        Prepare(typeof(FramePainter));
+        Prepare(typeof(ShownContent));
         Prepare(typeof(FrameTicker));
         Prepare(typeof(CanvasTransform));
         Prepare(typeof(WindowInput));
-        Prepare(typeof(SceneRenderer));
+        Prepare(typeof(ScreenRenderer));
         Prepare(typeof(FramePreparer));
         Prepare(typeof(TextRequests));
         Prepare(typeof(TextTextureCache));

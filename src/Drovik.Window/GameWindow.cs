@@ -22,23 +22,19 @@ namespace Drovik.Window;
 /// </summary>
 public sealed class GameWindow : IDisposable
 {
-    private static int _open;
-
     private readonly WindowOptions _options;
+    private readonly NativeWindow _native;
     private readonly IPlatformLog _log;
     private readonly FontChoice _fonts = new();
     private readonly PictureCache _pictures;
     private readonly TextTextureCache _texts;
-    private readonly SceneRenderer _renderer;
+    private readonly FramePainter _painter;
     private readonly Screenshots _screenshots;
     private readonly ShowAhead _ahead;
     private readonly WindowInput _input;
     private readonly PointerCursor _cursor = new();
     private readonly WindowSizing _sizing = new();
-    private readonly LetterboxSides _sides;
     private WindowIcon? _icon;
-    private bool _isOpen;
-    private int _windowThread;
     private readonly BackgroundWork _background = new();
     private bool _disposed;
 
@@ -53,16 +49,16 @@ public sealed class GameWindow : IDisposable
     public GameWindow(WindowOptions options, IPlatformLog log)
     {
         _options = options;
+        _native = new NativeWindow(options);
         _log = log;
         _pictures = new PictureCache(options.PictureFolder, log, _background);
         _texts = new TextTextureCache(_fonts, _background, options.TextCacheEntries);
-        _renderer = new SceneRenderer(_pictures, _texts, log);
-        _sides = new LetterboxSides(_pictures);
         _screenshots = new Screenshots(log);
+        _painter = new FramePainter(_pictures, _texts, _screenshots, log);
         _input = new WindowInput(log);
         _ahead = new ShowAhead(_pictures, _texts);
-        _background.Queue(() => WarmUp(_fonts.System, TextRasterizer.LatinSample));
-        _background.Queue(WarmUpDrawing);
+        _background.Queue(() => FontWarmUp.Run(_fonts.System, log, TextRasterizer.LatinSample));
+        _background.Queue(DrawingWarmUp.TryRun);
         if (options.FontFamily is { Length: > 0 } family)
         {
             PreferFontFamily(family);
@@ -88,36 +84,7 @@ public sealed class GameWindow : IDisposable
     public void Open()
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
-        if (_isOpen)
-        {
-            return;
-        }
-
-        if (Interlocked.Exchange(ref _open, 1) == 1)
-        {
-            throw new InvalidOperationException("A game window is already open in this process.");
-        }
-
-        if (XDisplay.Unreachable() is { } why)
-        {
-            Interlocked.Exchange(ref _open, 0);
-            throw new InvalidOperationException($"The window could not be opened: {why}.");
-        }
-
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (_options.HighDpi ? ConfigFlags.HighDpiWindow : 0));
-        Raylib.InitWindow(Math.Max(1, _options.Width), Math.Max(1, _options.Height), _options.Title);
-        if (!Raylib.IsWindowReady())
-        {
-            Interlocked.Exchange(ref _open, 0);
-            throw new InvalidOperationException("The window could not be opened (is there a display?).");
-        }
-
-        // Escape is the app's back key, not a way to close the window.
-        Raylib.SetExitKey(KeyboardKey.Null);
-        WindowSizing.Opened();
-        _windowThread = Environment.CurrentManagedThreadId;
-        _isOpen = true;
+        _native.Open();
     }
 
     /// <summary>
@@ -136,27 +103,7 @@ public sealed class GameWindow : IDisposable
     /// </summary>
     public void Prepare(IEnumerable<ScreenObject> shown, int width, int height)
     {
-        var canvas = CanvasTransform.Fit(width, height);
-        var pictures = new List<string>();
-        var strings = new List<TextRequest>();
-        foreach (var node in shown)
-        {
-            if (node.Image is { Enabled: true, Picture: { } picture })
-            {
-                pictures.Add(picture);
-            }
-
-            if (node.RawImage is { Enabled: true, Picture: { } raw })
-            {
-                pictures.Add(raw);
-            }
-
-            if (TextRequests.For(node, canvas, pixelRatio: 1f) is { } request)
-            {
-                strings.Add(request);
-            }
-        }
-
+        var (pictures, strings) = ShownContent.Of(shown, CanvasTransform.Fit(width, height), pixelRatio: 1f);
         _pictures.Preload(pictures);
         _texts.Prepare(strings);
     }
@@ -186,7 +133,7 @@ public sealed class GameWindow : IDisposable
             _log.Log($"Font family not found: {family}; using the system's fonts.");
         }
 
-        _background.Queue(() => WarmUp(preferred));
+        _background.Queue(() => FontWarmUp.Run(preferred, _log));
     }
 
     /// <summary>
@@ -268,14 +215,14 @@ public sealed class GameWindow : IDisposable
     {
         get
         {
-            RequireWindowThread();
-            return Raylib.GetClipboardText_() ?? "";
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            return _native.ClipboardText;
         }
 
         set
         {
-            RequireWindowThread();
-            Raylib.SetClipboardText(value);
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            _native.ClipboardText = value;
         }
     }
 
@@ -283,7 +230,7 @@ public sealed class GameWindow : IDisposable
     public void Resize(int width, int height)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
-        if (_isOpen)
+        if (_native.IsOpen)
         {
             _sizing.Resize(width, height);
         }
@@ -304,7 +251,7 @@ public sealed class GameWindow : IDisposable
     /// The open window's size and place as a window (while full screen, those it goes back to); null when it is not
     /// open. On the window's thread.
     /// </summary>
-    public WindowPlace? Windowed => _isOpen && !_disposed ? _sizing.Windowed : null;
+    public WindowPlace? Windowed => _native.IsOpen && !_disposed ? _sizing.Windowed : null;
 
     /// <summary>Unloads every texture and closes the window.</summary>
     public void Dispose()
@@ -322,31 +269,14 @@ public sealed class GameWindow : IDisposable
         _pictures.Dispose();
         _icon?.Dispose();
         _input.Dispose();
-        if (_isOpen)
-        {
-            Raylib.CloseWindow();
-            Interlocked.Exchange(ref _open, 0);
-        }
-
+        _native.Close();
         _fonts.Dispose();
-    }
-
-    private void RequireWindowThread()
-    {
-        RequireOpen();
-        if (Environment.CurrentManagedThreadId != _windowThread)
-        {
-            throw new InvalidOperationException("The clipboard is used on the window's thread only.");
-        }
     }
 
     private void RequireOpen()
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
-        if (!_isOpen)
-        {
-            throw new InvalidOperationException("The window is not open yet.");
-        }
+        _native.RequireOpen();
     }
 
     /// <summary>One turn of the loop, up to the wait for the next tick; false when the run is over.</summary>
@@ -395,26 +325,12 @@ public sealed class GameWindow : IDisposable
 
     private void Draw(GamePlayer player, (int Width, int Height, int RenderWidth, int RenderHeight) size)
     {
-        var canvas = CanvasTransform.Fit(size.Width, size.Height);
-        var pixelRatio = size.Width > 0 ? MathF.Max(1f, size.RenderWidth / (float)size.Width) : 1f;
-        var (x, y, w, h) = canvas.Area;
-
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(LetterboxSides.Base);
-        Raylib.DrawRectangleRec(new Rectangle(x, y, w, h), Color.Black);
-        _renderer.Looks.Begin(player);
-        _renderer.Draw(player.Visible, canvas, pixelRatio);
-
-        // The bars show the background, and cover whatever reaches past the canvas.
-        _sides.Draw(player.Visible, canvas, size.Width, size.Height);
-
-        _screenshots.Take();
-        Raylib.EndDrawing();
+        var (canvas, pixelRatio) = _painter.Paint(player, size);
         FramesDrawn++;
         if (FramesDrawn == 1)
         {
             // Cyrillic and Arabic fonts, once the first frame is up, before a page in those scripts needs them.
-            _background.Queue(() => WarmUp(_fonts.Current, "Установить", "تثبيت الإضافة"));
+            _background.Queue(() => FontWarmUp.Run(_fonts.Current, _log, "Установить", "تثبيت الإضافة"));
             if (_options.Icon is { Length: > 0 } icon)
             {
                 _icon = new WindowIcon(icon, _pictures, _background, _log);
@@ -424,36 +340,5 @@ public sealed class GameWindow : IDisposable
         }
 
         _ahead.AfterDraw(player, canvas, pixelRatio);
-    }
-
-    private static void WarmUpDrawing()
-    {
-        try
-        {
-            DrawingWarmUp.Run();
-        }
-        catch (Exception ex) when (ex is not OutOfMemoryException)
-        {
-            // Only a head start: the first frame compiles and binds whatever is left, and reports what fails.
-        }
-    }
-
-    private void WarmUp(TextRasterizer rasterizer, params string[] samples)
-    {
-        try
-        {
-            if (samples.Length == 0)
-            {
-                rasterizer.WarmUp();
-            }
-            else
-            {
-                rasterizer.WarmUp(samples);
-            }
-        }
-        catch (Exception ex)
-        {
-            _log.LogError($"Text could not be prepared: {ex.Message}");
-        }
     }
 }

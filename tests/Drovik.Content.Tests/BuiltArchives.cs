@@ -1,5 +1,6 @@
 using System.IO.Compression;
 using Drovik.Content;
+using Drovik.Testing;
 
 namespace Drovik.Content.Tests;
 

@@ -3,6 +3,7 @@ using System.IO.Compression;
 using System.Text;
 using System.Text.Json;
 using Drovik.Content;
+using Drovik.Testing;
 using SkiaSharp;
 
 namespace Drovik.Content.Tests;

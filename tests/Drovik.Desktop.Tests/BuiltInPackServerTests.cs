@@ -4,8 +4,9 @@ using Drovik.Player.Diagnostics;
 namespace Drovik.Desktop.Tests;
 
 /// <summary>
-/// The built-in server takes the port the system gives it and keeps it: two started side by side never collide,
-/// and a URL under the catalogue's address reaches the one it was given to.
+/// The built-in server takes the port the system gives it and keeps it: two made side by side never collide, and a
+/// URL under the catalogue's address reaches the one it was given to. The server starts with the first such URL,
+/// and a request sent before it is up waits for it.
 /// </summary>
 public sealed class BuiltInPackServerTests : IDisposable
 {
@@ -19,14 +20,16 @@ public sealed class BuiltInPackServerTests : IDisposable
         var log = new MemoryLog();
         using var first = BuiltInPackServer.For(Path.Combine(_folder, "a"), log);
         using var second = BuiltInPackServer.For(Path.Combine(_folder, "b"), log);
-        Assert.Null(first.BaseAddress);
+        Assert.NotNull(first.BaseAddress);
+        Assert.False(first.Started);
 
-        // Resolve launches the server when nothing has yet, and waits for its address.
+        // Resolve starts the server when nothing has yet, without waiting for it: the address is known already.
         var url = BuiltInPackServer.CatalogueAddress.OriginalString + "Drovik1.mcaddon";
         var (one, two) = (Task.Run(() => first.Resolve(url)), Task.Run(() => second.Resolve(url)));
         var (a, b) = (new Uri(await one), new Uri(await two));
 
         Assert.Empty(log.Lines);
+        Assert.True(first.Started);
         Assert.NotEqual(a.Port, b.Port);
         Assert.All([a, b], u => Assert.Equal("127.0.0.1", u.Host));
         Assert.Equal(new Uri(first.BaseAddress!, "Drovik1.mcaddon"), a);
@@ -49,9 +52,13 @@ public sealed class BuiltInPackServerTests : IDisposable
         File.WriteAllText(blocked, "");
         var log = new MemoryLog();
         using var server = BuiltInPackServer.For(blocked, log);
-
-        await server.Launch().WaitAsync(TimeSpan.FromSeconds(60), TestContext.Current.CancellationToken);
         var url = BuiltInPackServer.CatalogueAddress.OriginalString + "Drovik1.mcaddon";
+
+        // A request sent before the start failed is refused once it has, not left waiting.
+        using var http = new HttpClient();
+        var early = http.GetAsync(server.Resolve(url), TestContext.Current.CancellationToken);
+        await server.Launch().WaitAsync(TimeSpan.FromSeconds(60), TestContext.Current.CancellationToken);
+        await Assert.ThrowsAsync<HttpRequestException>(() => early.WaitAsync(TimeSpan.FromSeconds(60), TestContext.Current.CancellationToken));
 
         var error = Assert.Single(log.Lines);
         Assert.True(error.IsError);

@@ -40,7 +40,7 @@ public sealed class ContentOpenerTests : IDisposable
         File.WriteAllBytes(pack, [1]);
         var (log, indicator) = (new MemoryLog(), new DownloadIndicator());
 
-        new DesktopContentOpener(log, indicator, opener).Open(pack);
+        new DesktopContentOpener(log, indicator, opener, HostSystem.Linux).Open(pack);
 
         // The shell creates the record before it writes the line.
         Assert.True(SpinWait.SpinUntil(() => File.Exists(record) && File.ReadAllText(record).EndsWith('\n'), TimeSpan.FromSeconds(10)));
@@ -64,7 +64,7 @@ public sealed class ContentOpenerTests : IDisposable
         // An executable file that is no program: the system refuses to start it.
         var command = situation == "not-a-program" ? Executable(Path.Combine(_folder, "garbage"), "\u0001\u0002 not a program\n") : "no-such-opener-here";
         var (log, indicator) = (new MemoryLog(), new DownloadIndicator());
-        new DesktopContentOpener(log, indicator, command).Open(pack);
+        new DesktopContentOpener(log, indicator, command, HostSystem.Linux).Open(pack);
 
         var error = Assert.Single(log.Lines);
         Assert.True(error.IsError);

@@ -39,7 +39,7 @@ public sealed class DownloadStripTests
         _driver.Step();
         Assert.Equal(("Drovik1.mcaddon · 25 %", "Drovik3.mcaddon · failed: the server answered 404: not found"), Lines());
         Assert.True(_layer.DownloadBar.ActiveInHierarchy);
-        Assert.Equal(PlatformLayer.FailureColour, _layer.Outcome.Text!.Color);
+        Assert.Equal(PlatformLayer.FailureColor, _layer.Outcome.Text!.Color);
 
         _driver.RunUntil(2);
         _indicator.Ended(slow, "stored", failed: false);
@@ -52,7 +52,7 @@ public sealed class DownloadStripTests
         Assert.Equal("Drovik3.mcaddon · failed: the server answered 404: not found", Lines().Outcome);
         _driver.Step();
         Assert.Equal((null, "Drovik1.mcaddon · stored"), Lines());
-        Assert.Equal(PlatformLayer.TextColour, _layer.Outcome.Text!.Color);
+        Assert.Equal(PlatformLayer.TextColor, _layer.Outcome.Text!.Color);
         _driver.RunUntil(2 * DownloadStrip.OutcomeSeconds + PlayerDriver.FrameSeconds);
         Assert.False(_layer.Downloads.ActiveInHierarchy);
     }
@@ -81,9 +81,9 @@ public sealed class DownloadStripTests
         Assert.True(strip.Height > oneLine + outcome.Height - 1);
 
         // Its top stays where a one-line strip's is, inside the canvas; the lines sit in order inside it.
-        Assert.Equal(960 - 8, strip.Top, 3);
+        Assert.Equal(Canvas.Top - 8, strip.Top, 3);
         Assert.True(strip.Top >= progress.Top && progress.Bottom >= bar.Top && bar.Bottom >= outcome.Top && outcome.Bottom >= strip.Bottom);
-        Assert.True(strip.Width <= 1080 && outcome.Width < strip.Width);
+        Assert.True(strip.Width <= Canvas.Width && outcome.Width < strip.Width);
     }
 
     [Theory]

@@ -54,6 +54,16 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     [Fact]
+    public void A_run_that_downloads_nothing_never_starts_the_built_in_pack_server()
+    {
+        var (code, output) = Run("quit");
+
+        Assert.True(code == 0, output);
+        // The server builds its sample content as it starts: no cache folder, no start.
+        Assert.False(Directory.Exists(Path.Combine(_folder, "data", BuiltInPackServer.CacheFolderName)));
+    }
+
+    [Fact]
     public void A_download_pressed_at_once_finds_the_built_in_pack_server_listening()
     {
         var (code, output) = Run(

@@ -93,8 +93,8 @@ public sealed class LaunchTests
     public void The_language_comes_from_the_override_then_the_setting_then_the_environment()
     {
         var environment = new Dictionary<string, string?> { ["LC_ALL"] = "", ["LC_MESSAGES"] = "es_ES.UTF-8", ["LANG"] = "ru_RU.UTF-8" };
-        var fromEnvironment = new DesktopSystemInfo(null, "com.x.y", n => environment.GetValueOrDefault(n));
-        var fromSetting = new DesktopSystemInfo("uk", "com.x.y", n => environment.GetValueOrDefault(n));
+        var fromEnvironment = new DesktopSystemInfo(null, "com.x.y", HostSystem.Linux, n => environment.GetValueOrDefault(n));
+        var fromSetting = new DesktopSystemInfo("uk", "com.x.y", HostSystem.Linux, n => environment.GetValueOrDefault(n));
 
         Assert.Equal("es-ES", fromEnvironment.SystemLanguage);
         environment["LC_MESSAGES"] = null;

@@ -19,7 +19,7 @@ namespace Drovik.Desktop.Tests;
 /// </summary>
 internal static class LiveDownload
 {
-    private static readonly PlatformTexts StripTexts = new(new DesktopSystemInfo("ru", "com.drovikmods.addons"));
+    private static readonly PlatformTexts StripTexts = new(new DesktopSystemInfo("ru", "com.drovikmods.addons", HostSystem.Linux));
 
     public static readonly DownloadLimits Roomy = new("", TimeSpan.FromSeconds(5), TimeSpan.FromSeconds(5));
 
@@ -70,7 +70,7 @@ internal static class LiveDownload
         var screen = new ScreenObject("Canvas");
         var toast = new ScreenObject("Toast", screen);
         var text = new ScreenObject("ToastText", screen);
-        var button = screen.AddBehaviour(new down(downloader, opener, new DesktopContentOpener(log, report, "true")) { toast = toast.AddImage(), toastText = text.AddText() });
+        var button = screen.AddBehaviour(new down(downloader, opener, new DesktopContentOpener(log, report, "true", HostSystem.Linux)) { toast = toast.AddImage(), toastText = text.AddText() });
         var player = new GamePlayer(new ManualClock(), new OneScreen(screen), log);
         player.Begin(0);
         player.RunFrame();

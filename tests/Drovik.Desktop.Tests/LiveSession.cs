@@ -11,7 +11,7 @@ namespace Drovik.Desktop.Tests;
 /// <summary>
 /// The program's own session, driven in the test's process on a manual clock, for what a script cannot do: press
 /// while a download is in flight (a scripted run waits for the work before its next step). As in a headless run,
-/// app time stands still while work is in flight, and the built-in pack server listens before the first frame.
+/// app time stands still while work is in flight, and the built-in pack server starts with the first request for it.
 /// </summary>
 internal sealed class LiveSession : IDisposable
 {
@@ -28,7 +28,6 @@ internal sealed class LiveSession : IDisposable
         Driver = new PlayerDriver(Session.Player, Clock);
         _work = Session.Services.GetRequiredService<WorkInFlight>();
         _ads = Session.Services.GetRequiredService<AdSchedule>();
-        Session.BuiltIn?.Launch().Wait(TimeSpan.FromSeconds(30));
     }
 
     public ManualClock Clock { get; } = new();

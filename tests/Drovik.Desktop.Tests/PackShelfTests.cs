@@ -124,7 +124,7 @@ public sealed class PackShelfTests : IDisposable
     }
 
     private PackShelf Shelf() =>
-        new(_folder, _client, _system, new PlatformTexts(_system), new MemoryLog(), _work, new DownloadIndicator(), openerCommand: "/bin/true");
+        new(_folder, _client, _system, new PlatformTexts(_system), new MemoryLog(), _work, new DownloadIndicator(), openerCommand: "/bin/true", HostSystem.Linux);
 
     private void Look(PackShelf shelf, bool askServer, string url = "http://127.0.0.1:9/Drovik/" + Name)
     {
@@ -180,7 +180,7 @@ public sealed class PackShelfTests : IDisposable
             {
                 var stream = client.GetStream();
                 var head = await ReadHeadAsync(stream);
-                var condition = head.Split("\r\n").FirstOrDefault(l => l.StartsWith("If-None-Match:", StringComparison.OrdinalIgnoreCase))?.Split(':', 2)[1].Trim() ?? "";
+                var condition = Header(head, "If-None-Match") ?? "";
                 lock (_conditions)
                 {
                     _conditions.Add(condition);

@@ -120,7 +120,7 @@ public sealed class PlatformChoiceTests : IDisposable
         var ui = culture.Length == 0 ? CultureInfo.InvariantCulture : CultureInfo.GetCultureInfo(culture);
 
         Assert.Equal(expected, DesktopSystemInfo.FromSystem(system, name => name == "LANG" ? lang : null, () => ui));
-        Assert.Equal(expected ?? "en", new DesktopSystemInfo(null, "com.example.app", name => name == "LANG" ? lang : null, system, () => ui).SystemLanguage);
+        Assert.Equal(expected ?? "en", new DesktopSystemInfo(null, "com.example.app", system, name => name == "LANG" ? lang : null, () => ui).SystemLanguage);
     }
 
     private static string Executable(string path)

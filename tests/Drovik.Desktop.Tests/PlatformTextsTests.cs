@@ -16,7 +16,7 @@ public sealed class PlatformTextsTests
     [InlineData("de", "Reward in 9 s", "Drovik1.mcaddon · stored", "Drovik1.mcaddon · failed: the server answered 404: not found")]
     public void Countdowns_and_download_outcomes_read_in_the_display_language(string language, string countdown, string stored, string failed)
     {
-        var texts = new PlatformTexts(new DesktopSystemInfo(language, "com.drovikmods.addons"));
+        var texts = new PlatformTexts(new DesktopSystemInfo(language, "com.drovikmods.addons", HostSystem.Linux));
         Assert.Equal(countdown, texts.Say("Reward in {0} s", 9));
 
         var clock = new ManualClock();
@@ -41,7 +41,7 @@ public sealed class PlatformTextsTests
         var filled = FailureReasons.Format(english, 30);
         foreach (var language in Languages)
         {
-            var texts = new PlatformTexts(new DesktopSystemInfo(language, "x"));
+            var texts = new PlatformTexts(new DesktopSystemInfo(language, "x", HostSystem.Linux));
             var said = texts.Outcome(filled);
             Assert.NotEqual(filled, said);
             Assert.False(string.IsNullOrWhiteSpace(said));
@@ -66,5 +66,5 @@ public sealed class PlatformTextsTests
     [InlineData("es", "failed: ", "error")]
     [InlineData("en", "failed: Connection refused (127.0.0.1:9)", "failed")]
     public void A_reason_is_matched_whole_and_an_unknown_one_reads_just_failed(string language, string outcome, string said) =>
-        Assert.Equal(said, new PlatformTexts(new DesktopSystemInfo(language, "x")).Outcome(outcome));
+        Assert.Equal(said, new PlatformTexts(new DesktopSystemInfo(language, "x", HostSystem.Linux)).Outcome(outcome));
 }

@@ -21,7 +21,7 @@ public sealed class UrlOpenerTests : IDisposable
         var opener = Executable("record", $"#!/bin/sh\nprintf '%s|' \"$#\" \"$@\" >> '{record}'\n");
         var log = new MemoryLog();
 
-        new DesktopUrlOpener(log, opener).OpenUrl(url);
+        new DesktopUrlOpener(log, opener, HostSystem.Linux).OpenUrl(url);
 
         Assert.True(SpinWait.SpinUntil(() => File.Exists(record) && File.ReadAllText(record).Length > 0, TimeSpan.FromSeconds(10)));
         Assert.Equal($"1|{received}|", File.ReadAllText(record));
@@ -42,7 +42,7 @@ public sealed class UrlOpenerTests : IDisposable
         var log = new MemoryLog();
         var work = new WorkInFlight();
 
-        new DesktopUrlOpener(log, opener, work: work).OpenUrl(url);
+        new DesktopUrlOpener(log, opener, HostSystem.Linux, work).OpenUrl(url);
 
         var error = Assert.Single(log.Lines);
         Assert.True(error.IsError);
@@ -62,7 +62,7 @@ public sealed class UrlOpenerTests : IDisposable
         var log = new MemoryLog();
         var work = new WorkInFlight();
 
-        new DesktopUrlOpener(log, opener, work: work).OpenUrl("market://details?id=com.drovikmods.cars");
+        new DesktopUrlOpener(log, opener, HostSystem.Linux, work).OpenUrl("market://details?id=com.drovikmods.cars");
 
         var expected = $"market://details?id=com.drovikmods.cars|{DesktopUrlOpener.StoreWebPage}com.drovikmods.cars|";
         Assert.True(SpinWait.SpinUntil(() => File.Exists(record) && File.ReadAllText(record) == expected, TimeSpan.FromSeconds(10)), File.Exists(record) ? File.ReadAllText(record) : "nothing opened");
@@ -77,8 +77,8 @@ public sealed class UrlOpenerTests : IDisposable
     public void A_missing_opener_and_one_that_fails_are_logged_as_errors()
     {
         var log = new MemoryLog();
-        new DesktopUrlOpener(log, "no-such-opener-here").OpenUrl("https://drovikmods.example/");
-        new DesktopUrlOpener(log, Executable("fail", "#!/bin/sh\nexit 4\n")).OpenUrl("https://drovikmods.example/apps/");
+        new DesktopUrlOpener(log, "no-such-opener-here", HostSystem.Linux).OpenUrl("https://drovikmods.example/");
+        new DesktopUrlOpener(log, Executable("fail", "#!/bin/sh\nexit 4\n"), HostSystem.Linux).OpenUrl("https://drovikmods.example/apps/");
 
         Assert.True(SpinWait.SpinUntil(() => log.Lines.Count == 2, TimeSpan.FromSeconds(10)));
         Assert.All(log.Lines, l => Assert.True(l.IsError));

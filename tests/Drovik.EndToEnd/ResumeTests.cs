@@ -35,7 +35,7 @@ public sealed class ResumeTests : IDisposable
     public void A_download_killed_at_half_resumes_from_what_it_kept_unless_the_server_cannot_send_the_rest(Server server)
     {
         // The first transfer is held at half and killed there once the program has written all it received.
-        using var host = new RangeBodyServer(Name, Seed, Length) { HoldAt = Length / 2 + 12345 };
+        using var host = new LargeBodyServer(Name, Seed, Length) { OfferRanges = true, HoldAt = Length / 2 + 12345 };
         var args = new[] { "--headless", $"--PackServer:BaseAddress={host.BaseAddress}" };
         var partial = Path.Combine(_run.DataFolder, "." + Name + ".partial");
 

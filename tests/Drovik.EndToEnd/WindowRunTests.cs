@@ -23,7 +23,7 @@ public sealed class WindowRunTests : IDisposable
         using var picture = SKBitmap.Decode(home);
         Assert.NotNull(picture);
         Assert.True(picture.Width >= 270 && picture.Height >= 480, $"{picture.Width}x{picture.Height}");
-        Assert.True(DistinctColours(picture) > 50, "the screenshot looks blank");
+        Assert.True(DistinctColors(picture) > 50, "the screenshot looks blank");
 
         // Colours alone pass a wrong or half-drawn panel: the shot must be the home panel the tour keeps as its
         // reference (the bottom rows, the banner's, left out as the tour does).
@@ -131,7 +131,7 @@ public sealed class WindowRunTests : IDisposable
         Assert.True(light > 200, $"{Path.GetFileName(file)}: {light} light pixels between {top:P0} and {bottom:P0} of the height");
     }
 
-    private static int DistinctColours(SKBitmap picture)
+    private static int DistinctColors(SKBitmap picture)
     {
         var seen = new HashSet<uint>();
         for (var y = 0; y < picture.Height; y += 7)

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Net.Sockets;
 using Drovik.Content;
+using Drovik.Testing;
 
 namespace Drovik.PackServer.Tests;
 
@@ -37,6 +38,41 @@ public sealed class HostTests
 
         await Assert.ThrowsAnyAsync<SocketException>(() => RawHttp.StatusAsync(first.BaseAddress, "/Drovik/"));
         Assert.Equal(404, await RawHttp.StatusAsync(second.BaseAddress, "/Drovik/"));
+    }
+
+    [Fact]
+    public async Task A_socket_given_already_listening_answers_what_was_sent_to_it_before_the_start_and_is_closed_with_the_server()
+    {
+        using var content = new TempFolder();
+        File.WriteAllBytes(content.Combine("a.mcpack"), [1, 2, 3]);
+        var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        socket.Bind(new System.Net.IPEndPoint(System.Net.IPAddress.Loopback, 0));
+        socket.Listen(16);
+        var address = new Uri($"http://127.0.0.1:{((System.Net.IPEndPoint)socket.LocalEndPoint!).Port}/Drovik/");
+
+        // Connected and sent while nothing accepts: it waits in the system's queue.
+        var early = RawHttp.StatusAsync(address, "/Drovik/a.mcpack");
+        var server = await PackServerHost.StartAsync(new PackServerOptions { ContentDirectory = content.Path, ListenSocket = socket, Quiet = true }, Ct);
+
+        Assert.Equal(address, server.BaseAddress);
+        Assert.Equal(200, await early.WaitAsync(TimeSpan.FromSeconds(30), Ct));
+        await server.DisposeAsync();
+        await Assert.ThrowsAnyAsync<SocketException>(() => RawHttp.StatusAsync(address, "/Drovik/a.mcpack"));
+    }
+
+    [Fact]
+    public async Task A_socket_given_to_a_start_that_fails_is_closed()
+    {
+        using var missing = new TempFolder();
+        var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        socket.Bind(new System.Net.IPEndPoint(System.Net.IPAddress.Loopback, 0));
+        socket.Listen(16);
+        var address = new Uri($"http://127.0.0.1:{((System.Net.IPEndPoint)socket.LocalEndPoint!).Port}/Drovik/");
+
+        await Assert.ThrowsAsync<DirectoryNotFoundException>(() => PackServerHost.StartAsync(
+            new PackServerOptions { ContentDirectory = missing.Combine("gone"), ListenSocket = socket, Quiet = true }, Ct));
+
+        await Assert.ThrowsAnyAsync<SocketException>(() => RawHttp.StatusAsync(address, "/Drovik/"));
     }
 
     [Theory]

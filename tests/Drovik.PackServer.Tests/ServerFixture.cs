@@ -1,3 +1,5 @@
+using Drovik.Testing;
+
 namespace Drovik.PackServer.Tests;
 
 /// <summary>

@@ -1,5 +1,6 @@
 using System.Net;
 using System.Net.Http.Headers;
+using Drovik.Testing;
 
 namespace Drovik.PackServer.Tests;
 

@@ -10,7 +10,7 @@ public sealed class PackModelTests
 {
     // A 2 x 1 x 3 box at uv (0, 0): across the top, up from u 3 and down from u 5 (3 high); below, from v 3, east
     // (3 wide), north (2), west (3) and south (2). Each face's rectangle painted its own colour.
-    private static readonly (Face Face, int U, int V, int W, int H, uint Colour)[] Layout =
+    private static readonly (Face Face, int U, int V, int W, int H, uint Color)[] Layout =
     [
         (Face.Up, 3, 0, 2, 3, 0xFF0000FF), (Face.Down, 5, 0, 2, 3, 0xFF00FF00),
         (Face.East, 0, 3, 3, 1, 0xFFFF0000), (Face.North, 3, 3, 2, 1, 0xFFFFFF00),
@@ -39,7 +39,7 @@ public sealed class PackModelTests
         }
         """)!).Single();
 
-    private static uint SideColour(Grid g, int x, int y, int z, int axis, bool positive) =>
+    private static uint SideColor(Grid g, int x, int y, int z, int axis, bool positive) =>
         g.Sides![g.Cell(x, y, z) * 6 + Grid.Side(axis, positive)];
 
     [Theory]
@@ -49,7 +49,7 @@ public sealed class PackModelTests
     {
         var model = Box();
         var grid = ModelVoxels.Cube(model.Bones[0].Cubes[0], model, Sheet())!;
-        var colour = Layout.Single(l => l.Face == face).Colour;
+        var colour = Layout.Single(l => l.Face == face).Color;
 
         // Every voxel on that face shows the face's colour from outside.
         for (int x = 0; x < grid.SX; x++)
@@ -57,7 +57,7 @@ public sealed class PackModelTests
                 for (int z = 0; z < grid.SZ; z++)
                 {
                     int i = axis == 0 ? x : axis == 1 ? y : z, n = axis == 0 ? grid.SX : axis == 1 ? grid.SY : grid.SZ;
-                    if (i == (positive ? n - 1 : 0)) Assert.Equal(colour, SideColour(grid, x, y, z, axis, positive));
+                    if (i == (positive ? n - 1 : 0)) Assert.Equal(colour, SideColor(grid, x, y, z, axis, positive));
                 }
     }
 
@@ -82,8 +82,8 @@ public sealed class PackModelTests
         var model = Box();
         var sheet = Sheet(t => { for (int y = 0; y < 3; y++) for (int x = 3; x < 5; x++) t[y * 16 + x] = 0; });
         var grid = ModelVoxels.Cube(model.Bones[0].Cubes[0], model, sheet)!;
-        Assert.Equal(0u, SideColour(grid, 0, 0, 1, 1, true) >> 24);
-        Assert.Equal(0xFF00FF00, SideColour(grid, 0, 0, 1, 1, false));
+        Assert.Equal(0u, SideColor(grid, 0, 0, 1, 1, true) >> 24);
+        Assert.Equal(0xFF00FF00, SideColor(grid, 0, 0, 1, 1, false));
 
         // Seen from above, the ray goes through the clear top and finds the down face's back, painted green.
         var scene = new Scene();

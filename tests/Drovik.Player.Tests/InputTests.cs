@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Drovik.Player.Input;
 using Drovik.Player.Objects;
+using Drovik.Player;
 
 namespace Drovik.Player.Tests;
 
@@ -77,7 +78,7 @@ public sealed class InputTests
         {
             var root = new ScreenObject("Canvas");
             var strip = new ScreenObject("strip", root);
-            strip.Rect.Size = new Vector2(1080, 400);
+            strip.Rect.Size = new Vector2(Canvas.Width, 400);
             strip.AddImage();
             strip.AddBehaviour(new DragWatcher(drags));
             return root;

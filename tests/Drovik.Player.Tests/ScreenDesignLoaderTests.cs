@@ -68,6 +68,7 @@ public sealed class ScreenDesignLoaderTests
         { "translation into a language the design lacks", """{ "name": "Canvas", "text": { "value": "Hi", "translations": { "ru": "Привет", "es": "Hola", "pt": "Olá", "ar": "مرحبا", "fr": "Salut" } } }""", "$.text.translations.fr", "\"fr\" is not a language of the design" },
         { "empty translation", """{ "name": "Canvas", "text": { "value": "Hi", "translations": { "ru": " ", "es": "Hola", "pt": "Olá", "ar": "مرحبا" } } }""", "$.text.translations.ru", "is empty" },
         { "translations as a list", """{ "name": "Canvas", "text": { "value": "Hi", "translations": [ "Привет" ] } }""", "$.text.translations", "expected an object" },
+        { "negative size", """{ "name": "Canvas", "children": [ { "name": "x", "rect": { "y": 5, "w": -1 } } ] }""", "$.children[0].rect", "width and height cannot be negative" },
         { "fraction where a whole number goes", """{ "name": "Canvas", "behaviours": [ { "type": "Panels", "fields": { "first": "Canvas", "count": 1.5 } } ] }""", "$.behaviours[0].fields.count", "whole number" },
     };
 

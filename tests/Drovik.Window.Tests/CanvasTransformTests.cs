@@ -1,4 +1,5 @@
 using System.Numerics;
+using Drovik.Player;
 
 namespace Drovik.Window.Tests;
 
@@ -7,7 +8,7 @@ public sealed class CanvasTransformTests
     [Theory]
     // width, height, scale, bar left, bar top
     [InlineData(540, 960, 0.5f, 0f, 0f)]
-    [InlineData(1080, 1920, 1f, 0f, 0f)]
+    [InlineData((int)Canvas.Width, (int)Canvas.Height, 1f, 0f, 0f)]
     [InlineData(1280, 1024, 0.5333333f, 352f, 0f)]
     [InlineData(540, 1200, 0.5f, 0f, 120f)]
     public void The_canvas_keeps_its_aspect_fits_and_is_centred(int width, int height, float scale, float left, float top)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Drovik.Player.Elements;
 using Drovik.Player.Objects;
+using Drovik.Player;
 using SkiaSharp;
 
 namespace Drovik.Window.Tests;
@@ -70,9 +71,9 @@ public sealed class GameWindowTests
     [Theory]
     // A plain opaque cover over the whole canvas hides what is beneath: it is not even prepared. One with any
     // transparency, or smaller than the canvas, leaves it drawn.
-    [InlineData(255, 1080, 1920, false)]
-    [InlineData(254, 1080, 1920, true)]
-    [InlineData(255, 1000, 1920, true)]
+    [InlineData(255, Canvas.Width, Canvas.Height, false)]
+    [InlineData(254, Canvas.Width, Canvas.Height, true)]
+    [InlineData(255, 1000, Canvas.Height, true)]
     public void What_a_full_opaque_cover_hides_is_not_drawn(byte alpha, float width, float height, bool beneathDrawn)
     {
         Display.Require();

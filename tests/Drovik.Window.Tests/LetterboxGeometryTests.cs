@@ -1,6 +1,7 @@
 using System.Numerics;
 using Drovik.Player.Elements;
 using Drovik.Player.Objects;
+using Drovik.Player;
 using Raylib_cs;
 
 namespace Drovik.Window.Tests;
@@ -30,7 +31,7 @@ public sealed class LetterboxGeometryTests
 
         Assert.True(x <= 0.01f && y <= 0.01f && x + w >= width - 0.01f && y + h >= height - 0.01f, $"{x} {y} {w} {h}");
         Assert.True(MathF.Abs(x + w / 2 - width / 2f) < 0.01f && MathF.Abs(y + h / 2 - height / 2f) < 0.01f);
-        Assert.True(MathF.Abs(w / h - 1080f / 1920f) < 0.001f);
+        Assert.True(MathF.Abs(w / h - Canvas.Width / Canvas.Height) < 0.001f);
     }
 
     [Fact]

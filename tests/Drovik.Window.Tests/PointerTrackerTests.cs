@@ -25,7 +25,7 @@ public sealed class PointerTrackerTests
     public void A_press_and_release_within_one_poll_still_counts()
     {
         Poll(0, 0, pressed: true, released: true);
-        Assert.Equal<InputEvent>([new PointerPressed(new Vector2(-540, 960)), new PointerReleased(new Vector2(-540, 960))], _events);
+        Assert.Equal<InputEvent>([new PointerPressed(new Vector2(Player.Canvas.Left, Player.Canvas.Top)), new PointerReleased(new Vector2(Player.Canvas.Left, Player.Canvas.Top))], _events);
     }
 
     [Fact]

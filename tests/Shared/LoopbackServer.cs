@@ -6,8 +6,9 @@ namespace Drovik.Testing;
 
 /// <summary>
 /// A server on a raw socket of 127.0.0.1 that writes its answers byte by byte as a subclass says, so what a real HTTP
-/// server library would smooth over reaches the client. Each connection is served on the thread pool; disposing
-/// stops it and drops every connection it holds.
+/// server library would smooth over reaches the client. Each connection is served on the thread pool; a client
+/// that goes away, or the server stopping, ends its connection quietly. Disposing stops it and drops every
+/// connection it holds.
 /// </summary>
 internal abstract class LoopbackServer : IDisposable
 {
@@ -44,11 +45,23 @@ internal abstract class LoopbackServer : IDisposable
     /// <summary>Starts taking connections; a subclass calls it once its own fields are set.</summary>
     protected void Listen() => _accepting = AcceptAsync();
 
-    /// <summary>Answers one connection; it owns the client, which <see cref="Dispose"/> drops too.</summary>
+    /// <summary>
+    /// Answers one connection; it owns the client, which <see cref="Dispose"/> drops too. The errors of a client that
+    /// went away, or of the server stopping, end the connection and need no catch here.
+    /// </summary>
     protected abstract Task ServeAsync(TcpClient client);
 
     /// <summary>Reads a request's head and gives its target (the path and query).</summary>
-    protected static async Task<string> ReadTargetAsync(NetworkStream stream) => (await ReadHeadAsync(stream)).Split(' ', 3)[1];
+    protected static async Task<string> ReadTargetAsync(NetworkStream stream) => Target(await ReadHeadAsync(stream));
+
+    /// <summary>The target (the path and query) of a request's head.</summary>
+    protected static string Target(string head) => head.Split(' ', 3)[1];
+
+    /// <summary>The value of a request head's header, or null where it has none.</summary>
+    protected static string? Header(string head, string name) =>
+        head.Split("\r\n").Skip(1).Select(line => line.Split(':', 2)).FirstOrDefault(p => p.Length == 2 && p[0].Trim().Equals(name, StringComparison.OrdinalIgnoreCase)) is [_, var value]
+            ? value.Trim()
+            : null;
 
     /// <summary>Reads a request's head: its request line and header lines.</summary>
     protected static async Task<string> ReadHeadAsync(NetworkStream stream)
@@ -73,6 +86,9 @@ internal abstract class LoopbackServer : IDisposable
     protected static byte[] Head(string status, params string[] headers) =>
         Encoding.ASCII.GetBytes($"HTTP/1.1 {status}\r\n{string.Concat(headers.Select(h => h + "\r\n"))}Connection: close\r\n\r\n");
 
+    /// <summary>Answers that there is no such file.</summary>
+    protected async Task NotFoundAsync(NetworkStream stream) => await stream.WriteAsync(Head("404 Not Found", "Content-Length: 0"), Stop.Token);
+
     private async Task AcceptAsync()
     {
         try
@@ -85,12 +101,24 @@ internal abstract class LoopbackServer : IDisposable
                     _clients.Add(client);
                 }
 
-                _ = Task.Run(() => ServeAsync(client));
+                _ = Task.Run(() => ServeQuietlyAsync(client));
             }
         }
         catch (Exception ex) when (ex is OperationCanceledException or SocketException or ObjectDisposedException)
         {
             // Stopped.
+        }
+    }
+
+    private async Task ServeQuietlyAsync(TcpClient client)
+    {
+        try
+        {
+            await ServeAsync(client);
+        }
+        catch (Exception ex) when (ex is IOException or SocketException or ObjectDisposedException or OperationCanceledException)
+        {
+            // The client went away, or the server stopped: either ends this connection.
         }
     }
 }

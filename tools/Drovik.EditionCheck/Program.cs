@@ -70,6 +70,24 @@ foreach (var archive in args)
         var arch = runtime["osx-".Length..];
         Check($"the executable's Mach-O header is for {arch}", () => header.Cpu == arch ? null : $"it is for {header.Cpu}");
         Check("the executable carries a code signature (Apple silicon starts no unsigned program)", () => header.Signed || arch != "arm64" ? null : "no LC_CODE_SIGNATURE");
+        Check($"every native library in Contents/MacOS is for {arch} alone, and signed", () =>
+        {
+            var wrong = files.Names.Where(n => n.StartsWith(contents + "MacOS/", StringComparison.Ordinal) && n.EndsWith(".dylib", StringComparison.Ordinal))
+                .Select(n =>
+                {
+                    try
+                    {
+                        var library = MachHeader.Read(files.Bytes(n));
+                        return library.Cpu != arch ? $"{n} is for {library.Cpu}" : library.Signed || arch != "arm64" ? null : $"{n} is not signed";
+                    }
+                    catch (InvalidDataException e)
+                    {
+                        return $"{n}: {e.Message}";
+                    }
+                })
+                .OfType<string>().ToList();
+            return wrong.Count == 0 ? null : string.Join("; ", wrong);
+        });
         var icon = contents + "Resources/" + plist["CFBundleIconFile"];
         Check($"its icon {plist["CFBundleIconFile"]} is an .icns in Contents/Resources", () =>
         {

@@ -28,11 +28,11 @@ foreach (var edition in wanted)
         File.WriteAllBytes(icon, IconFiles.Ico(logo));
     }
 
-    Publish(root, edition, layout.Program, edition.System == EditionSystem.Windows ? icon : null);
+    var code = Publish(root, edition, layout.Program, edition.System == EditionSystem.Windows ? icon : null);
     Tidy(edition, layout.Program);
     layout.Shape(logo, packaging);
     var archive = Pack(edition, staging, artifacts);
-    Console.WriteLine($"{edition.Runtime}: {archive} ({Megabytes(new FileInfo(archive).Length)}; {Megabytes(FolderSize(staging))} unpacked)");
+    Console.WriteLine($"{edition.Runtime}: {archive} ({Megabytes(new FileInfo(archive).Length)}; {Megabytes(FolderSize(staging))} unpacked; {code})");
 }
 
 return 0;
@@ -43,16 +43,22 @@ static Edition Find(string runtime) =>
 
 // Self-contained, so the player needs no .NET; everything trimmed to what the program reaches, its own code too
 // (what the screens reach by reflection is annotated, and the trim analysis is on with no warning silenced: a
-// warning fails the publish, as warnings are errors in src/); precompiled, because trimming drops the framework's
-// own precompiled code and the start would otherwise compile everything just in time. The Windows executable
-// carries the logo as its icon (the version, product and publisher come from Directory.Build.props).
-static void Publish(string root, Edition edition, string output, string? icon)
+// warning fails the publish, as warnings are errors in src/). The Linux edition, published on Linux, is compiled to
+// native code ahead of time (Native AOT): no runtime, no just-in-time compiling, the smallest archive and a start as
+// quick as a bare window's. Native AOT cannot compile for another system, so the Windows and macOS editions (made
+// on Linux too) run on the runtime, precompiled ReadyToRun, because trimming drops the framework's own precompiled
+// code and the start would otherwise compile everything just in time. Edition.targets leaves out the runtime
+// features and files a player never uses. The Windows executable carries the logo as its icon (the version, product
+// and publisher come from Directory.Build.props).
+static string Publish(string root, Edition edition, string output, string? icon)
 {
+    var native = edition.System == EditionSystem.Linux && OperatingSystem.IsLinux();
     var start = new ProcessStartInfo("dotnet") { WorkingDirectory = root };
     foreach (var arg in (string[])[
         "publish", Path.Combine("src", "Drovik.Desktop"), "-c", "Release", "-r", edition.Runtime, "--self-contained",
-        "-p:PublishTrimmed=true", "-p:TrimMode=full",
-        "-p:PublishReadyToRun=true", "-p:DebugType=none", "-p:GenerateDocumentationFile=false",
+        .. native ? (string[])["-p:PublishAot=true"] : ["-p:PublishTrimmed=true", "-p:TrimMode=full", "-p:PublishReadyToRun=true"],
+        "-p:DebugType=none", "-p:GenerateDocumentationFile=false",
+        $"-p:CustomAfterMicrosoftCommonTargets={Path.Combine(root, "tools", "Drovik.Editions", "Edition.targets")}",
         "-o", output, "-nologo", "-v", "q"])
     {
         start.ArgumentList.Add(arg);
@@ -69,6 +75,8 @@ static void Publish(string root, Edition edition, string output, string? icon)
     {
         throw new InvalidOperationException(string.Create(CultureInfo.InvariantCulture, $"Publishing {edition.Runtime} failed (exit code {publish.ExitCode})."));
     }
+
+    return native ? "native code" : "ReadyToRun";
 }
 
 // Debug symbols of the native libraries come with their packages whatever the build asks for; a player needs none.
@@ -87,6 +95,22 @@ static void Tidy(Edition edition, string folder)
     if (foreign.Count > 0)
     {
         throw new InvalidOperationException($"The {edition.Runtime} edition carries another platform's native files: {string.Join(", ", foreign)}");
+    }
+
+    // The pack server project's runtime settings come along as it is a program of its own; a native edition has no
+    // runtime to read them.
+    if (!File.Exists(Path.Combine(folder, "Drovik.Desktop.dll")))
+    {
+        File.Delete(Path.Combine(folder, "Drovik.PackServer.runtimeconfig.json"));
+    }
+
+    // Each macOS edition is for one CPU; the packages' native libraries are for both.
+    if (edition.System == EditionSystem.MacOS)
+    {
+        foreach (var library in Directory.EnumerateFiles(folder, "*.dylib", SearchOption.AllDirectories))
+        {
+            MachSlices.Thin(library, MachSlices.CpuOf(edition.Runtime));
+        }
     }
 
     if (!File.Exists(Path.Combine(folder, edition.Launcher)))

@@ -86,7 +86,7 @@ internal sealed record BoxModel(string Identifier, int TextureWidth, int Texture
                 }
                 var speckle = (x * 7 + y * 13) % 5 == 0 ? 0.88 : 1.0;
                 var bone = membrane && cube.Membrane && x % 6 == 3;
-                sheet[left + x, top + y] = Shade(bone ? cube.Accent : cube.Colour, light * speckle, cube.Alpha);
+                sheet[left + x, top + y] = Shade(bone ? cube.Accent : cube.Color, light * speckle, cube.Alpha);
             }
         }
     }
@@ -105,4 +105,4 @@ internal sealed record Bone(string Name, string? Parent, int[] Pivot, params Cub
 /// A box: origin and size in sixteenths of a block, where its faces start on the texture, its colours, and how
 /// opaque it is (below 255 it is see-through where the model's material blends).
 /// </summary>
-internal sealed record Cube(int[] Origin, int[] Size, int[] Uv, uint Colour, uint Accent = 0, bool Membrane = false, byte Alpha = 255);
+internal sealed record Cube(int[] Origin, int[] Size, int[] Uv, uint Color, uint Accent = 0, bool Membrane = false, byte Alpha = 255);

@@ -10,7 +10,7 @@ namespace Drovik.Content.World;
 internal static class HauntedBlocks
 {
     /// <summary>One block: its identifier, its short name in the atlas, how it is drawn, its light and its sound.</summary>
-    public sealed record Definition(string Id, string Name, string Texture, Func<Raster> Paint, string Sound, string MapColour,
+    public sealed record Definition(string Id, string Name, string Texture, Func<Raster> Paint, string Sound, string MapColor,
         int Light = 0, bool SeeThrough = false, Func<Raster>? PaintTop = null)
     {
         public string File => Id[(Id.IndexOf(':', StringComparison.Ordinal) + 1)..];
@@ -46,7 +46,7 @@ internal static class HauntedBlocks
             ["minecraft:material_instances"] = MaterialInstances(block),
             ["minecraft:destructible_by_mining"] = new JsonObject { ["seconds_to_destroy"] = block.Sound == "stone" ? 3.0 : 1.5 },
             ["minecraft:destructible_by_explosion"] = new JsonObject { ["explosion_resistance"] = block.Sound == "stone" ? 6 : 3 },
-            ["minecraft:map_color"] = block.MapColour,
+            ["minecraft:map_color"] = block.MapColor,
         };
         if (block.Light > 0)
         {
@@ -118,7 +118,7 @@ internal static class HauntedBlocks
     /// <summary>A small fixed noise, so the same texture comes out every time.</summary>
     private static int Noise(int x, int y, int salt) => ((x * 73856093) ^ (y * 19349663) ^ (salt * 83492791)) & 0xFF;
 
-    private static (byte, byte, byte, byte) Colour(uint rgb, double light, byte alpha = 255)
+    private static (byte, byte, byte, byte) Color(uint rgb, double light, byte alpha = 255)
     {
         byte Channel(int shift) => (byte)Math.Clamp((int)Math.Round(((rgb >> shift) & 0xFF) * light), 0, 255);
         return (Channel(16), Channel(8), Channel(0), alpha);
@@ -147,19 +147,19 @@ internal static class HauntedBlocks
         var board = y / 4;
         if (y % 4 == 3)
         {
-            return Colour(wood, 0.45);
+            return Color(wood, 0.45);
         }
         var seam = (board % 2 == 0 ? 11 : 4);
         if (x == seam)
         {
-            return Colour(wood, 0.55);
+            return Color(wood, 0.55);
         }
         if ((x == seam + 1 || x == (seam + 15) % 16) && y % 4 == 1)
         {
-            return Colour(0x8A8F94, 0.9); // nail
+            return Color(0x8A8F94, 0.9); // nail
         }
         var grain = Noise(x / 3, y, board) % 7 == 0 ? 0.78 : 1.0;
-        return Colour(wood, grain * (0.92 + (Noise(x, y, 1) % 16) / 100.0));
+        return Color(wood, grain * (0.92 + (Noise(x, y, 1) % 16) / 100.0));
     });
 
     /// <summary>Dark grey bricks in running bond, mortar lines between, a little moss on some.</summary>
@@ -169,11 +169,11 @@ internal static class HauntedBlocks
         var shifted = (x + (row % 2 == 0 ? 0 : 4)) % 16;
         if (y % 4 == 3 || shifted % 8 == 7)
         {
-            return Colour(0x2A2C2B, 1.0);
+            return Color(0x2A2C2B, 1.0);
         }
         var brick = row * 2 + shifted / 8;
         var moss = Noise(x, y, 3) % 9 == 0 && brick % 3 == 0;
-        return moss ? Colour(0x3E5B3A, 1.0) : Colour(0x5E6361, 0.85 + (Noise(x, y, brick) % 20) / 100.0);
+        return moss ? Color(0x3E5B3A, 1.0) : Color(0x5E6361, 0.85 + (Noise(x, y, brick) % 20) / 100.0);
     });
 
     /// <summary>Faded plum wallpaper: vertical stripes with a small pale diamond between them, stained low down.</summary>
@@ -181,15 +181,15 @@ internal static class HauntedBlocks
     {
         if (x % 8 == 0)
         {
-            return Colour(0x3F2A44, 1.0);
+            return Color(0x3F2A44, 1.0);
         }
         var (dx, dy) = (Math.Abs(x % 8 - 4), Math.Abs(y % 8 - 4));
         if (dx + dy == 2)
         {
-            return Colour(0xA58AA8, 0.9);
+            return Color(0xA58AA8, 0.9);
         }
         var stain = y >= 12 && Noise(x, y, 5) % 3 == 0 ? 0.8 : 1.0;
-        return Colour(0x5B3F5E, stain * (0.95 + (Noise(x, y, 6) % 10) / 100.0));
+        return Color(0x5B3F5E, stain * (0.95 + (Noise(x, y, 6) % 10) / 100.0));
     });
 
     /// <summary>Slate shingles in overlapping rows, each tile's lower edge shadowed.</summary>
@@ -199,13 +199,13 @@ internal static class HauntedBlocks
         var shifted = (x + (row % 2 == 0 ? 0 : 2)) % 16;
         if (y % 4 == 3)
         {
-            return Colour(0x15161E, 1.0);
+            return Color(0x15161E, 1.0);
         }
         if (shifted % 4 == 0)
         {
-            return Colour(0x1D1F29, 1.0);
+            return Color(0x1D1F29, 1.0);
         }
-        return Colour(0x34374A, (y % 4 == 0 ? 1.15 : 1.0) * (0.9 + (Noise(x, y, 7) % 15) / 100.0));
+        return Color(0x34374A, (y % 4 == 0 ? 1.15 : 1.0) * (0.9 + (Noise(x, y, 7) % 15) / 100.0));
     });
 
     /// <summary>A pale green-blue flame behind glass in a black iron frame with a cross of bars.</summary>
@@ -213,15 +213,15 @@ internal static class HauntedBlocks
     {
         if (x is 0 or 15 || y is 0 or 15)
         {
-            return Colour(0x1B1D21, 1.0);
+            return Color(0x1B1D21, 1.0);
         }
         if (x is 7 or 8 || y is 7 or 8)
         {
-            return Colour(0x2B2E33, 1.0);
+            return Color(0x2B2E33, 1.0);
         }
         var distance = Math.Sqrt((x - 7.5) * (x - 7.5) + (y - 7.5) * (y - 7.5));
         var glow = Math.Clamp(1.25 - distance / 10.0, 0.6, 1.2);
-        return Colour(0xB5FFF4, glow);
+        return Color(0xB5FFF4, glow);
     });
 
     /// <summary>
@@ -233,11 +233,11 @@ internal static class HauntedBlocks
         const uint wood = 0x6B5140;
         if (y <= 2)
         {
-            return Colour(wood, y == 2 ? 0.7 : 1.0 - (Noise(x, y, 8) % 10) / 100.0);
+            return Color(wood, y == 2 ? 0.7 : 1.0 - (Noise(x, y, 8) % 10) / 100.0);
         }
         if (x is 1 or 2 or 13 or 14)
         {
-            return Colour(wood, x is 1 or 13 ? 0.85 : 0.7);
+            return Color(wood, x is 1 or 13 ? 0.85 : 0.7);
         }
         return null;
     });
@@ -246,6 +246,6 @@ internal static class HauntedBlocks
     private static Raster PaintTableTop() => Paint((x, y) =>
     {
         const uint wood = 0x6B5140;
-        return x % 4 == 3 ? Colour(wood, 0.65) : Colour(wood, 0.9 + (Noise(x, y, 9) % 15) / 100.0);
+        return x % 4 == 3 ? Color(wood, 0.65) : Color(wood, 0.9 + (Noise(x, y, 9) % 15) / 100.0);
     });
 }

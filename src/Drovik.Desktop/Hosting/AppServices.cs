@@ -26,49 +26,58 @@ public static class AppServices
     /// </summary>
     public static ServiceProvider Create(
         DesktopSettings settings, Uri packServer, AssetFolders assets, IPlatformLog log, DesktopSystemInfo system, IClock clock, IClipboard? clipboard = null,
-        ScreenObject? mainScreen = null, BuiltInPackServer? builtIn = null) =>
-        new ServiceCollection()
+        ScreenObject? mainScreen = null, BuiltInPackServer? builtIn = null)
+    {
+        // Where a constructor takes more than services (a folder, a setting's command, the address resolver), a
+        // factory gives those; the rest are made by type, and the build checks that everything they take is here.
+        Func<string, string>? resolve = builtIn is null ? null : builtIn.Resolve;
+        return new ServiceCollection()
             .AddSingleton(settings)
+            .AddSingleton(settings.HouseAds)
             .AddSingleton(log)
+            .AddSingleton(clock)
+            .AddSingleton(new RunningSystem(system.Host))
             .AddSingleton(CatalogueFromSettings.Create(settings, packServer))
             .AddSingleton<ISystemInfo>(system)
-            .AddSingleton(new PlatformTexts(system))
+            .AddSingleton<PlatformTexts>()
+            .AddSingleton<WorkInFlight>()
             .AddSingleton(s => new DownloadIndicator(
-                s.GetRequiredService<PlatformTexts>(), clock, PackNames.From(s.GetRequiredService<MorvaneDrovikmod>(), mainScreen)))
+                s.GetRequiredService<PlatformTexts>(), s.GetRequiredService<IClock>(), PackNames.From(s.GetRequiredService<MorvaneDrovikmod>(), mainScreen)))
             .AddSingleton(s => new PackShelf(
-                settings.DataFolder, s.GetRequiredService<HttpClient>(), system, s.GetRequiredService<PlatformTexts>(), log,
-                s.GetRequiredService<WorkInFlight>(), s.GetRequiredService<DownloadIndicator>(), settings.OpenerCommand, builtIn is null ? null : builtIn.Resolve))
+                settings.DataFolder, s.GetRequiredService<HttpClient>(), s.GetRequiredService<ISystemInfo>(), s.GetRequiredService<PlatformTexts>(),
+                s.GetRequiredService<IPlatformLog>(), s.GetRequiredService<WorkInFlight>(), s.GetRequiredService<DownloadIndicator>(), settings.OpenerCommand,
+                s.GetRequiredService<RunningSystem>().System, resolve))
             .AddSingleton<IPackShelf>(s => s.GetRequiredService<PackShelf>())
             .AddSingleton<IDownloadReport>(s => new ReportFan(s.GetRequiredService<DownloadIndicator>(), s.GetRequiredService<PackShelf>()))
-            .AddSingleton<IUserNotice>(s => new StripNotice(s.GetRequiredService<DownloadIndicator>()))
-            .AddSingleton<WorkInFlight>()
+            .AddSingleton<IUserNotice, StripNotice>()
             .AddSingleton(_ => DesktopHttpClient.Transport(settings.ConnectTimeout))
+            .AddSingleton(new DownloadLimits(settings.DataFolder, settings.IdleTimeout, settings.ConnectTimeout))
             .AddSingleton(s => new DesktopHttpClient(
-                s.GetRequiredService<HttpClient>(),
-                assets.Root,
-                new DownloadLimits(settings.DataFolder, settings.IdleTimeout, settings.ConnectTimeout),
-                s.GetRequiredService<IDownloadReport>(),
-                log,
-                s.GetRequiredService<WorkInFlight>(),
-                builtIn is null ? null : builtIn.Resolve))
+                s.GetRequiredService<HttpClient>(), assets.Root, s.GetRequiredService<DownloadLimits>(), s.GetRequiredService<IDownloadReport>(),
+                s.GetRequiredService<IPlatformLog>(), s.GetRequiredService<WorkInFlight>(), resolve))
             .AddSingleton<IHttpClient>(s => s.GetRequiredService<DesktopHttpClient>())
-            .AddSingleton<IStorage>(s => new FileStorage(settings.DataFolder, log, s.GetRequiredService<WorkInFlight>()))
-            .AddSingleton<IStoredFiles>(new StoredFiles())
-            .AddSingleton<IContentOpener>(s => new DesktopContentOpener(log, s.GetRequiredService<IDownloadReport>(), settings.OpenerCommand))
+            .AddSingleton<IStorage>(s => new FileStorage(settings.DataFolder, s.GetRequiredService<IPlatformLog>(), s.GetRequiredService<WorkInFlight>()))
+            .AddSingleton<IStoredFiles, StoredFiles>()
+            .AddSingleton<IContentOpener>(s => new DesktopContentOpener(
+                s.GetRequiredService<IPlatformLog>(), s.GetRequiredService<IDownloadReport>(), settings.OpenerCommand, s.GetRequiredService<RunningSystem>().System))
             .AddSkins(settings, assets.Pictures)
             .AddSingleton(new VideoAdGame(settings.VideoGameId))
-            .AddSingleton<IUrlOpener>(s => new DesktopUrlOpener(log, settings.UrlOpenCommand, work: s.GetRequiredService<WorkInFlight>()))
+            .AddSingleton<IUrlOpener>(s => new DesktopUrlOpener(
+                s.GetRequiredService<IPlatformLog>(), settings.UrlOpenCommand, s.GetRequiredService<RunningSystem>().System, s.GetRequiredService<WorkInFlight>()))
             .AddSingleton(clipboard ?? new MemoryClipboard())
             .AddSingleton<PlatformLayer>()
-            .AddSingleton<IAndroidBridge>(s => new DesktopAndroidBridge(s.GetRequiredService<PlatformLayer>().Share, log))
+            .AddSingleton(s => s.GetRequiredService<PlatformLayer>().Share)
+            .AddSingleton<IAndroidBridge, DesktopAndroidBridge>()
             .AddSingleton(new DeveloperPage(settings.DeveloperPage.OriginalString))
-            .AddSingleton(s => new AdSchedule(clock, s.GetRequiredService<WorkInFlight>(), log))
-            .AddSingleton(s => new AdLayer(s.GetRequiredService<AdSchedule>(), settings.HouseAds, s.GetRequiredService<IUrlOpener>(), s.GetRequiredService<PlatformTexts>()))
+            .AddSingleton<AdSchedule>()
+            .AddSingleton<AdLayer>()
             .AddSingleton<IAdNetwork>(s => new HouseAdNetwork(
-                settings.HouseAds, s.GetRequiredService<AdSchedule>(), s.GetRequiredService<AdLayer>(), s.GetRequiredService<IUrlOpener>()))
+                s.GetRequiredService<HouseAdSettings>(), s.GetRequiredService<AdSchedule>(), s.GetRequiredService<AdLayer>(), s.GetRequiredService<IUrlOpener>()))
             .AddSingleton<IVideoAdNetwork>(s => new HouseVideoNetwork(
-                settings.HouseAds, s.GetRequiredService<AdSchedule>(), s.GetRequiredService<AdLayer>(), s.GetRequiredService<IUrlOpener>(), log))
+                s.GetRequiredService<HouseAdSettings>(), s.GetRequiredService<AdSchedule>(), s.GetRequiredService<AdLayer>(), s.GetRequiredService<IUrlOpener>(),
+                s.GetRequiredService<IPlatformLog>()))
             .AddTransient<PackDownloader>()
             .AddTransient<PackOpener>()
-            .BuildServiceProvider();
+            .BuildServiceProvider(new ServiceProviderOptions { ValidateOnBuild = true, ValidateScopes = true });
+    }
 }

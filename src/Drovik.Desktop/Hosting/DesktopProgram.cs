@@ -64,14 +64,13 @@ public static class DesktopProgram
 
         using (session)
         {
-            // App time moves only with frames, and they run as fast as they go: the clock stands still until the
-            // server listens, so the script's first step finds it listening without the clock racing ahead meanwhile.
-            var listening = session.BuiltIn?.Launch();
+            // The built-in server's socket listens already: the script may download from its first step, and the
+            // server starts with the first request for it (work in flight, which holds the clock).
             var work = session.Services.GetRequiredService<WorkInFlight>();
             var ads = session.Services.GetRequiredService<AdSchedule>();
             var driver = new PlayerDriver(session.Player, clock);
-            var runner = new ScriptRunner(script, driver, clock, session.Log, session.System, screenshots: null, session.Services.GetRequiredService<IClipboard>(), output, listening);
-            HeadlessHost.Run(driver, runner.Tick, holdClock: () => work.BusySinceLastLook() || ads.DueBy(clock.Now) || listening is { IsCompleted: false });
+            var runner = new ScriptRunner(script, driver, clock, session.Log, session.System, screenshots: null, session.Services.GetRequiredService<IClipboard>(), output);
+            HeadlessHost.Run(driver, runner.Tick, holdClock: () => work.BusySinceLastLook() || ads.DueBy(clock.Now));
             runner.Interrupted("the app quit before the script ended.");
             return runner.ExitCode ?? ExitCodes.StepFailed;
         }

@@ -26,7 +26,7 @@ public sealed class Session : IDisposable
 
     public DesktopSystemInfo System { get; }
 
-    /// <summary>The pack server run inside the program, when no other is set; launched by the host.</summary>
+    /// <summary>The pack server run inside the program, when no other is set; started by the first request for it.</summary>
     public BuiltInPackServer? BuiltIn { get; }
 
     public ServiceProvider Services { get; }

@@ -15,9 +15,9 @@ namespace Drovik.Desktop.Hosting;
 /// Runs the app in a window, started by <see cref="ColdStart"/>: a setting the program cannot use shows the window
 /// for a moment before the program stops with its message. A script's steps run between frames when one is given.
 /// Its app time moves only by frames (a frame's time times the scale, paced as a headless run is, <see cref="ScriptPace"/>),
-/// and it starts once the script can: the first frame drawn and the built-in pack server listening. While work is in
-/// flight neither app time nor the script moves on, the frames polling meanwhile, so each step runs at an app time
-/// the load does not decide.
+/// and it starts once the script can: once the first frame is drawn (the built-in pack server's socket listens
+/// already). While work is in flight neither app time nor the script moves on, the frames polling meanwhile, so
+/// each step runs at an app time the load does not decide.
 /// </summary>
 public static class WindowHost
 {
@@ -100,15 +100,14 @@ public static class WindowHost
             return ExitCodes.Ok;
         }
 
-        var runner = new ScriptRunner(script, new PlayerDriver(session.Player), clock, session.Log, session.System, new WindowScreenshots(window), session.Services.GetRequiredService<IClipboard>(), output, session.BuiltIn?.Listening);
+        var runner = new ScriptRunner(script, new PlayerDriver(session.Player), clock, session.Log, session.System, new WindowScreenshots(window), session.Services.GetRequiredService<IClipboard>(), output);
         var work = session.Services.GetRequiredService<WorkInFlight>();
         var ads = session.Services.GetRequiredService<AdSchedule>();
         var drawn = false;
         window.FirstFrameDrawn += () => drawn = true;
-        bool Ready() => drawn && session.BuiltIn is not { Listening.IsCompleted: false };
 
         // A screenshot asked for is taken at the app time of its step.
-        bool Held() => !Ready() || work.BusySinceLastLook() || ads.DueBy(clock.Now) || window.PendingScreenshots > 0;
+        bool Held() => !drawn || work.BusySinceLastLook() || ads.DueBy(clock.Now) || window.PendingScreenshots > 0;
         var pace = new ScriptPace(manual, PlayerDriver.FrameSeconds * timeScale, Held);
         window.Run(session.Player, () => pace.BeforeFrame(runner.Tick));
 

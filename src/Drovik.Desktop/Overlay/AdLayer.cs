@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
-using System.Numerics;
 using Drovik.App.Platform;
 using Drovik.Desktop.Ads;
+using Drovik.Player;
 using Drovik.Player.Elements;
 using Drovik.Player.Input;
 using Drovik.Player.Objects;
@@ -22,8 +22,11 @@ public sealed class AdLayer
 {
     public const string RootName = "Ads";
 
-    /// <summary>The banner strip's height in canvas units (of the canvas's 1920).</summary>
+    /// <summary>The banner strip's height in canvas units.</summary>
     public const float BannerHeight = 100;
+
+    // An ad's top row (the badge, the countdowns, Close) is centred this far below the canvas's top edge.
+    private const float TopRow = Canvas.Top - 60;
 
     internal static readonly Rgba Backdrop = new(0x0B, 0x0B, 0x10);
     private static readonly Rgba Scrim = new(0x00, 0x00, 0x00, 0xA6);
@@ -49,7 +52,7 @@ public sealed class AdLayer
         Root = new ScreenObject(RootName);
 
         Banner = new ScreenObject("Banner", Root);
-        Banner.Rect.Size = new Vector2(1080, BannerHeight);
+        Banner.Place(w: Canvas.Width, h: BannerHeight);
         Banner.AddImage();
         Banner.AddButton().AddClickHandler(() => Presenter.BannerPressed());
         Banner.SetActive(false);
@@ -65,13 +68,13 @@ public sealed class AdLayer
         VideoView = new ClipView(Video, Texts, () => Presenter.CreativePressed());
         VideoBadge = Badge(Video);
         // Wide enough for the longest countdown in every language ("Пропустить через 600"), its right edge where Close's is.
-        VideoSkip = Pill(Video, "Skip", new Vector3(300, 900, 0), new Vector2(420, 80));
+        VideoSkip = Pill(Video, "Skip", x: Canvas.Right - 240, w: 420, h: 80);
         VideoClose = CloseButton(Video);
 
         Rewarded = FullScreen("Rewarded");
         RewardedView = new ClipView(Rewarded, Texts, () => Presenter.CreativePressed());
         Badge(Rewarded);
-        RewardedCountdown = Pill(Rewarded, "Countdown", new Vector3(0, 900, 0), new Vector2(520, 80));
+        RewardedCountdown = Pill(Rewarded, "Countdown", x: 0, w: 520, h: 80);
         RewardedClose = CloseButton(Rewarded);
 
         Root.AddBehaviour(Presenter);
@@ -140,17 +143,16 @@ public sealed class AdLayer
 
     private static ScreenObject Badge(ScreenObject ad)
     {
-        var badge = Pill(ad, "Badge", new Vector3(-435, 900, 0), new Vector2(170, 72));
+        var badge = Pill(ad, "Badge", x: Canvas.Left + 105, w: 170, h: 72);
         PlatformTexts.Label(badge.Text!, "Ad");
         badge.Text!.Size = 30;
         return badge;
     }
 
-    private static ScreenObject Pill(ScreenObject parent, string name, Vector3 at, Vector2 size)
+    /// <summary>A control of the ad's top row: a dark pill with a line of text.</summary>
+    private static ScreenObject Pill(ScreenObject parent, string name, float x, float w, float h)
     {
-        var pill = new ScreenObject(name, parent);
-        pill.Rect.Size = size;
-        pill.Rect.LocalPosition = at;
+        var pill = new ScreenObject(name, parent).Place(x, TopRow, w, h);
         pill.AddImage().Color = Scrim;
         var text = pill.AddText();
         (text.Size, text.Color, text.Wrap) = (34, Rgba.White, false);
@@ -159,7 +161,7 @@ public sealed class AdLayer
 
     private ScreenObject CloseButton(ScreenObject ad)
     {
-        var close = Pill(ad, "Close", new Vector3(470, 900, 0), new Vector2(96, 96));
+        var close = Pill(ad, "Close", x: Canvas.Right - 70, w: 96, h: 96);
         close.Text!.Value = "×";
         close.Text.Size = 56;
         close.AddButton().AddClickHandler(() => Presenter.ClosePressed());

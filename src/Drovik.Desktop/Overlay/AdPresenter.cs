@@ -1,7 +1,8 @@
 using System.Globalization;
-using System.Numerics;
 using Drovik.App.Platform;
 using Drovik.Desktop.Ads;
+using Drovik.Player;
+using Drovik.Player.Elements;
 using Drovik.Player.Objects;
 
 namespace Drovik.Desktop.Overlay;
@@ -34,8 +35,9 @@ internal sealed class AdPresenter(AdLayer layer, AdSchedule schedule, HouseAdSet
 
         _bannerApp = app;
         layer.Banner.Image!.Picture = app.Banner;
-        var edge = 960 - AdLayer.BannerHeight / 2;
-        layer.Banner.Rect.LocalPosition = new Vector3(0, position == AdPosition.Top ? edge : -edge, 0);
+        // Along the canvas's top or bottom edge.
+        var edge = Canvas.Top - AdLayer.BannerHeight / 2;
+        layer.Banner.Place(y: position == AdPosition.Top ? edge : -edge);
         layer.Banner.SetActive(true);
     }
 

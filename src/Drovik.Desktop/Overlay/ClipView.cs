@@ -1,5 +1,5 @@
-using System.Numerics;
 using Drovik.Desktop.Ads;
+using Drovik.Player;
 using Drovik.Player.Elements;
 using Drovik.Player.Objects;
 
@@ -19,12 +19,16 @@ internal sealed class ClipView
 
     private readonly PlatformTexts _texts;
 
+    // The 16:9 screen across the canvas's width (its height rounded up to a whole unit) and the strip under it.
+    private const float ScreenY = 250, ScreenHeight = 608, BarHeight = 12;
+
+    // The app's lines, beside its icon.
+    private const float LineX = 110, LineWidth = 680;
+
     public ClipView(ScreenObject ad, PlatformTexts texts, Action creativePressed)
     {
         _texts = texts;
-        Screen = new ScreenObject("Screen", ad);
-        Screen.Rect.Size = new Vector2(1080, 608);
-        Screen.Rect.LocalPosition = new Vector3(0, 250, 0);
+        Screen = new ScreenObject("Screen", ad).Place(y: ScreenY, w: Canvas.Width, h: ScreenHeight);
         Screen.AddImage().Color = Rgba.Black;
         Screen.AddButton().AddClickHandler(creativePressed);
         ClipA = new ScreenObject("ClipA", Screen);
@@ -32,34 +36,28 @@ internal sealed class ClipView
         ClipB = new ScreenObject("ClipB", Screen);
         ClipB.AddImage().Color = Rgba.Transparent;
 
-        var bar = new ScreenObject("Progress", ad);
-        bar.Rect.Size = new Vector2(1080, 12);
-        bar.Rect.LocalPosition = new Vector3(0, 250 - 304 - 6, 0);
+        var bar = new ScreenObject("Progress", ad).Place(y: ScreenY - ScreenHeight / 2 - BarHeight / 2, w: Canvas.Width, h: BarHeight);
         bar.AddImage().Color = new Rgba(0xFF, 0xFF, 0xFF, 0x33);
         Progress = new ScreenObject("Fill", bar);
         Progress.AddImage().FillAmount = 0;
 
-        Icon = new ScreenObject("Icon", ad);
-        Icon.Rect.Size = new Vector2(220, 220);
-        Icon.Rect.LocalPosition = new Vector3(-380, -250, 0);
+        Icon = new ScreenObject("Icon", ad).Place(x: -380, y: -250, w: 220, h: 220);
         Icon.AddImage();
         Name = Line(ad, "Name", -195, 62, Rgba.White);
         Tagline = Line(ad, "Tagline", -290, 36, new Rgba(0xC9, 0xCC, 0xD6));
         Tagline.Text!.Wrap = true;
         // Two lines: a tagline wraps once in the box.
-        Tagline.Rect.Size = new Vector2(680, 110);
+        Tagline.Place(h: 110);
 
-        Install = new ScreenObject("Install", ad);
-        Install.Rect.Size = new Vector2(760, 140);
-        Install.Rect.LocalPosition = new Vector3(0, -560, 0);
+        Install = new ScreenObject("Install", ad).Place(y: -560, w: 760, h: 140);
         Install.AddImage();
         var label = Install.AddText();
         (label.Size, label.Color, label.Wrap) = (56, Rgba.White, false);
         PlatformTexts.Label(label, "INSTALL");
         Install.AddButton().AddClickHandler(creativePressed);
 
-        Store = Line(ad, "Store", -690, 30, new Rgba(0x9A, 0x9E, 0xAB));
-        Store.Rect.LocalPosition = new Vector3(0, -690, 0);
+        // Centred under the button, across the canvas.
+        Store = Line(ad, "Store", -690, 30, new Rgba(0x9A, 0x9E, 0xAB)).Place(x: 0);
         Store.Text!.Alignment = TextAlignment.Center;
     }
 
@@ -88,8 +86,8 @@ internal sealed class ClipView
         Icon.Image!.Picture = app.Icon;
         Name.Text!.Value = app.Name;
         Tagline.Text!.Value = app.Tagline;
-        Install.Image!.Color = Colour(app.Accent);
-        Progress.Image!.Color = Colour(app.Accent);
+        Install.Image!.Color = Color(app.Accent);
+        Progress.Image!.Color = Color(app.Accent);
         Store.Text!.Value = _texts.Say("Free · rated 4.6 of 5 · by Drovik Mods");
         Play(0, 1);
     }
@@ -116,13 +114,11 @@ internal sealed class ClipView
         Progress.Image!.FillAmount = (float)Math.Clamp(seconds / length, 0, 1);
     }
 
-    internal static Rgba Colour(uint rgb) => new((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb);
+    internal static Rgba Color(uint rgb) => new((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb);
 
     private static ScreenObject Line(ScreenObject ad, string name, float y, float size, Rgba colour)
     {
-        var line = new ScreenObject(name, ad);
-        line.Rect.Size = new Vector2(680, size * 2.2f);
-        line.Rect.LocalPosition = new Vector3(110, y, 0);
+        var line = new ScreenObject(name, ad).Place(LineX, y, LineWidth, size * 2.2f);
         var text = line.AddText();
         (text.Size, text.Color, text.Alignment, text.Wrap) = (size, colour, TextAlignment.Left, false);
         return line;

@@ -1,4 +1,4 @@
-using System.Numerics;
+using Drovik.Player;
 using Drovik.Player.Elements;
 using Drovik.Player.Objects;
 
@@ -19,8 +19,8 @@ public sealed class DownloadStrip(DownloadIndicator indicator, PlatformLayer lay
     internal const float TextSize = 28;
     internal const float BarHeight = 6;
 
-    // Layout units: the canvas's top edge is at 960; the strip hangs 8 below it.
-    private const float Top = 960 - 8;
+    // The strip hangs 8 units below the canvas's top edge.
+    private const float Top = Canvas.Top - 8;
     private const float Padding = 14;
     private const float BarGap = 8;
     private const float LineGap = 8;
@@ -42,11 +42,12 @@ public sealed class DownloadStrip(DownloadIndicator indicator, PlatformLayer lay
         if (status != _shown)
         {
             _shown = status;
-            Show(status);
+            Show(layer, status);
         }
     }
 
-    private void Show(DownloadStatus status)
+    /// <summary>Lays the strip out for <paramref name="status"/>: its lines, their heights, and the strip around them.</summary>
+    internal static void Show(PlatformLayer layer, DownloadStatus status)
     {
         layer.Downloads.SetActive(status.Shown);
         if (!status.Shown)
@@ -59,7 +60,7 @@ public sealed class DownloadStrip(DownloadIndicator indicator, PlatformLayer lay
         var depth = Padding;
         if (status.Progress is { } progress)
         {
-            var height = SetLine(layer.Progress, progress, PlatformLayer.TextColour);
+            var height = SetLine(layer.Progress, progress, PlatformLayer.TextColor);
             placed.Add((layer.Progress, depth + height / 2));
             depth += height;
             if (status.Fill is { } fill)
@@ -73,14 +74,13 @@ public sealed class DownloadStrip(DownloadIndicator indicator, PlatformLayer lay
         if (status.Outcome is { } outcome)
         {
             depth += status.Progress is null ? 0 : LineGap;
-            var height = SetLine(layer.Outcome, outcome, status.Failed ? PlatformLayer.FailureColour : PlatformLayer.TextColour);
+            var height = SetLine(layer.Outcome, outcome, status.Failed ? PlatformLayer.FailureColor : PlatformLayer.TextColor);
             placed.Add((layer.Outcome, depth + height / 2));
             depth += height;
         }
 
         var total = depth + Padding;
-        layer.Downloads.Rect.Size = new Vector2(Width, total);
-        layer.Downloads.Rect.LocalPosition = new Vector3(0, Top - total / 2, 0);
+        layer.Downloads.Place(0, Top - total / 2, Width, total);
         foreach (var line in new[] { layer.Progress, layer.DownloadBar, layer.Outcome })
         {
             line.SetActive(placed.Exists(p => p.Line == line));
@@ -88,14 +88,14 @@ public sealed class DownloadStrip(DownloadIndicator indicator, PlatformLayer lay
 
         foreach (var (line, middle) in placed)
         {
-            line.Rect.LocalPosition = new Vector3(0, total / 2 - middle, 0);
+            line.Place(0, total / 2 - middle);
         }
     }
 
     private static float SetLine(ScreenObject line, string words, Rgba colour)
     {
         var height = StripLines.Height(words, TextSize, TextWidth);
-        line.Rect.Size = new Vector2(TextWidth, height);
+        line.Place(w: TextWidth, h: height);
         line.Text!.Value = words;
         line.Text.Color = colour;
         return height;

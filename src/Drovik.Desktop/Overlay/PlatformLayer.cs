@@ -1,4 +1,3 @@
-using System.Numerics;
 using Drovik.Desktop.Platform;
 using Drovik.Player.Elements;
 using Drovik.Player.Objects;
@@ -16,20 +15,19 @@ public sealed class PlatformLayer
 {
     public const string RootName = "Platform";
 
-    internal static readonly Rgba TextColour = Rgba.White;
-    internal static readonly Rgba FailureColour = new(0xFF, 0xA8, 0x9C);
+    internal static readonly Rgba TextColor = Rgba.White;
+    internal static readonly Rgba FailureColor = new(0xFF, 0xA8, 0x9C);
 
     public PlatformLayer(DownloadIndicator indicator, IClipboard clipboard)
     {
         Root = new ScreenObject(RootName);
         Downloads = new ScreenObject("Downloads", Root);
-        Downloads.Rect.Size = new Vector2(DownloadStrip.Width, 76);
+        Downloads.Place(w: DownloadStrip.Width, h: 76);
         Downloads.AddImage().Color = new Rgba(0x1A, 0x1D, 0x26, 0xEE);
         Downloads.SetActive(false);
         Progress = Line("Progress");
 
-        DownloadBar = new ScreenObject("Bar", Downloads);
-        DownloadBar.Rect.Size = new Vector2(DownloadStrip.TextWidth, DownloadStrip.BarHeight);
+        DownloadBar = new ScreenObject("Bar", Downloads).Place(w: DownloadStrip.TextWidth, h: DownloadStrip.BarHeight);
         DownloadBar.AddImage().Color = new Rgba(0xFF, 0xFF, 0xFF, 0x38);
         DownloadFill = new ScreenObject("Fill", DownloadBar);
         // It fills from the right in a right-to-left language, as the app's own bars do.
@@ -58,10 +56,9 @@ public sealed class PlatformLayer
     // A line of the strip: it wraps inside the strip's width, and the strip grows to hold its lines.
     private ScreenObject Line(string name)
     {
-        var line = new ScreenObject(name, Downloads);
-        line.Rect.Size = new Vector2(DownloadStrip.TextWidth, 40);
+        var line = new ScreenObject(name, Downloads).Place(w: DownloadStrip.TextWidth, h: 40);
         var text = line.AddText();
-        (text.Size, text.Color, text.Alignment, text.Wrap) = (DownloadStrip.TextSize, TextColour, TextAlignment.Center, true);
+        (text.Size, text.Color, text.Alignment, text.Wrap) = (DownloadStrip.TextSize, TextColor, TextAlignment.Center, true);
         line.SetActive(false);
         return line;
     }

@@ -1,5 +1,5 @@
-using System.Numerics;
 using Drovik.Desktop.Platform;
+using Drovik.Player;
 using Drovik.Player.Elements;
 using Drovik.Player.Input;
 using Drovik.Player.Objects;
@@ -14,9 +14,13 @@ namespace Drovik.Desktop.Overlay;
 /// </summary>
 public sealed class ShareSheet
 {
-    private static readonly Rgba CardColour = new(0x1A, 0x1D, 0x26, 0xF5);
-    private static readonly Rgba ButtonColour = new(0x33, 0x38, 0x48);
-    private static readonly Rgba AccentColour = new(0x6F, 0xD0, 0x8C);
+    private static readonly Rgba CardColor = new(0x1A, 0x1D, 0x26, 0xF5);
+    private static readonly Rgba ButtonColor = new(0x33, 0x38, 0x48);
+    private static readonly Rgba AccentColor = new(0x6F, 0xD0, 0x8C);
+
+    // The card's height and centre: its bottom edge 20 units above the ad banner's strip along the canvas's bottom.
+    private const float CardHeight = 560;
+    private const float CardY = Canvas.Bottom + AdLayer.BannerHeight + 20 + CardHeight / 2;
 
     private readonly IClipboard _clipboard;
 
@@ -27,17 +31,14 @@ public sealed class ShareSheet
         Root.AddImage().Color = new Rgba(0x00, 0x00, 0x00, 0x90);
         Root.AddButton().AddClickHandler(Hide);
 
-        // Its bottom edge clears the ad banner's strip along the canvas's bottom.
-        var card = new ScreenObject("Card", Root);
-        card.Rect.Size = new Vector2(1000, 560);
-        card.Rect.LocalPosition = new Vector3(0, -560, 0);
-        card.AddImage().Color = CardColour;
+        var card = new ScreenObject("Card", Root).Place(y: CardY, w: 1000, h: CardHeight);
+        card.AddImage().Color = CardColor;
         card.AddButton();
 
-        Title = Label(card.Rect.LocalPosition.Y + 200, 56, Rgba.White, "Title", new Vector2(900, 90));
-        Text = Label(card.Rect.LocalPosition.Y + 60, 40, new Rgba(0xE8, 0xEA, 0xF0), "Text", new Vector2(900, 150));
+        Title = Label(CardY + 200, 56, Rgba.White, "Title", h: 90);
+        Text = Label(CardY + 60, 40, new Rgba(0xE8, 0xEA, 0xF0), "Text", h: 150);
         Text.Text!.Wrap = true;
-        Copy = Action("Copy", -235, AccentColour, () =>
+        Copy = Action("Copy", -235, AccentColor, () =>
         {
             _clipboard.Text = Text.Text!.Value;
             Hide();
@@ -67,11 +68,9 @@ public sealed class ShareSheet
 
     private void Hide() => Root.SetActive(false);
 
-    private ScreenObject Label(float y, float size, Rgba colour, string name, Vector2 box)
+    private ScreenObject Label(float y, float size, Rgba colour, string name, float h)
     {
-        var label = new ScreenObject(name, Root);
-        label.Rect.Size = box;
-        label.Rect.LocalPosition = new Vector3(0, y, 0);
+        var label = new ScreenObject(name, Root).Place(y: y, w: 900, h: h);
         var text = label.AddText();
         (text.Size, text.Color, text.Wrap) = (size, colour, false);
         return label;
@@ -79,10 +78,9 @@ public sealed class ShareSheet
 
     private ScreenObject Action(string name, float x, Rgba colour, Action pressed)
     {
-        var button = new ScreenObject(name, Root);
-        button.Rect.Size = new Vector2(420, 130);
-        button.Rect.LocalPosition = new Vector3(x, -560 - 170, 0);
-        button.AddImage().Color = ButtonColour;
+        // A row under the card's text, the two buttons either side of its middle.
+        var button = new ScreenObject(name, Root).Place(x, CardY - 170, 420, 130);
+        button.AddImage().Color = ButtonColor;
         button.AddButton().AddClickHandler(pressed);
         var text = button.AddText();
         (text.Size, text.Color, text.Wrap) = (46, colour, false);

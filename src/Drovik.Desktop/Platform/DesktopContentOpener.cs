@@ -11,7 +11,7 @@ namespace Drovik.Desktop.Platform;
 /// command line. What happened is shown on the download indicator too, in one of a few short fixed wordings (the
 /// strip says them in the display language); why an opener failed goes to the log only.
 /// </summary>
-public sealed class DesktopContentOpener(IPlatformLog log, IDownloadReport report, string? command, HostSystem? system = null) : IContentOpener
+public sealed class DesktopContentOpener(IPlatformLog log, IDownloadReport report, string? command, HostSystem system) : IContentOpener
 {
     public const string Sent = "sent to the game";
     public const string NotDownloaded = "not downloaded yet: press Download first";
@@ -22,11 +22,9 @@ public sealed class DesktopContentOpener(IPlatformLog log, IDownloadReport repor
     /// <summary>Every notice the opener gives, for the translations' completeness check.</summary>
     public static IReadOnlyList<string> Notices { get; } = [Sent, NotDownloaded, Unreadable, NoProgram, DidNotStart];
 
-    private readonly HostSystem _system = system ?? HostSystems.Current;
-
     public void Open(string path)
     {
-        path = SystemOpener.FilePath(path, _system);
+        path = SystemOpener.FilePath(path, system);
         var name = Path.GetFileName(path);
         if (!Readable(path))
         {
@@ -35,9 +33,9 @@ public sealed class DesktopContentOpener(IPlatformLog log, IDownloadReport repor
             return;
         }
 
-        if (SystemOpener.StartInfo(path, command, _system) is not { } start)
+        if (SystemOpener.StartInfo(path, command, system) is not { } start)
         {
-            var program = SystemOpener.Describe(command, _system);
+            var program = SystemOpener.Describe(command, system);
             log.LogError($"Cannot open {path}: the opener \"{program}\" is not an absolute path or a program on PATH.");
             report.Notice(name, NoProgram, failed: true);
             return;

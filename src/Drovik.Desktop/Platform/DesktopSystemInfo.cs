@@ -8,17 +8,19 @@ namespace Drovik.Desktop.Platform;
 /// system's (see <see cref="FromSystem"/>). Read at every call.
 /// </summary>
 public sealed class DesktopSystemInfo(
-    string? configuredLanguage, string packageId, Func<string, string?>? environment = null, HostSystem? system = null, Func<CultureInfo>? uiCulture = null)
+    string? configuredLanguage, string packageId, HostSystem system, Func<string, string?>? environment = null, Func<CultureInfo>? uiCulture = null)
     : ISystemInfo
 {
     private readonly Func<string, string?> _environment = environment ?? Environment.GetEnvironmentVariable;
-    private readonly HostSystem _system = system ?? HostSystems.Current;
     private readonly Func<CultureInfo> _uiCulture = uiCulture ?? (() => CultureInfo.CurrentUICulture);
     private volatile string? _override;
 
-    public string SystemLanguage => _override ?? configuredLanguage ?? FromSystem(_system, _environment, _uiCulture) ?? "en";
+    public string SystemLanguage => _override ?? configuredLanguage ?? FromSystem(system, _environment, _uiCulture) ?? "en";
 
     public string PackageId => packageId;
+
+    /// <summary>The system whose rule finds the language.</summary>
+    public HostSystem Host => system;
 
     /// <summary>From now on the system language reads as this code.</summary>
     public void OverrideLanguage(string code) => _override = code;

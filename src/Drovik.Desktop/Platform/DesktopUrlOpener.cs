@@ -15,9 +15,8 @@ namespace Drovik.Desktop.Platform;
 /// Waiting for the opener to exit is work in flight: its failure, or the fallback it starts, belongs to the app time
 /// of the press, so a headless run waits for the opener before its clock moves on.
 /// </summary>
-public sealed class DesktopUrlOpener(IPlatformLog log, string? command, HostSystem? system = null, WorkInFlight? work = null) : IUrlOpener
+public sealed class DesktopUrlOpener(IPlatformLog log, string? command, HostSystem system, WorkInFlight? work = null) : IUrlOpener
 {
-    private readonly HostSystem _system = system ?? HostSystems.Current;
     private readonly WorkInFlight _work = work ?? new WorkInFlight();
 
     /// <summary>Where a store address's app page is on the web.</summary>
@@ -43,9 +42,9 @@ public sealed class DesktopUrlOpener(IPlatformLog log, string? command, HostSyst
 
     private void Open(string address, string? fallback)
     {
-        if (SystemOpener.StartInfo(address, command, _system) is not { } start)
+        if (SystemOpener.StartInfo(address, command, system) is not { } start)
         {
-            log.LogError($"Cannot open {address}: the opener \"{SystemOpener.Describe(command, _system)}\" is not an absolute path or a program on PATH.");
+            log.LogError($"Cannot open {address}: the opener \"{SystemOpener.Describe(command, system)}\" is not an absolute path or a program on PATH.");
             return;
         }
 

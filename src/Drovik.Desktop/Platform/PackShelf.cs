@@ -15,7 +15,7 @@ namespace Drovik.Desktop.Platform;
 /// </summary>
 public sealed class PackShelf(
     string dataFolder, HttpClient client, ISystemInfo system, PlatformTexts texts, IPlatformLog log, WorkInFlight work, IDownloadReport notices,
-    string? openerCommand, Func<string, string>? resolve = null, HostSystem? host = null) : IPackShelf, IDownloadReport
+    string? openerCommand, HostSystem host, Func<string, string>? resolve = null) : IPackShelf, IDownloadReport
 {
     public static readonly TimeSpan AskEvery = TimeSpan.FromMinutes(5);
     private static readonly TimeSpan AskLimit = TimeSpan.FromSeconds(10);
@@ -23,7 +23,6 @@ public sealed class PackShelf(
     private readonly Lock _gate = new();
     private readonly Dictionary<string, Entry> _entries = new(StringComparer.Ordinal);
     private readonly Dictionary<object, string> _transfers = new(ReferenceEqualityComparer.Instance);
-    private readonly HostSystem _host = host ?? HostSystems.Current;
     private int _version;
 
     public int Version => Volatile.Read(ref _version);
@@ -104,9 +103,9 @@ public sealed class PackShelf(
     public void ShowInFolder(string path)
     {
         var name = Path.GetFileName(path);
-        if (FolderOpener.StartInfo(path, openerCommand, _host) is not { } start)
+        if (FolderOpener.StartInfo(path, openerCommand, host) is not { } start)
         {
-            log.LogError($"Cannot show {path} in its folder: the opener \"{SystemOpener.Describe(openerCommand, _host)}\" is not an absolute path or a program on PATH.");
+            log.LogError($"Cannot show {path} in its folder: the opener \"{SystemOpener.Describe(openerCommand, host)}\" is not an absolute path or a program on PATH.");
             notices.Notice(name, DesktopContentOpener.NoProgram, failed: true);
             return;
         }

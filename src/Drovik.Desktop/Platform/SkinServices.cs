@@ -13,9 +13,11 @@ public static class SkinServices
     public static IServiceCollection AddSkins(this IServiceCollection services, DesktopSettings settings, string pictures) =>
         services
             .AddSingleton<IAssetFolder>(new DesktopAssetFolder(pictures))
-            .AddSingleton<IGallerySaver>(s => new DesktopGallerySaver(
+            .AddSingleton<IGallerySaver>(s =>
+            {
+                var system = s.GetRequiredService<RunningSystem>().System;
                 // Looked up at the first save, so a start that saves nothing reads no user-dirs file.
-                () => settings.GalleryFolder ?? PicturesFolder.Find(HostSystems.Current),
-                s.GetRequiredService<IPlatformLog>()))
+                return new DesktopGallerySaver(() => settings.GalleryFolder ?? PicturesFolder.Find(system), s.GetRequiredService<IPlatformLog>());
+            })
             .AddTransient<SkinSaver>();
 }

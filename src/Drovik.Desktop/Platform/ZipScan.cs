@@ -1,7 +1,7 @@
 using System.Buffers;
 using System.Buffers.Binary;
-using System.IO.Compression;
 using System.IO.Hashing;
+using static Drovik.Desktop.Platform.ZipFormat;
 
 namespace Drovik.Desktop.Platform;
 
@@ -16,11 +16,6 @@ internal static class ZipScan
 {
     /// <summary>An entry as it was read: where its local header is, how it is stored, and what its data gave.</summary>
     public readonly record struct Entry(ushort Method, long Compressed, uint Crc, long Size);
-
-    private const uint LocalSignature = 0x04034b50;
-    private const int LocalLength = 30;
-    private const ushort Encrypted = 1;
-    private const ushort HasDescriptor = 1 << 3;
 
     /// <summary>The entries read from <paramref name="source"/>, by the offset of their local header.</summary>
     public static IReadOnlyDictionary<long, Entry> Run(Stream source)
@@ -44,7 +39,7 @@ internal static class ZipScan
                 var method = BinaryPrimitives.ReadUInt16LittleEndian(header.AsSpan(8));
                 long compressed = BinaryPrimitives.ReadUInt32LittleEndian(header.AsSpan(18));
                 var nameAndExtra = BinaryPrimitives.ReadUInt16LittleEndian(header.AsSpan(26)) + BinaryPrimitives.ReadUInt16LittleEndian(header.AsSpan(28));
-                if ((flags & (Encrypted | HasDescriptor)) != 0 || method is not (0 or 8) || compressed == uint.MaxValue
+                if ((flags & (Encrypted | HasDescriptor)) != 0 || method is not (Stored or Deflated) || compressed == uint.MaxValue
                     || body.ReadAtLeast(buffer.AsSpan(0, nameAndExtra), nameAndExtra, throwOnEndOfStream: false) < nameAndExtra)
                 {
                     break;
@@ -52,7 +47,7 @@ internal static class ZipScan
 
                 uint crc;
                 long size;
-                if (method == 0)
+                if (method == Stored)
                 {
                     // Stored: the CRC-32 runs over the input's own buffer, with no copy.
                     var stored = new Crc32();
@@ -66,7 +61,7 @@ internal static class ZipScan
                 else
                 {
                     var region = new Region(body, compressed);
-                    (crc, size) = Inflated(region, buffer);
+                    (crc, size) = ZipEntryCrc.Inflated(region, buffer);
                     if (!region.Skip(buffer))
                     {
                         break;
@@ -87,26 +82,6 @@ internal static class ZipScan
         }
 
         return entries;
-    }
-
-    private static (uint Crc, long Size) Inflated(Stream data, byte[] buffer)
-    {
-        using var inflater = new DeflateStream(data, CompressionMode.Decompress, leaveOpen: true);
-        return Crc(inflater, buffer);
-    }
-
-    private static (uint Crc, long Size) Crc(Stream data, byte[] buffer)
-    {
-        var crc = new Crc32();
-        long size = 0;
-        int n;
-        while ((n = data.Read(buffer, 0, buffer.Length)) > 0)
-        {
-            crc.Append(buffer.AsSpan(0, n));
-            size += n;
-        }
-
-        return (crc.GetCurrentHashAsUInt32(), size);
     }
 
     /// <summary>The body read through one large buffer, which a stored entry's data is checked in place in.</summary>

@@ -24,14 +24,14 @@ public static partial class SettingsReader
     public static DesktopSettings Read(IConfiguration config)
     {
         UnknownKeys.Refuse(config);
-        var server = Optional(config, "PackServer:BaseAddress") is { } address ? BaseAddress("PackServer:BaseAddress", address) : null;
+        var server = Checked(config, "PackServer:BaseAddress", BaseAddress);
         return new DesktopSettings
         {
-            Language = Optional(config, "App:Language") is { } language ? LanguageCode("App:Language", language) : null,
+            Language = Checked(config, "App:Language", LanguageCode),
             PackageId = PackageId(config),
             DataFolder = DataFolder(config),
             PackServerBaseAddress = server,
-            PackBaseAddresses = [.. PackBaseKeys.Select(key => Optional(config, key) is { } value ? BaseAddress(key, value) : null)],
+            PackBaseAddresses = [.. PackBaseKeys.Select(key => Checked(config, key, BaseAddress))],
             BannerUnit = Identifier(config, "Ads:Banner"),
             InterstitialUnit = Identifier(config, "Ads:Inter"),
             RewardedUnit = Identifier(config, "Ads:Reward"),
@@ -45,7 +45,7 @@ public static partial class SettingsReader
             OpenerCommand = Optional(config, "Opener:Command"),
             UrlOpenCommand = Optional(config, "Links:OpenCommand"),
             HouseAds = HouseAds(config),
-            GalleryFolder = Optional(config, "Gallery:Folder") is { } gallery ? AbsoluteFolder("Gallery:Folder", gallery) : null,
+            GalleryFolder = Checked(config, "Gallery:Folder", AbsoluteFolder),
             ConnectTimeout = TimeLimit(config, "Downloads:ConnectSeconds", DefaultConnectSeconds),
             IdleTimeout = TimeLimit(config, "Downloads:IdleSeconds", DefaultIdleSeconds),
         };
@@ -142,17 +142,8 @@ public static partial class SettingsReader
             : throw new SettingsException(key, $"\"{value}\" is not seven decimal digits.");
     }
 
-    private static int WindowSide(IConfiguration config, string key, int fallback)
-    {
-        if (Optional(config, key) is not { } value)
-        {
-            return fallback;
-        }
-
-        return int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var side) && side is >= 100 and <= 16384
-            ? side
-            : throw new SettingsException(key, $"\"{value}\" is not a size in pixels from 100 to 16384.");
-    }
+    private static int WindowSide(IConfiguration config, string key, int fallback) =>
+        Parsed(config, key, fallback, WholeNumber, side => side is >= 100 and <= 16384, "a size in pixels from 100 to 16384");
 
     /// <summary>
     /// A time limit of a download: at least a second, as a shorter one cuts off every transfer before its server can
@@ -161,19 +152,10 @@ public static partial class SettingsReader
     private static TimeSpan TimeLimit(IConfiguration config, string key, double fallback) =>
         TimeSpan.FromSeconds(Seconds(config, key, fallback, least: 1, most: 3600));
 
-    private static double Seconds(IConfiguration config, string key, double fallback, double least, double most)
-    {
-        if (Optional(config, key) is not { } value)
-        {
-            return fallback;
-        }
-
-        // NaN fails both comparisons, so it is refused with the rest.
-        return double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) && seconds >= least && seconds <= most
-            ? seconds
-            : throw new SettingsException(
-                key, string.Create(CultureInfo.InvariantCulture, $"\"{value}\" is not a number of seconds from {least} to {most}."));
-    }
+    // NaN fails both comparisons, so it is refused with the rest.
+    private static double Seconds(IConfiguration config, string key, double fallback, double least, double most) =>
+        Parsed(config, key, fallback, RealNumber, seconds => seconds >= least && seconds <= most,
+            string.Create(CultureInfo.InvariantCulture, $"a number of seconds from {least} to {most}"));
 
     // A load and the wait before a video can be skipped may take no time at all (0: at once); a rewarded ad runs at
     // least a second, so its countdown is seen before the reward is earned.
@@ -183,34 +165,41 @@ public static partial class SettingsReader
         return new HouseAdSettings
         {
             LoadSeconds = Seconds(config, "Ads:LoadSeconds", defaults.LoadSeconds, least: 0, most: 600),
-            FillRate = Fraction(config, "Ads:FillRate", defaults.FillRate),
-            Offline = Flag(config, "Ads:Offline", defaults.Offline),
+            FillRate = Parsed(config, "Ads:FillRate", defaults.FillRate, RealNumber, share => share is >= 0 and <= 1, "a share from 0 to 1, such as 0.8"),
+            Offline = Parsed(config, "Ads:Offline", defaults.Offline, bool.TryParse, _ => true, "true or false"),
             RewardSeconds = Seconds(config, "Ads:RewardSeconds", defaults.RewardSeconds, least: 1, most: 600),
             VideoSkipSeconds = Seconds(config, "Ads:VideoSkipSeconds", defaults.VideoSkipSeconds, least: 0, most: 600),
         };
     }
 
-    private static double Fraction(IConfiguration config, string key, double fallback)
+    private delegate bool Parser<T>(string value, out T parsed);
+
+    private static bool WholeNumber(string value, out int parsed) =>
+        int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out parsed);
+
+    private static bool RealNumber(string value, out double parsed) =>
+        double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out parsed);
+
+    /// <summary>
+    /// An optional setting that is parsed: <paramref name="fallback"/> when it is not set, else the value it parses to,
+    /// which must be one <paramref name="accepts"/>; otherwise "VALUE is not <paramref name="expected"/>."
+    /// </summary>
+    private static T Parsed<T>(IConfiguration config, string key, T fallback, Parser<T> parse, Func<T, bool> accepts, string expected)
     {
         if (Optional(config, key) is not { } value)
         {
             return fallback;
         }
 
-        return double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var share) && share is >= 0 and <= 1
-            ? share
-            : throw new SettingsException(key, $"\"{value}\" is not a share from 0 to 1, such as 0.8.");
+        return parse(value, out var parsed) && accepts(parsed)
+            ? parsed
+            : throw new SettingsException(key, $"\"{value}\" is not {expected}.");
     }
 
-    private static bool Flag(IConfiguration config, string key, bool fallback)
-    {
-        if (Optional(config, key) is not { } value)
-        {
-            return fallback;
-        }
-
-        return bool.TryParse(value, out var flag) ? flag : throw new SettingsException(key, $"\"{value}\" is not true or false.");
-    }
+    /// <summary>An optional setting that is checked as it is: null when it is not set, else what <paramref name="check"/> makes of it.</summary>
+    private static T? Checked<T>(IConfiguration config, string key, Func<string, string, T> check)
+        where T : class =>
+        Optional(config, key) is { } value ? check(key, value) : null;
 
     private static string Required(IConfiguration config, string key) =>
         Optional(config, key) ?? throw new SettingsException(key, "is missing; set it in appsettings.json, DROVIK_ environment variables or --" + key + "=...");

@@ -30,7 +30,7 @@ public sealed class RectTransform : Element
 
     /// <summary>
     /// Width and height in layout units, never negative in a design; hits and drawing use it at once. An object
-    /// starts with its parent's size as it was then, a root with the whole canvas's (1080 by 1920).
+    /// starts with its parent's size as it was then, a root with the whole <see cref="Canvas"/>'s.
     /// </summary>
     public Vector2 Size
     {

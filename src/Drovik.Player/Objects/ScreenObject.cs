@@ -32,7 +32,7 @@ public sealed class ScreenObject
         }
 
         Name = name;
-        Rect = new RectTransform(this, parent?.Rect.Size ?? new Vector2(1080, 1920));
+        Rect = new RectTransform(this, parent?.Rect.Size ?? Canvas.Size);
         parent?.AddChild(this);
     }
 

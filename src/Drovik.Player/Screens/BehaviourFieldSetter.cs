@@ -67,7 +67,7 @@ internal sealed class BehaviourFieldSetter(DesignReader reader, DesignReferences
             reader.RequireKind(json, JsonValueKind.Array, path);
             var elementType = memberType.GetElementType()!;
             var items = json.EnumerateArray().ToArray();
-            var array = Array.CreateInstance(elementType, items.Length);
+            var array = Array.CreateInstanceFromArrayType(memberType, items.Length);
             var slots = new Action<object?>[items.Length];
             for (var i = 0; i < items.Length; i++)
             {

@@ -1,6 +1,6 @@
 using System.Globalization;
-using System.Numerics;
 using System.Text.Json;
+using Drovik.Player.Elements;
 using Drovik.Player.Objects;
 
 namespace Drovik.Player.Screens;
@@ -126,13 +126,16 @@ internal sealed class DesignTreeBuilder
     {
         _reader.RequireKind(json, JsonValueKind.Object, path);
         _reader.CheckKeys(json, path, ["x", "y", "z", "w", "h"]);
-        node.Rect.LocalPosition = new Vector3(
-            _reader.OptionalFloat(json, "x", path) ?? 0, _reader.OptionalFloat(json, "y", path) ?? 0, _reader.OptionalFloat(json, "z", path) ?? 0);
-        var size = node.Rect.Size;
-        node.Rect.Size = new Vector2(_reader.OptionalFloat(json, "w", path) ?? size.X, _reader.OptionalFloat(json, "h", path) ?? size.Y);
-        if (node.Rect.Size.X < 0 || node.Rect.Size.Y < 0)
+        try
         {
-            throw _reader.Error(path, "width and height cannot be negative.");
+            // The rule the platform's layers are placed by too; a design's position starts at its parent's centre.
+            node.Place(
+                _reader.OptionalFloat(json, "x", path) ?? 0, _reader.OptionalFloat(json, "y", path) ?? 0,
+                _reader.OptionalFloat(json, "w", path), _reader.OptionalFloat(json, "h", path), _reader.OptionalFloat(json, "z", path) ?? 0);
+        }
+        catch (ArgumentException ex)
+        {
+            throw _reader.Error(path, ex.Message);
         }
     }
 

@@ -83,7 +83,7 @@ internal sealed class TextRasterizer : IDisposable
             }
         }
 
-        return new RasterizedText(Colour(bitmap, request.Color), width, height, margin, margin, boxWidth, layout.Height, layout.Lines.Count);
+        return new RasterizedText(Color(bitmap, request.Color), width, height, margin, margin, boxWidth, layout.Height, layout.Lines.Count);
     }
 
     /// <summary>Where a line starts inside the box for the alignment's column.</summary>
@@ -95,7 +95,7 @@ internal sealed class TextRasterizer : IDisposable
     };
 
     // Painted in white, the premultiplied alpha is the coverage; the colour goes on unpremultiplied.
-    private static byte[] Colour(SKBitmap bitmap, Rgba colour)
+    private static byte[] Color(SKBitmap bitmap, Rgba colour)
     {
         var source = bitmap.GetPixelSpan();
         var pixels = new byte[source.Length];

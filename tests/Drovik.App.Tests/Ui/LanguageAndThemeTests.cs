@@ -115,7 +115,7 @@ public sealed class LanguageAndThemeTests
     [InlineData("#+C0808", null)]
     [InlineData("", null)]
     [InlineData("rgb(1,2,3)", null)]
-    public void Colour_strings_in_the_notations_the_theme_accepts(string text, string? expected)
+    public void Color_strings_in_the_notations_the_theme_accepts(string text, string? expected)
     {
         var parsed = HtmlColor.TryParse(text, out var colour);
 

@@ -1,6 +1,7 @@
 using Drovik.App.Platform;
 using Drovik.Desktop.Ads;
 using Drovik.Desktop.Overlay;
+using Drovik.Player;
 using Drovik.Player.Driving;
 
 namespace Drovik.Desktop.Tests.Ads;
@@ -188,7 +189,7 @@ public sealed class HouseAdNetworkTests
         ads.RunUntil(2 + PlayerDriver.FrameSeconds);
         var strip = ads.Player.Find("Ads/Banner")!;
         Assert.True(strip.ActiveInHierarchy);
-        Assert.Equal(-960 + AdLayer.BannerHeight / 2, strip.Rect.LocalPosition.Y);
+        Assert.Equal(Canvas.Bottom + AdLayer.BannerHeight / 2, strip.Rect.LocalPosition.Y);
         var first = strip.Image!.Picture;
 
         ads.Network.CreateBanner("banner-1", AdSize.FullWidth, AdPosition.BottomCenter).LoadAd(AdRequest.Empty);

@@ -32,25 +32,18 @@ internal sealed class HeldPackServer : LoopbackServer
     protected override async Task ServeAsync(TcpClient client)
     {
         using var _ = client;
-        try
+        var stream = client.GetStream();
+        var target = await ReadTargetAsync(stream);
+        if (Uri.UnescapeDataString(target[(target.LastIndexOf('/') + 1)..]) != _file)
         {
-            var stream = client.GetStream();
-            var target = await ReadTargetAsync(stream);
-            if (Uri.UnescapeDataString(target[(target.LastIndexOf('/') + 1)..]) != _file)
-            {
-                await stream.WriteAsync(Head("404 Not Found", "Content-Length: 0"), Stop.Token);
-                return;
-            }
+            await NotFoundAsync(stream);
+            return;
+        }
 
-            var half = _body.Length / 2;
-            await stream.WriteAsync(Head("200 OK", "Content-Type: application/octet-stream", $"Content-Length: {_body.Length}"), Stop.Token);
-            await stream.WriteAsync(_body.AsMemory(0, half), Stop.Token);
-            await _released.Task.WaitAsync(Stop.Token);
-            await stream.WriteAsync(_body.AsMemory(half), Stop.Token);
-        }
-        catch (Exception ex) when (ex is IOException or SocketException or ObjectDisposedException or OperationCanceledException)
-        {
-            // The client went away, or the server stopped: either ends this connection.
-        }
+        var half = _body.Length / 2;
+        await stream.WriteAsync(Head("200 OK", "Content-Type: application/octet-stream", $"Content-Length: {_body.Length}"), Stop.Token);
+        await stream.WriteAsync(_body.AsMemory(0, half), Stop.Token);
+        await _released.Task.WaitAsync(Stop.Token);
+        await stream.WriteAsync(_body.AsMemory(half), Stop.Token);
     }
 }

@@ -58,10 +58,6 @@ internal sealed class HostileServer : LoopbackServer
             Interlocked.Increment(ref _requests);
             await AnswerAsync(client, stream, path, Stop.Token);
         }
-        catch (Exception ex) when (ex is IOException or SocketException or ObjectDisposedException or OperationCanceledException)
-        {
-            // The client went away, or the server stopped: either ends this connection.
-        }
         finally
         {
             if (_fault is not (Fault.Silent or Fault.Stalled) || Stop.IsCancellationRequested)
@@ -216,7 +212,6 @@ internal sealed class HostileServer : LoopbackServer
         }
     }
 
-    /// <summary>Reads the request's head and returns its target.</summary>
     /// <summary>A status line and headers; every answer ends its connection.</summary>
     private static async Task HeadAsync(NetworkStream stream, string status, params string[] headers) =>
         await stream.WriteAsync(Head(status, headers));

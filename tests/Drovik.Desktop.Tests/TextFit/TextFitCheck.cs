@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Drovik.Player.Elements;
 using Drovik.Player.Objects;
+using Drovik.Player;
 using Drovik.Window.Text;
 
 namespace Drovik.Desktop.Tests.TextFit;
@@ -10,7 +11,7 @@ namespace Drovik.Desktop.Tests.TextFit;
 /// Lays out the texts of a tree as the window draws them (its own measurement, at the window's default scale and
 /// at full size) and says where what is drawn leaves its box: past the text's own rect, past the box it sits on (a
 /// button, a card, a pill: the smallest picture drawn before it that holds its centre) less a margin across, past
-/// the canvas, or onto an icon beside it. Figures are in layout units (of the canvas's 1080 x 1920).
+/// the canvas, or onto an icon beside it. Figures are in layout units of the player's <see cref="Canvas"/>.
 /// </summary>
 internal sealed class TextFitCheck(TextMeasurer measurer)
 {
@@ -28,16 +29,21 @@ internal sealed class TextFitCheck(TextMeasurer measurer)
 
     private const float Tolerance = 0.5f;
 
-    private static readonly Box Canvas = new(-540, 960, 540, -960);
+    private static readonly Box WholeCanvas = new(Canvas.Left, Canvas.Top, Canvas.Right, Canvas.Bottom);
 
     /// <summary>Every problem of the texts in <paramref name="root"/>'s tree with the values they hold now.</summary>
     /// <param name="mirrored">Laid out as in a mirror, as a right-to-left language lays out a screen.</param>
     /// <param name="values">Other values a text takes (those behaviours set), by the text's object; the text's own counts too.</param>
-    public IEnumerable<string> Problems(ScreenObject root, bool mirrored, string language, IReadOnlyDictionary<ScreenObject, IEnumerable<string>>? values = null)
+    /// <param name="shownOnly">
+    /// Only what is shown now: for a layer laid out for one state, which hides what that state does not show (its
+    /// rect left where it was). Otherwise every object counts, shown or not, as a hidden panel shows later.
+    /// </param>
+    public IEnumerable<string> Problems(
+        ScreenObject root, bool mirrored, string language, IReadOnlyDictionary<ScreenObject, IEnumerable<string>>? values = null, bool shownOnly = false)
     {
         var order = new List<ScreenObject>();
         var boxes = new Dictionary<ScreenObject, Box>();
-        Place(root, Vector2.Zero, mirrored ? -1 : 1, order, boxes);
+        Place(root, Vector2.Zero, mirrored ? -1 : 1, shownOnly, order, boxes);
         for (var index = 0; index < order.Count; index++)
         {
             var node = order[index];
@@ -80,7 +86,7 @@ internal sealed class TextFitCheck(TextMeasurer measurer)
             yield return $"{Units(held.By)} past {holder.Name} less its margins ({held.Side})";
         }
 
-        if (Past(drawn, Canvas) is { } cut)
+        if (Past(drawn, WholeCanvas) is { } cut)
         {
             yield return $"{Units(cut.By)} past the canvas ({cut.Side})";
         }
@@ -201,8 +207,13 @@ internal sealed class TextFitCheck(TextMeasurer measurer)
 
     private static string Units(float value) => string.Create(CultureInfo.InvariantCulture, $"{value:0.#} units");
 
-    private static void Place(ScreenObject node, Vector2 parentCentre, float across, List<ScreenObject> order, Dictionary<ScreenObject, Box> boxes)
+    private static void Place(ScreenObject node, Vector2 parentCentre, float across, bool shownOnly, List<ScreenObject> order, Dictionary<ScreenObject, Box> boxes)
     {
+        if (shownOnly && !node.ActiveSelf)
+        {
+            return;
+        }
+
         var local = node.Rect.LocalPosition;
         var centre = parentCentre + new Vector2(across * local.X, local.Y);
         var size = node.Rect.Size;
@@ -210,7 +221,7 @@ internal sealed class TextFitCheck(TextMeasurer measurer)
         order.Add(node);
         foreach (var child in node.Children)
         {
-            Place(child, centre, across, order, boxes);
+            Place(child, centre, across, shownOnly, order, boxes);
         }
     }
 

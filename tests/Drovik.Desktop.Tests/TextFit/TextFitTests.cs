@@ -55,7 +55,7 @@ public sealed class TextFitTests : IDisposable
     [MemberData(nameof(AllLanguages))]
     public void Every_text_of_the_platform_layers_fits_its_box(string language)
     {
-        var texts = new PlatformTexts(new DesktopSystemInfo(language, "com.drovikmods.addons"));
+        var texts = new PlatformTexts(new DesktopSystemInfo(language, "com.drovikmods.addons", HostSystem.Linux));
         var check = new TextFitCheck(_measurer);
         var problems = new List<string>();
 
@@ -89,17 +89,16 @@ public sealed class TextFitTests : IDisposable
 
     private static IEnumerable<string> StripProblems(TextFitCheck check, PlatformLayer platform, string line, string language)
     {
-        // Each line as the strip sets it: its box as tall as the strip makes it.
-        foreach (var target in new[] { platform.Progress, platform.Outcome })
+        // Laid out by the strip itself, in each shape it takes: the line as the running downloads' line over its bar,
+        // as an outcome alone, and as an outcome under the running downloads' line.
+        var progress = new DownloadStatus(line, 0.5f, null, Failed: false);
+        foreach (var (status, target) in new[]
         {
-            target.Rect.Size = new System.Numerics.Vector2(DownloadStrip.TextWidth, Overlay.StripLines.Height(line, DownloadStrip.TextSize, DownloadStrip.TextWidth));
-            target.Rect.LocalPosition = default;
-            platform.Downloads.Rect.Size = target.Rect.Size + new System.Numerics.Vector2(DownloadStrip.Width - DownloadStrip.TextWidth, 28);
-            target.Text!.Value = line;
-            // Alone in the strip, each line in turn.
-            platform.DownloadBar.Rect.LocalPosition = new System.Numerics.Vector3(0, -5000, 0);
-            (target == platform.Progress ? platform.Outcome : platform.Progress).Text!.Value = "";
-            foreach (var problem in check.Problems(platform.Downloads, mirrored: false, language))
+            (progress, platform.Progress), (new DownloadStatus(null, null, line, Failed: true), platform.Outcome), (progress with { Outcome = line }, platform.Outcome),
+        })
+        {
+            DownloadStrip.Show(platform, status);
+            foreach (var problem in check.Problems(platform.Downloads, mirrored: false, language, shownOnly: true))
             {
                 if (problem.StartsWith(target.Path, StringComparison.Ordinal))
                 {
@@ -144,7 +143,7 @@ public sealed class TextFitTests : IDisposable
     private static void AddStateLines(ScreenObject root, string language, Dictionary<ScreenObject, IEnumerable<string>> values)
     {
         var display = Display(language);
-        var texts = new PlatformTexts(new DesktopSystemInfo(language, "com.drovikmods.addons"));
+        var texts = new PlatformTexts(new DesktopSystemInfo(language, "com.drovikmods.addons", HostSystem.Linux));
         var prefix = texts.Say("failed: ");
         string[] brief =
         [

@@ -14,7 +14,7 @@ public static class Dioramas
         var s = new Scene
         {
             SunDir = Vector3.Normalize(V(0.35f, 0.85f, 0.55f)),
-            SunColour = new Vector3(0.72f, 0.7f, 0.66f),
+            SunColor = new Vector3(0.72f, 0.7f, 0.66f),
             AmbientSky = new Vector3(0.62f, 0.64f, 0.7f),
             AmbientGround = new Vector3(0.4f, 0.38f, 0.38f),
             FogDensity = 0,
@@ -138,7 +138,7 @@ public static class Dioramas
     public static SKBitmap NeonGlow()
     {
         var s = Lit();
-        s.SunColour *= 0.3f;
+        s.SunColor *= 0.3f;
         s.AmbientSky = Col.Hex(0x5A4A8A) * 0.6f;
         s.AmbientGround = Col.Hex(0x201838) * 0.5f;
         // A stepped stack rising towards the back, one block per cube, the pack's blocks in turn.
@@ -163,7 +163,7 @@ public static class Dioramas
     public static SKBitmap HorrorMap()
     {
         var s = Lit();
-        s.SunColour = Col.Hex(0xB0A8D8) * 0.55f;
+        s.SunColor = Col.Hex(0xB0A8D8) * 0.55f;
         s.SunDir = Vector3.Normalize(V(-0.4f, 0.8f, 0.5f));
         s.AmbientSky = Col.Hex(0x5A4A80) * 0.75f;
         s.AmbientGround = Col.Hex(0x2A2038) * 0.65f;
@@ -228,7 +228,7 @@ public static class Dioramas
     public static SKBitmap Logo()
     {
         var s = Lit();
-        s.SunColour = new Vector3(0.8f);
+        s.SunColor = new Vector3(0.8f);
         var g = s.Add(new Grid(1, 1, 1));
         g[0, 0, 0] = Blocks.Grass;
         s.Bloom = 0;

@@ -109,24 +109,3 @@ public static class Draw
         c.DrawRect(0, 0, w, h, p);
     }
 }
-
-public static class Posterize
-{
-    /// <summary>Rounds every colour channel to the given number of bits: noisy renders compress far better, and
-    /// at 6 bits the steps are below what the eye picks out in these pictures.</summary>
-    public static SKBitmap Apply(SKBitmap b, int bits = 6)
-    {
-        int step = 1 << (8 - bits);
-        var px = b.Pixels;
-        for (int i = 0; i < px.Length; i++)
-        {
-            var c = px[i];
-            if (c.Alpha != 255) continue;
-            px[i] = new SKColor(Q(c.Red, step), Q(c.Green, step), Q(c.Blue, step), 255);
-        }
-        b.Pixels = px;
-        return b;
-    }
-
-    private static byte Q(byte v, int step) => (byte)Math.Min(255, (v + step / 2) / step * step);
-}

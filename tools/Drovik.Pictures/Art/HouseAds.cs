@@ -147,7 +147,7 @@ public static class HouseAds
         var s = new Scene
         {
             SunDir = Vector3.Normalize(V(0.45f, 0.85f, 0.4f)),
-            SunColour = new Vector3(0.78f, 0.74f, 0.68f),
+            SunColor = new Vector3(0.78f, 0.74f, 0.68f),
             AmbientSky = new Vector3(0.6f, 0.62f, 0.7f),
             AmbientGround = new Vector3(0.4f, 0.38f, 0.36f),
             FogDensity = 0,

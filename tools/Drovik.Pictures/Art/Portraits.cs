@@ -11,7 +11,7 @@ public static class Portraits
     private static Scene Studio() => new()
     {
         SunDir = Vector3.Normalize(new Vector3(0.35f, 0.85f, 0.55f)),
-        SunColour = new Vector3(0.7f, 0.68f, 0.64f),
+        SunColor = new Vector3(0.7f, 0.68f, 0.64f),
         AmbientSky = new Vector3(0.66f, 0.67f, 0.72f),
         AmbientGround = new Vector3(0.42f, 0.4f, 0.4f),
         FogDensity = 0,

@@ -12,7 +12,7 @@ public static class Promo
 
     private static SKBitmap Cube(byte block, int px)
     {
-        var s = new Scene { Sky = null, FogDensity = 0, Shadows = false, Bloom = 0.5f, SunDir = Vector3.Normalize(new Vector3(0.35f, 0.85f, 0.55f)), SunColour = new Vector3(0.75f) };
+        var s = new Scene { Sky = null, FogDensity = 0, Shadows = false, Bloom = 0.5f, SunDir = Vector3.Normalize(new Vector3(0.35f, 0.85f, 0.55f)), SunColor = new Vector3(0.75f) };
         var g = s.Add(new Grid(1, 1, 1));
         g[0, 0, 0] = block;
         return s.Render(Camera.Iso(new Vector3(0.5f), 2.05f, 45, 30), px, px, 3);

@@ -53,12 +53,12 @@ public static class Shots
         s.Add(Cast.Dragon(V(114, 33, 40), 7, 200, -0.3f, Matrix4x4.CreateRotationZ(0.25f)));
         s.Add(Cast.Dragon(V(168, 74, 190), 6, 130, 0.6f));
         s.SunDir = Vector3.Normalize(V(-0.6f, 0.55f, -0.5f));
-        s.SunColour = Col.Hex(0xFFC48A) * 1.1f;
+        s.SunColor = Col.Hex(0xFFC48A) * 1.1f;
         s.AmbientSky = Col.Hex(0x8A86B8) * 0.8f;
         s.AmbientGround = Col.Hex(0x6A4A40) * 0.7f;
         s.Sky = Draw.WithDisc(Draw.SkyGradient(0x3F6BC0, 0xFFB47A), V(0.7f, 0.12f, 0.7f), 0xFFE6B0, 0.0f, 0.35f);
         s.FogDensity = 0.003f;
-        s.FogColour = Col.Hex(0xF4BC94);
+        s.FogColor = Col.Hex(0xF4BC94);
         var cam = Camera.LookAt(V(120, 54, 2), V(120, 40, 120), 62);
         return Finish(s.Render(cam, W, H));
     }
@@ -89,12 +89,12 @@ public static class Shots
         s.Add(Cast.Dragon(V(86, top, 84), size * 0.4f, 20, 0, headTurn: 20));
         s.Add(Cast.Egg(V(89.5f, top, 86.5f), size, 25, 8));
         s.SunDir = Vector3.Normalize(V(-0.7f, 0.5f, -0.4f));
-        s.SunColour = Col.Hex(0xFFC890) * 1.1f;
+        s.SunColor = Col.Hex(0xFFC890) * 1.1f;
         s.AmbientSky = Col.Hex(0x9A8AC0) * 0.8f;
         s.AmbientGround = Col.Hex(0x7A5048) * 0.7f;
         s.Sky = Draw.SkyGradient(0x2F4C9C, 0xFF9A5C, 0xE7845A);
         s.FogDensity = 0.004f;
-        s.FogColour = Col.Hex(0xF7A878);
+        s.FogColor = Col.Hex(0xF7A878);
         var cam = Camera.LookAt(V(88, top + 6, 70), V(83, top + 2.5f, 90), 50);
         return Finish(s.Render(cam, W, H));
     }
@@ -162,12 +162,12 @@ public static class Shots
         foreach (var (x, y, z) in lights) s.Lights.Add(new PointLight(V(x + 0.5f, y + 0.5f, z + 0.5f), Col.Hex(0xFFB060) * 1.6f, 26));
         s.Lights.Add(new PointLight(V(40, 16, 70), Col.Hex(0xFF6A20) * 1.8f, 30));
         s.Lights.Add(new PointLight(V(40, 22, 8), Col.Hex(0xBFD8FF) * 0.8f, 30));
-        s.SunColour = Vector3.Zero;
+        s.SunColor = Vector3.Zero;
         s.Shadows = false;
         s.AmbientSky = Col.Hex(0x3A4660) * 0.45f;
         s.AmbientGround = Col.Hex(0x2A2A34) * 0.4f;
         s.FogDensity = 0.012f;
-        s.FogColour = Col.Hex(0x101018);
+        s.FogColor = Col.Hex(0x101018);
         s.Sky = _ => Col.Hex(0x101018);
         var cam = Camera.LookAt(V(mid - 0.5f, floor + 4.2f, 12.5f), V(mid, floor + 2.3f, 24), 60);
         return Finish(s.Render(cam, W, H), 110);
@@ -215,12 +215,12 @@ public static class Shots
         g[26, 11, 43] = Blocks.Lantern;
         s.Lights.Add(new PointLight(V(26.5f, 11.5f, 42.5f), Col.Hex(0xFFB060) * 1.4f, 14));
         s.Lights.Add(new PointLight(V(34, 11.5f, 38), Col.Hex(0xFFE8D0) * 1.7f, 13));
-        s.SunColour = Vector3.Zero;
+        s.SunColor = Vector3.Zero;
         s.Shadows = false;
         s.AmbientSky = Col.Hex(0x5A6480) * 0.85f;
         s.AmbientGround = Col.Hex(0x3A3A44) * 0.7f;
         s.FogDensity = 0.01f;
-        s.FogColour = Col.Hex(0x12121A);
+        s.FogColor = Col.Hex(0x12121A);
         s.Sky = _ => Col.Hex(0x12121A);
         var cam = Camera.LookAt(V(33.4f, 10.1f, 39.2f), V(30.4f, 9.1f, 43), 56);
         return Finish(s.Render(cam, W, H), 100);
@@ -273,10 +273,10 @@ public static class Shots
         s.Add(Cast.Animal("deer", OnGround(g, 106, 37), 2.5f, -40));
         s.Add(Cast.Animal("forest_fox", OnGround(g, 101.5f, 27), 2.5f, 70));
         s.SunDir = Vector3.Normalize(V(0.4f, 0.8f, -0.5f));
-        s.SunColour = Col.Hex(0xFFF0D0) * 0.85f;
+        s.SunColor = Col.Hex(0xFFF0D0) * 0.85f;
         s.Sky = Draw.SkyGradient(0x5C9EE8, 0xCDE8F5);
         s.FogDensity = 0.006f;
-        s.FogColour = Col.Hex(0xC6E0D8);
+        s.FogColor = Col.Hex(0xC6E0D8);
         var p = OnGround(g, 100, 18);
         var cam = Camera.LookAt(p + V(0, 3.2f, 0), OnGround(g, 101, 33) + V(0, 1.6f, 0), 52);
         return Finish(s.Render(cam, W, H));
@@ -294,10 +294,10 @@ public static class Shots
         s.Add(Cast.Animal("deer", OnGround(g, 94, 40), 2.5f, -30));
         s.Add(Cast.Animal("bear", OnGround(g, 80, 46), 2.5f, 20));
         s.SunDir = Vector3.Normalize(V(-0.6f, 0.45f, -0.4f));
-        s.SunColour = Col.Hex(0xFFD8A0);
+        s.SunColor = Col.Hex(0xFFD8A0);
         s.Sky = Draw.SkyGradient(0x6FA6E0, 0xFCE3B8);
         s.FogDensity = 0.007f;
-        s.FogColour = Col.Hex(0xE6E2C8);
+        s.FogColor = Col.Hex(0xE6E2C8);
         var cam = Camera.LookAt(stump + V(3.5f, 3.6f, -7), OnGround(g, 87, 37) + V(0, 2.2f, 0), 56);
         return Finish(s.Render(cam, W, H));
     }
@@ -349,12 +349,12 @@ public static class Shots
             ["rightArm"] = V(-60, 0, 30), ["leftArm"] = V(10, 0, -12), ["rightLeg"] = V(-16, 0, 0), ["leftLeg"] = V(14, 0, 0), ["head"] = V(0, 15, 0),
         }));
         s.SunDir = Vector3.Normalize(V(0.5f, 0.6f, -0.6f));
-        s.SunColour = Col.Hex(0xF4FAFF);
+        s.SunColor = Col.Hex(0xF4FAFF);
         s.AmbientSky = Col.Hex(0x9CC4F0) * 0.8f;
         s.AmbientGround = Col.Hex(0x8AA8C8) * 0.6f;
         s.Sky = Draw.SkyGradient(0x3E7FD6, 0xDDEEFF);
         s.FogDensity = 0.006f;
-        s.FogColour = Col.Hex(0xD8E8FA);
+        s.FogColor = Col.Hex(0xD8E8FA);
         var cam = Camera.LookAt(feet + V(-2.3f, 1.6f, -3.3f), feet + V(-0.3f, 1.2f, 0), 50);
         return Finish(s.Render(cam, W, H), 50);
     }
@@ -375,12 +375,12 @@ public static class Shots
         s.Add(Cast.Dropped(Cast.Icon(Cast.FrostArsenal, "drovik:frost_sword"), V((int)a.X + 0.5f, a.Y + 2.9f, (int)a.Z + 0.5f), 3.6f, 180));
         s.Add(Cast.Dropped(Cast.Icon(Cast.FrostArsenal, "drovik:frost_chestplate"), V((int)b.X + 0.5f, b.Y + 2.9f, (int)b.Z + 0.5f), 3.6f, 180));
         s.SunDir = Vector3.Normalize(V(-0.5f, 0.6f, -0.6f));
-        s.SunColour = Col.Hex(0xE4EEFF) * 0.9f;
+        s.SunColor = Col.Hex(0xE4EEFF) * 0.9f;
         s.AmbientSky = Col.Hex(0x9CB4E0) * 0.85f;
         s.AmbientGround = Col.Hex(0x7A90B8) * 0.65f;
         s.Sky = Draw.SkyGradient(0x6B86B8, 0xE4ECF6);
         s.FogDensity = 0.012f;
-        s.FogColour = Col.Hex(0xDCE6F2);
+        s.FogColor = Col.Hex(0xDCE6F2);
         var mid = (a + b) / 2;
         var cam = Camera.LookAt(mid + V(0, 3.4f, -7.5f), mid + V(0, 2.5f, 0), 55);
         var bmp = s.Render(cam, W, H);
@@ -443,13 +443,13 @@ public static class Shots
             s.Add(Cast.NeonTorch(torch, V(x, 1, z), 1));
             s.Lights.Add(new PointLight(V(x, 1.8f, z), Cast.NeonLight(torch) * 0.8f, 5));
         }
-        s.SunColour = Col.Hex(0x6A5AA0) * 0.25f;
+        s.SunColor = Col.Hex(0x6A5AA0) * 0.25f;
         s.SunDir = Vector3.Normalize(V(0.3f, 0.8f, -0.4f));
         s.AmbientSky = Col.Hex(0x40306A) * 0.8f;
         s.AmbientGround = Col.Hex(0x201838) * 0.7f;
         s.Sky = NightSky(0x07061A, 0x3A1450, 11);
         s.FogDensity = 0.012f;
-        s.FogColour = Col.Hex(0x1A0C2C);
+        s.FogColor = Col.Hex(0x1A0C2C);
         s.Bloom = 0.9f;
         var cam = Camera.LookAt(V(40, 3.4f, 3), V(39.6f, 2.6f, 14), 58);
         return Finish(s.Render(cam, W, H), 90);
@@ -484,13 +484,13 @@ public static class Shots
             s.Add(Cast.NeonTorch(torches[i % 3], p, 1));
             s.Lights.Add(new PointLight(p + V(0, 0.8f, 0), Cast.NeonLight(torches[i % 3]) * 0.7f, 4));
         }
-        s.SunColour = Vector3.Zero;
+        s.SunColor = Vector3.Zero;
         s.Shadows = false;
         s.AmbientSky = Col.Hex(0x3A2C66) * 0.75f;
         s.AmbientGround = Col.Hex(0x1A1430) * 0.7f;
         s.Sky = NightSky(0x050414, 0x2A0E44, 12);
         s.FogDensity = 0.01f;
-        s.FogColour = Col.Hex(0x1E0C34);
+        s.FogColor = Col.Hex(0x1E0C34);
         s.Bloom = 0.9f;
         var cam = Camera.LookAt(V(50.5f, 6.5f, 45), V(50.5f, 2.6f, 56.5f), 52);
         return Finish(s.Render(cam, W, H), 90);
@@ -519,12 +519,12 @@ public static class Shots
         s.Add(Cast.Ghost(V(cx + 9, b + 4, cz + 17), 2, 200));
         var moon = Vector3.Normalize(V(-0.35f, 0.35f, -1));
         s.SunDir = moon;
-        s.SunColour = Col.Hex(0xB8B0E0) * 0.6f;
+        s.SunColor = Col.Hex(0xB8B0E0) * 0.6f;
         s.AmbientSky = Col.Hex(0x4A3A78) * 0.75f;
         s.AmbientGround = Col.Hex(0x20182E) * 0.7f;
         s.Sky = HorrorSky(moon);
         s.FogDensity = 0.01f;
-        s.FogColour = Col.Hex(0x3A2454);
+        s.FogColor = Col.Hex(0x3A2454);
         s.Bloom = 0.9f;
         var cam = Camera.LookAt(V(cx + 11, b + 5, cz + 31), V(cx + 1, b + 8, cz), 60);
         return Finish(s.Render(cam, W, H), 110);
@@ -538,12 +538,12 @@ public static class Shots
         var mansion = Cast.Mansion(s, Vector3.Zero, 1.4f);
         s.Add(Cast.Ghost(V(12.5f, 4.6f, 10.5f), 1.3f, 10));
         s.Lights.Add(new PointLight(V(12.5f, 6, 11), Col.Hex(0xC8C0FF) * 0.7f, 8));
-        s.SunColour = Vector3.Zero;
+        s.SunColor = Vector3.Zero;
         s.Shadows = false;
         s.AmbientSky = Col.Hex(0x2A2040) * 0.6f;
         s.AmbientGround = Col.Hex(0x150F20) * 0.6f;
         s.FogDensity = 0.03f;
-        s.FogColour = Col.Hex(0x0E0818);
+        s.FogColor = Col.Hex(0x0E0818);
         s.Sky = _ => Col.Hex(0x0E0818);
         s.Bloom = 0.8f;
         var cam = Camera.LookAt(V(12.5f, 5.9f, 16.4f), V(12.5f, 5.3f, 8), 64);

@@ -2,9 +2,6 @@ using System.Text.Json.Nodes;
 
 namespace Drovik.Pictures.Packs;
 
-/// <summary>A block's look from a pack: a picture for each face (the same one on all sides when the pack gives one).</summary>
-public sealed record BlockLook(string Name, Texture Up, Texture Side, Texture Down);
-
 /// <summary>
 /// A resource pack's block textures: those textures/terrain_texture.json names (short names that blocks refer to),
 /// and every picture under textures/blocks/, which is also how a pack gives the game's own blocks a new look.

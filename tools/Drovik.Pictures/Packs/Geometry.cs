@@ -110,17 +110,3 @@ public sealed record Geometry(string Identifier, int TextureWidth, int TextureHe
     private static float Num(JsonNode? n) =>
         n is JsonValue v && v.TryGetValue<double>(out var d) ? (float)d : 0;
 }
-
-public sealed record GeometryBone(string Name, string? Parent, Vector3 Pivot, Vector3 Rotation, IReadOnlyList<GeometryCube> Cubes);
-
-/// <summary>A cube: where it starts and how big it is, its inflation, its own turn if any, and each face's texels.</summary>
-public sealed record GeometryCube(Vector3 Origin, Vector3 Size, float Inflate, Vector3? Pivot, Vector3 Rotation, IReadOnlyDictionary<Face, FaceUv> Faces);
-
-/// <summary>
-/// A face's rectangle on the sheet, from <see cref="Uv"/> across <see cref="Size"/> texels (negative turns it
-/// over), turned by <see cref="Rotation"/> degrees.
-/// </summary>
-public readonly record struct FaceUv(Vector2 Uv, Vector2 Size, int Rotation);
-
-/// <summary>The six faces, named as geometry files name them: north is -z, east is -x, up is +y.</summary>
-public enum Face { North, East, South, West, Up, Down }

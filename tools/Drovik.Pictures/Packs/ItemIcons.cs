@@ -1,8 +1,5 @@
 namespace Drovik.Pictures.Packs;
 
-/// <summary>An item of a behaviour pack, with its icon from the resource pack's item atlas.</summary>
-public sealed record PackItem(string Identifier, string IconName, Texture Icon);
-
 /// <summary>
 /// Reads items (items/ of a behaviour pack: their minecraft:icon) and the resource pack's textures/item_texture.json,
 /// which names each icon's picture. Icons no item uses (a spawn egg's) are listed with no identifier.

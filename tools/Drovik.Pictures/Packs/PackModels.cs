@@ -2,9 +2,6 @@ using System.Text.Json.Nodes;
 
 namespace Drovik.Pictures.Packs;
 
-/// <summary>A model a resource pack draws: an entity's or a worn item's, with its geometry and its texture.</summary>
-public sealed record PackModel(string Identifier, string Kind, Geometry Geometry, Texture Texture, string TexturePath);
-
 /// <summary>
 /// Reads a resource pack's client entities (entity/) and attachables (attachables/), and finds for each the
 /// geometry its description names (in any models/ file) and its default texture.

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Drovik.Content.Formats;
 
 namespace Drovik.Pictures.Packs;
 
@@ -35,7 +36,7 @@ public sealed class Structure
 
     public static Structure Read(byte[] bytes)
     {
-        var root = Nbt.Read(bytes);
+        var root = NbtReader.Read(bytes);
         var size = ((List<object>)root["size"]).Select(Convert.ToInt32).ToArray();
         var structure = (Dictionary<string, object>)root["structure"];
         var layers = (List<object>)structure["block_indices"];

@@ -1,40 +1,9 @@
 using System.Globalization;
-using System.Numerics;
 
 namespace Drovik.Pictures.Voxels;
 
-/// <summary>A 16x16 face texture: colour per texel and how much of it glows.</summary>
-public sealed class Tex
-{
-    public const int N = 16;
-    public readonly Vector3[] C = new Vector3[N * N];
-    public float[]? Emit;
-
-    public Vector3 this[int x, int y]
-    {
-        get => C[y * N + x];
-        set => C[y * N + x] = value;
-    }
-
-    public void Glow(int x, int y, float e)
-    {
-        Emit ??= new float[N * N];
-        Emit[y * N + x] = e;
-    }
-}
-
-/// <summary>One kind of block: textures for top, sides and bottom, or a flat colour for creature voxels.</summary>
-public sealed class Block
-{
-    public required string Name;
-    public Tex? Top, Side, Bottom;
-    public Vector3 Flat;
-    public float FlatEmit;
-    /// <summary>Per-voxel brightness jitter for flat blocks (gives creature models a pixel-art grain).</summary>
-    public float Jitter = 0.06f;
-    public bool IsFlat => Top == null;
-}
-
+/// <summary>Every kind of block a picture is built of, by id (a voxel's byte) and by name: the built-in ones, and those
+/// registered as pictures are drawn.</summary>
 public static class Blocks
 {
     // Pictures may be drawn side by side (the byte-for-byte check renders them in parallel), and the flat blocks are
@@ -102,6 +71,9 @@ public static class Blocks
     private static byte Textured(string name, Tex top, Tex side, Tex? bottom = null) =>
         Add(new Block { Name = name, Top = top, Side = side, Bottom = bottom ?? top });
 
+    /// <summary>A block with one texture on every face.</summary>
+    private static byte Uniform(string name, Tex all) => Textured(name, all, all);
+
     public static readonly byte Grass, Dirt, Stone, GoldOre, CyanOre, Log, Leaves, DarkLeaves, Sand,
         Snow, Ice, PackedIce, Water, Lava, Lantern, Planks, Cobble, Deepslate, Obsidian, NeonMagenta,
         NeonCyan, WindowWarm, MansionWall, Roof, Cloud, Iron, GoldBlock,
@@ -113,55 +85,33 @@ public static class Blocks
         var grassTop = TexGen.Noise(0x5DA83A, 0.16f, 11);
         Grass = Textured("grass", grassTop, TexGen.GrassSide(0x5DA83A, 0x8A5A36, 12), TexGen.Noise(0x8A5A36, 0.18f, 13));
         Dirt = Textured("dirt", TexGen.Noise(0x8A5A36, 0.18f, 14), TexGen.Noise(0x8A5A36, 0.18f, 14));
-        var stone = TexGen.Stone(0x8C8C8E, 15);
-        Stone = Textured("stone", stone, stone);
-        var gold = TexGen.Ore(0x7F7F82, 0xF4C430, 16);
-        GoldOre = Textured("gold_ore", gold, gold);
-        var cyan = TexGen.Ore(0x7F7F82, 0x3DE8E0, 17);
-        CyanOre = Textured("cyan_ore", cyan, cyan);
+        Stone = Uniform("stone", TexGen.Stone(0x8C8C8E, 15));
+        GoldOre = Uniform("gold_ore", TexGen.Ore(0x7F7F82, 0xF4C430, 16));
+        CyanOre = Uniform("cyan_ore", TexGen.Ore(0x7F7F82, 0x3DE8E0, 17));
         Log = Textured("log", TexGen.LogTop(0xA8814F, 0x5C3B1E, 19), TexGen.Bark(0x5C3B1E, 20));
         Leaves = Textured("leaves", TexGen.Leaves(0x3E8C2E, 21), TexGen.Leaves(0x3E8C2E, 22));
         DarkLeaves = Textured("dark_leaves", TexGen.Leaves(0x2C6B2A, 23), TexGen.Leaves(0x2C6B2A, 24));
-        var sand = TexGen.Noise(0xE3D39A, 0.08f, 25);
-        Sand = Textured("sand", sand, sand);
-        var snowTop = TexGen.Noise(0xF4F8FC, 0.04f, 26);
-        Snow = Textured("snow", snowTop, snowTop);
-        var ice = TexGen.Ice(0x9FD4F5, 29);
-        Ice = Textured("ice", ice, ice);
-        var packed = TexGen.Ice(0x6FA8E0, 30);
-        PackedIce = Textured("packed_ice", packed, packed);
-        var water = TexGen.Noise(0x2F6FD0, 0.08f, 31);
-        Water = Textured("water", water, water);
-        var lava = TexGen.Glowing(TexGen.Noise(0xFF7A1A, 0.25f, 32), 1.0f);
-        Lava = Textured("lava", lava, lava);
-        var lantern = TexGen.Lantern(0xFFD36B, 33);
-        Lantern = Textured("lantern", lantern, lantern);
-        var planks = TexGen.Planks(0xB5874F, 34);
-        Planks = Textured("planks", planks, planks);
-        var cobble = TexGen.Cobble(0x7A7A7C, 35);
-        Cobble = Textured("cobble", cobble, cobble);
-        var deep = TexGen.Stone(0x4A4A52, 36);
-        Deepslate = Textured("deepslate", deep, deep);
-        var obs = TexGen.Noise(0x1E1428, 0.25f, 37);
-        Obsidian = Textured("obsidian", obs, obs);
-        var nm = TexGen.Neon(0x181020, 0xFF3BD4, 38);
-        NeonMagenta = Textured("neon_magenta", nm, nm);
-        var nc = TexGen.Neon(0x101820, 0x2BF2FF, 39);
-        NeonCyan = Textured("neon_cyan", nc, nc);
-        var ww = TexGen.Window(0x2A1F33, 0xFFC65A, 42);
-        WindowWarm = Textured("window_warm", ww, ww);
-        var mw = TexGen.Planks(0x4A3552, 44);
-        MansionWall = Textured("mansion_wall", mw, mw);
-        var roof = TexGen.Shingles(0x2A2033, 45);
-        Roof = Textured("roof", roof, roof);
+        Sand = Uniform("sand", TexGen.Noise(0xE3D39A, 0.08f, 25));
+        Snow = Uniform("snow", TexGen.Noise(0xF4F8FC, 0.04f, 26));
+        Ice = Uniform("ice", TexGen.Ice(0x9FD4F5, 29));
+        PackedIce = Uniform("packed_ice", TexGen.Ice(0x6FA8E0, 30));
+        Water = Uniform("water", TexGen.Noise(0x2F6FD0, 0.08f, 31));
+        Lava = Uniform("lava", TexGen.Glowing(TexGen.Noise(0xFF7A1A, 0.25f, 32), 1.0f));
+        Lantern = Uniform("lantern", TexGen.Lantern(0xFFD36B, 33));
+        Planks = Uniform("planks", TexGen.Planks(0xB5874F, 34));
+        Cobble = Uniform("cobble", TexGen.Cobble(0x7A7A7C, 35));
+        Deepslate = Uniform("deepslate", TexGen.Stone(0x4A4A52, 36));
+        Obsidian = Uniform("obsidian", TexGen.Noise(0x1E1428, 0.25f, 37));
+        NeonMagenta = Uniform("neon_magenta", TexGen.Neon(0x181020, 0xFF3BD4, 38));
+        NeonCyan = Uniform("neon_cyan", TexGen.Neon(0x101820, 0x2BF2FF, 39));
+        WindowWarm = Uniform("window_warm", TexGen.Window(0x2A1F33, 0xFFC65A, 42));
+        MansionWall = Uniform("mansion_wall", TexGen.Planks(0x4A3552, 44));
+        Roof = Uniform("roof", TexGen.Shingles(0x2A2033, 45));
         Cloud = Flat("cloud", 0xFFF8F2, 0.5f, 0.0f);
-        var iron = TexGen.Metal(0xC9CDD3, 48);
-        Iron = Textured("iron", iron, iron);
-        var goldBlock = TexGen.Metal(0xF2C233, 49);
-        GoldBlock = Textured("gold_block", goldBlock, goldBlock);
+        Iron = Uniform("iron", TexGen.Metal(0xC9CDD3, 48));
+        GoldBlock = Uniform("gold_block", TexGen.Metal(0xF2C233, 49));
         Hay = Textured("hay", TexGen.Noise(0xD9B44A, 0.15f, 50), TexGen.Stripes(0xD9B44A, 0xA8852E, 51));
-        var gravel = TexGen.Noise(0x847A74, 0.3f, 52);
-        Gravel = Textured("gravel", gravel, gravel);
+        Gravel = Uniform("gravel", TexGen.Noise(0x847A74, 0.3f, 52));
         HauntGrass = Textured("haunt_grass", TexGen.Noise(0x3B3A4A, 0.2f, 57), TexGen.GrassSide(0x3B3A4A, 0x3A2A2A, 58), TexGen.Noise(0x3A2A2A, 0.2f, 59));
         Candle = Flat("candle", 0xFFE6A0, 1.0f, 0.0f);
     }

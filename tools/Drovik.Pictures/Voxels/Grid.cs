@@ -7,8 +7,8 @@ public sealed class Grid(int sx, int sy, int sz)
 {
     public readonly int SX = sx, SY = sy, SZ = sz;
     public readonly byte[] Cells = new byte[sx * sy * sz];
-    public Vector3 Origin;
-    public float Scale = 1f;
+    public Vector3 Origin { get; set; }
+    public float Scale { get; set; } = 1f;
 
     /// <summary>
     /// When set, places the grid instead of <see cref="Origin"/> and <see cref="Scale"/>: voxel units to world, any
@@ -23,10 +23,10 @@ public sealed class Grid(int sx, int sy, int sz)
     /// For painted models: the colour (RGBA) each voxel shows from each side, six per cell in the order -x, +x, -y,
     /// +y, -z, +z. A clear side lets a ray through, as a clear texel does on the game's models.
     /// </summary>
-    public uint[]? Sides;
+    public uint[]? Sides { get; init; }
 
     /// <summary>How much a painted grid glows, scaled by each texel's brightness (a lit torch's flame).</summary>
-    public float Glow;
+    public float Glow { get; set; }
 
     public static int Side(int axis, bool positive) => axis * 2 + (positive ? 1 : 0);
 

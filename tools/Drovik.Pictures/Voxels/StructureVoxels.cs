@@ -34,7 +34,7 @@ public static class StructureVoxels
     /// A point light at every light-giving block of the structure, placed as the grid is, its colour the block's
     /// brightest texels.
     /// </summary>
-    public static IEnumerable<(Vector3 At, Vector3 Colour)> Lights(Structure structure, Grid placed)
+    public static IEnumerable<(Vector3 At, Vector3 Color)> Lights(Structure structure, Grid placed)
     {
         for (int x = 0; x < structure.SizeX; x++)
             for (int y = 0; y < structure.SizeY; y++)

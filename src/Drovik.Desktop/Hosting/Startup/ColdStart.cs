@@ -14,7 +14,8 @@ namespace Drovik.Desktop.Hosting.Startup;
 /// read; the font family to the window; the script; then the session, whose first frame runs there and whose strings
 /// are rasterised there for the window. Meanwhile the caller's thread opens the window and keeps it answering, and
 /// uploading what has arrived, until the session is ready, never blocked on it. Once the first frame is on screen,
-/// the time since the process started is logged, the built-in pack server starts and the screens are read ahead.
+/// the time since the process started is logged and the screens are read ahead (the built-in pack server starts
+/// only when a request first needs it).
 /// </summary>
 internal sealed class ColdStart
 {
@@ -79,9 +80,9 @@ internal sealed class ColdStart
     }
 
     /// <summary>
-    /// Once the first frame is on screen: how long the start took; then, unless the run quits at once, the built-in
-    /// pack server launched, the HTTP client warmed for the first download, and every screen read ahead, for the
-    /// window to prepare what each will show.
+    /// Once the first frame is on screen: how long the start took; then, unless the run quits at once, the HTTP
+    /// client warmed for the first download, and every screen read ahead, for the window to prepare what each will
+    /// show.
     /// </summary>
     public void FollowFirstFrame(Session session) =>
         _window.FirstFrameDrawn += () =>
@@ -89,7 +90,6 @@ internal sealed class ColdStart
             session.Log.Log(string.Create(CultureInfo.InvariantCulture, $"First frame drawn {ProcessAge.Now().TotalMilliseconds:F0} ms after start"));
             if (!session.Player.QuitRequested)
             {
-                session.BuiltIn?.Launch();
                 session.Services.GetRequiredService<DesktopHttpClient>().WarmUp();
                 session.Screens.ReadAhead(_window.ExpectScreen);
             }

@@ -16,17 +16,17 @@ namespace Drovik.Desktop.Hosting.Startup;
 
 /// <summary>
 /// Prepares a session in two rounds of work side by side (<see cref="SideBySide"/>), each joined on the calling thread. First (<see cref="Begin"/>)
-/// the settings, the screen designs (<see cref="ScreenDesigns"/>: the main screen read into a draft) and a free port for
-/// the built-in pack server; then (<see cref="Finish"/>), once the settings and the data folder are known good, the
-/// services, the log file, then the main screen completed and started beside the sweep of a killed run's temporary
-/// files.
+/// the settings and the screen designs (<see cref="ScreenDesigns"/>: the main screen read into a draft); then
+/// (<see cref="Finish"/>), once the settings and the data folder are known good, the built-in pack server's port
+/// (its socket bound on the thread pool; the server starts with the first request for it), the services, the log
+/// file, then the main screen completed and started beside the sweep of a killed run's temporary files.
 /// Touches no window, so a window run does this on a worker thread while the window opens; a headless run, before its
 /// first frame.
 /// </summary>
 internal static class SessionStart
 {
     /// <summary>
-    /// The first round: the settings, the screen designs and a free port for the built-in pack server; null after
+    /// The first round: the settings and the screen designs; null after
     /// writing to <paramref name="error"/> what is wrong with the settings. <paramref name="screenRead"/> gets the
     /// main screen's tree as designed, on the thread that read it, as soon as it is read (a window run preloads
     /// the pictures shown in it).
@@ -103,7 +103,7 @@ internal static class SessionStart
         // Lines written before the log file is open wait for it.
         var early = new DeferredLog();
         early.Log(ProgramVersion.LogLine);
-        var system = new DesktopSystemInfo(settings.Language, settings.PackageId);
+        var system = new DesktopSystemInfo(settings.Language, settings.PackageId, HostSystems.Current);
         var builtIn = settings.NeedsBuiltInServer ? BuiltInPackServer.For(settings.DataFolder, early) : null;
         var packServer = settings.PackServerBaseAddress ?? (builtIn is null ? new Uri("http://127.0.0.1/Drovik/") : BuiltInPackServer.CatalogueAddress);
         var services = AppServices.Create(settings, packServer, assets, early, system, clock, clipboard, design.Main.Root, builtIn);

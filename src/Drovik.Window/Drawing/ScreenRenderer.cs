@@ -12,7 +12,7 @@ namespace Drovik.Window.Drawing;
 /// texture cache placed by its alignment. Text is rasterised at the final pixel size (window units times the
 /// framebuffer's pixels per unit) and drawn on whole pixels, so it stays sharp at any scale.
 /// </summary>
-internal sealed class SceneRenderer(PictureCache pictures, TextTextureCache texts, IPlatformLog log)
+internal sealed class ScreenRenderer(PictureCache pictures, TextTextureCache texts, IPlatformLog log)
 {
     private readonly FramePreparer _preparer = new(pictures, texts);
     private readonly List<TextRequest> _requests = [];

@@ -3,57 +3,22 @@ using SkiaSharp;
 
 namespace Drovik.Pictures.Voxels;
 
-public struct Hit
-{
-    public float T;
-    public int Axis;      // 0 x, 1 y, 2 z
-    public int Sign;      // normal direction along the axis
-    public byte Id;
-    public int X, Y, Z;
-    public Vector3 Local; // hit point in grid units
-    public Grid Grid;
-    public int Side;      // for painted grids: which of the voxel's sides was seen
-    public bool Back;     // seen from inside its voxel: the back of a face, through a clear texel
-}
-
-public sealed record PointLight(Vector3 Pos, Vector3 Colour, float Radius);
-
-public sealed class Camera
-{
-    public Vector3 Pos;
-    public Vector3 Forward = Vector3.UnitZ;
-    public float FovY = 60f;
-    /// <summary>When above zero the camera is orthographic and this is the visible height in world units.</summary>
-    public float OrthoHeight;
-
-    public static Camera LookAt(Vector3 pos, Vector3 target, float fov = 60f) =>
-        new() { Pos = pos, Forward = Vector3.Normalize(target - pos), FovY = fov };
-
-    /// <summary>An orthographic view of target from the given yaw and elevation (degrees).</summary>
-    public static Camera Iso(Vector3 target, float height, float yawDeg = 45, float elevDeg = 30)
-    {
-        float yaw = yawDeg * MathF.PI / 180, el = elevDeg * MathF.PI / 180;
-        var back = new Vector3(MathF.Cos(el) * MathF.Sin(yaw), MathF.Sin(el), MathF.Cos(el) * MathF.Cos(yaw));
-        return new Camera { Pos = target + back * 400, Forward = -back, OrthoHeight = height };
-    }
-}
-
 /// <summary>Everything the ray tracer needs to draw one picture.</summary>
 public sealed class Scene
 {
     public readonly List<Grid> Grids = [];
-    public Vector3 SunDir = Vector3.Normalize(new Vector3(0.5f, 0.9f, 0.3f));
-    public Vector3 SunColour = new(1.0f, 0.95f, 0.85f);
-    public Vector3 AmbientSky = new(0.55f, 0.6f, 0.7f);
-    public Vector3 AmbientGround = new(0.35f, 0.32f, 0.3f);
-    public bool Shadows = true;
-    public float FogDensity = 0.004f;
-    public Vector3? FogColour;
-    /// <summary>Colour of a ray that hits nothing; null leaves it transparent.</summary>
-    public Func<Vector3, Vector3>? Sky;
+    public Vector3 SunDir { get; set; } = Vector3.Normalize(new Vector3(0.5f, 0.9f, 0.3f));
+    public Vector3 SunColor { get; set; } = new(1.0f, 0.95f, 0.85f);
+    public Vector3 AmbientSky { get; set; } = new(0.55f, 0.6f, 0.7f);
+    public Vector3 AmbientGround { get; set; } = new(0.35f, 0.32f, 0.3f);
+    public bool Shadows { get; set; } = true;
+    public float FogDensity { get; set; } = 0.004f;
+    public Vector3? FogColor { get; set; }
+    /// <summary>Color of a ray that hits nothing; null leaves it transparent.</summary>
+    public Func<Vector3, Vector3>? Sky { get; set; }
     public readonly List<PointLight> Lights = [];
-    public float Bloom = 0.6f;
-    public float BloomRadius = 10f;
+    public float Bloom { get; set; } = 0.6f;
+    public float BloomRadius { get; set; } = 10f;
 
     /// <summary>Models made of many grids, each tested only when a ray meets its bounds.</summary>
     public readonly List<Figure> Figures = [];
@@ -72,8 +37,7 @@ public sealed class Scene
 
     public bool Trace(Vector3 o, Vector3 d, float maxT, out Hit best)
     {
-        best = default;
-        best.T = maxT;
+        best = new Hit { T = maxT };
         bool any = false;
         foreach (var g in Grids)
             if (TraceGrid(g, o, d, best.T, out var h) && h.T < best.T)
@@ -270,7 +234,7 @@ public sealed class Scene
 
     private static readonly float[] FaceShade = [0.82f, 1.0f, 0.68f];
 
-    /// <summary>Colour and alpha of one ray, plus how much of it glows.</summary>
+    /// <summary>Color and alpha of one ray, plus how much of it glows.</summary>
     public Vector4 Shade(Vector3 o, Vector3 d, out Vector3 glow)
     {
         glow = Vector3.Zero;
@@ -298,7 +262,7 @@ public sealed class Scene
         {
             float lit = 1;
             if (Shadows && Trace(pos + n * 0.002f, SunDir, 400f, out _)) lit = 0;
-            light += SunColour * (ndl * lit * (0.55f + 0.45f * face));
+            light += SunColor * (ndl * lit * (0.55f + 0.45f * face));
         }
         foreach (var l in Lights)
         {
@@ -307,14 +271,14 @@ public sealed class Scene
             if (dist >= l.Radius) continue;
             float k = MathF.Max(0, Vector3.Dot(n, to / dist) * 0.7f + 0.3f);
             float att = 1 - dist / l.Radius;
-            light += l.Colour * (k * att * att) * ao;
+            light += l.Color * (k * att * att) * ao;
         }
         var col = albedo * light * (1 - emit) + albedo * emit * 1.15f;
         if (emit > 0) glow = albedo * emit;
 
         if (FogDensity > 0)
         {
-            var fog = FogColour ?? (Sky != null ? Sky(d) : Vector3.One);
+            var fog = FogColor ?? (Sky != null ? Sky(d) : Vector3.One);
             float f = 1 - MathF.Exp(-h.T * FogDensity);
             col = Vector3.Lerp(col, fog, f * (1 - emit * 0.6f));
             glow *= 1 - f;
