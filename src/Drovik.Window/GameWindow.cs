@@ -244,7 +244,7 @@ public sealed class GameWindow : IDisposable
     public void Restore(WindowPlace place)
     {
         RequireOpen();
-        _sizing.Restore(place);
+        WindowSizing.Restore(place);
     }
 
     /// <summary>

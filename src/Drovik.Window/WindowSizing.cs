@@ -49,7 +49,7 @@ internal sealed class WindowSizing
     /// A remembered size and place; where no monitor shows the place any more, the size (no larger than the monitor)
     /// centred on the monitor the window opened on.
     /// </summary>
-    public void Restore(WindowPlace saved)
+    public static void Restore(WindowPlace saved)
     {
         var (width, height) = WindowLeastSize.Clamp(saved.Width, saved.Height);
         var place = saved with { Width = width, Height = height };

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Buffers.Binary;
 using System.Globalization;
 using System.Text;
@@ -13,7 +14,8 @@ internal sealed class NbtWriter
 {
     public const byte TagEnd = 0, TagByte = 1, TagInt = 3, TagLong = 4, TagString = 8, TagList = 9, TagCompound = 10;
 
-    private readonly MemoryStream _output = new();
+    // A growing buffer rather than a MemoryStream: nothing here owns anything to dispose.
+    private readonly ArrayBufferWriter<byte> _output = new();
 
     /// <summary>The lists being written, innermost last: each one's element type and how many elements are still to come.</summary>
     private readonly Stack<(byte ElementType, int Remaining)> _lists = new();
@@ -34,7 +36,7 @@ internal sealed class NbtWriter
         {
             throw new InvalidOperationException("No compound is open.");
         }
-        _output.WriteByte(TagEnd);
+        _output.Write([TagEnd]);
         return this;
     }
 
@@ -43,7 +45,7 @@ internal sealed class NbtWriter
     {
         ArgumentOutOfRangeException.ThrowIfNegative(count);
         Header(TagList, name);
-        _output.WriteByte(elementType);
+        _output.Write([elementType]);
         WriteInt(count);
         _open.Push(TagList);
         _lists.Push((elementType, count));
@@ -67,7 +69,7 @@ internal sealed class NbtWriter
     public NbtWriter Byte(string name, byte value)
     {
         Header(TagByte, name);
-        _output.WriteByte(value);
+        _output.Write([value]);
         return this;
     }
 
@@ -97,7 +99,7 @@ internal sealed class NbtWriter
     public NbtWriter IntList(string name, params ReadOnlySpan<int> values)
     {
         Header(TagList, name);
-        _output.WriteByte(TagInt);
+        _output.Write([TagInt]);
         WriteInt(values.Length);
         foreach (var value in values)
         {
@@ -113,7 +115,7 @@ internal sealed class NbtWriter
         {
             throw new InvalidOperationException("A compound or list is still open.");
         }
-        return _output.ToArray();
+        return _output.WrittenSpan.ToArray();
     }
 
     /// <summary>
@@ -144,7 +146,7 @@ internal sealed class NbtWriter
             _lists.Push((elementType, remaining - 1));
             return;
         }
-        _output.WriteByte(tag);
+        _output.Write([tag]);
         WriteString(name);
     }
 

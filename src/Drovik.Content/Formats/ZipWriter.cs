@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Text;
@@ -19,7 +20,8 @@ internal sealed class ZipWriter
     private const ushort FlagUtf8Names = 1 << 11;
 
     private readonly List<(string Name, uint Crc, int Compressed, int Size, long Offset)> _entries = [];
-    private readonly MemoryStream _output = new();
+    // A growing buffer rather than a MemoryStream: nothing here owns anything to dispose.
+    private readonly ArrayBufferWriter<byte> _output = new();
 
     public void Add(string name, ReadOnlySpan<byte> content)
     {
@@ -30,7 +32,7 @@ internal sealed class ZipWriter
         var compressed = Deflate(content);
         var crc = System.IO.Hashing.Crc32.HashToUInt32(content);
         var nameBytes = Encoding.UTF8.GetBytes(name);
-        var offset = _output.Position;
+        var offset = _output.WrittenCount;
 
         Span<byte> header = stackalloc byte[30];
         BinaryPrimitives.WriteUInt32LittleEndian(header, 0x04034b50);
@@ -54,7 +56,7 @@ internal sealed class ZipWriter
 
     public byte[] ToArray()
     {
-        var directoryOffset = _output.Position;
+        var directoryOffset = _output.WrittenCount;
         Span<byte> record = stackalloc byte[46];
         foreach (var (name, crc, compressed, size, offset) in _entries)
         {
@@ -76,7 +78,7 @@ internal sealed class ZipWriter
             _output.Write(record);
             _output.Write(nameBytes);
         }
-        var directorySize = _output.Position - directoryOffset;
+        var directorySize = _output.WrittenCount - directoryOffset;
 
         Span<byte> end = stackalloc byte[22];
         end.Clear();
@@ -86,7 +88,7 @@ internal sealed class ZipWriter
         BinaryPrimitives.WriteUInt32LittleEndian(end[12..], (uint)directorySize);
         BinaryPrimitives.WriteUInt32LittleEndian(end[16..], (uint)directoryOffset);
         _output.Write(end);
-        return _output.ToArray();
+        return _output.WrittenSpan.ToArray();
     }
 
     private static byte[] Deflate(ReadOnlySpan<byte> content)

@@ -19,7 +19,7 @@ internal static partial class DirectoryFlush
             return;
         }
 
-        var handle = Open(folder, ReadOnly);
+        var handle = Open(System.Text.Encoding.UTF8.GetBytes(folder + "\0"), ReadOnly);
         if (handle < 0)
         {
             throw Failure("open", folder);
@@ -45,7 +45,8 @@ internal static partial class DirectoryFlush
     }
 
     [DllImport("libc", EntryPoint = "open", SetLastError = true)]
-    private static extern int Open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+    // The path as the file system takes it: UTF-8 bytes ending in a zero, no string marshalling in between.
+    private static extern int Open(byte[] path, int flags);
 
     [DllImport("libc", EntryPoint = "fsync", SetLastError = true)]
     private static extern int FSync(int handle);

@@ -13,6 +13,8 @@ namespace Drovik.Player.Screens;
 /// </summary>
 internal sealed class ClickBinder(DesignReader reader, DesignReferences references, BehaviourCatalog catalog)
 {
+    private static readonly string[] ArgumentKinds = ["int", "string", "object"];
+
     public void Button(Button button, JsonElement json, string path)
     {
         reader.RequireKind(json, JsonValueKind.Object, path);
@@ -39,7 +41,7 @@ internal sealed class ClickBinder(DesignReader reader, DesignReferences referenc
         var typeName = reader.RequiredString(json, "behaviour", path);
         var methodName = reader.RequiredString(json, "method", path);
         var type = reader.BehaviourType(catalog, typeName, path + ".behaviour");
-        var args = new[] { "int", "string", "object" }.Where(k => json.TryGetProperty(k, out _)).ToArray();
+        var args = ArgumentKinds.Where(k => json.TryGetProperty(k, out _)).ToArray();
         if (args.Length > 1)
         {
             throw reader.Error(path, $"give at most one argument, not {string.Join(" and ", args)}.");

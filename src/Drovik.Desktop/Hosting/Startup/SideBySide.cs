@@ -44,7 +44,8 @@ internal static class SideBySide
 
     private sealed class Piece(Action work)
     {
-        private readonly ManualResetEventSlim _ended = new();
+        // A completion rather than an event: nothing to dispose, and no disposal racing the runner's last signal.
+        private readonly TaskCompletionSource _ended = new(TaskCreationOptions.RunContinuationsAsynchronously);
         private int _taken;
         private Exception? _failure;
 
@@ -65,15 +66,14 @@ internal static class SideBySide
             }
             finally
             {
-                _ended.Set();
+                _ended.TrySetResult();
             }
         }
 
         /// <summary>The piece's failure once it has ended, on whichever thread ran it.</summary>
         public Exception? AwaitEnd()
         {
-            _ended.Wait();
-            _ended.Dispose();
+            _ended.Task.Wait();
             return _failure;
         }
     }
