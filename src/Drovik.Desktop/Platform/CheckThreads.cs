@@ -56,7 +56,7 @@ internal static class CheckThreads
         return true;
     });
 
-    private sealed class Worker
+    private sealed class Worker : IDisposable
     {
         private readonly SemaphoreSlim _given = new(0);
         private Action? _next;
@@ -66,6 +66,8 @@ internal static class CheckThreads
             _next = first;
             new Thread(Serve) { IsBackground = true, Name = "Download check" }.Start();
         }
+
+        public void Dispose() => _given.Dispose();
 
         public void Give(Action work)
         {
@@ -91,6 +93,8 @@ internal static class CheckThreads
                     {
                         if (Idle.Remove(this))
                         {
+                            // Out of the idle list, so nobody gives it work any more.
+                            Dispose();
                             return;
                         }
                     }

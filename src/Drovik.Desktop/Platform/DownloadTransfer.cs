@@ -15,6 +15,9 @@ namespace Drovik.Desktop.Platform;
 /// run at once; one asked for beyond that waits its turn (reported as <see cref="IDownloadReport.Queued"/>), can be
 /// joined and cancelled while it waits, and is not watched for idleness until it runs.
 /// </summary>
+// The cancellation source has no timer and no linked sources (the linked one per run is disposed there), so it holds
+// nothing disposing would free; and a handle may still cancel it after the run has ended.
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Reliability", "CA1001", Justification = "The source has no timer or links; a late cancel must not meet a disposed source.")]
 internal sealed class DownloadTransfer
 {
     private readonly CancellationTokenSource _cancel = new();

@@ -5,6 +5,9 @@ namespace Drovik.Desktop.Platform;
 /// downloads are asked for, memory stays bounded. The rest wait in the order they were asked for; a wait ends early
 /// when its transfer is cancelled.
 /// </summary>
+// The semaphore lives as long as the program and is only waited on with timeouts and tokens, never for its wait
+// handle, so it holds nothing that disposing would free.
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Reliability", "CA1001", Justification = "Lives as long as the program; no wait handle is ever made.")]
 internal sealed class TransferSlots(int count)
 {
     private readonly SemaphoreSlim _free = new(count, count);
