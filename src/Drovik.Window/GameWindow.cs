@@ -60,7 +60,7 @@ public sealed class GameWindow : IDisposable
         _sides = new LetterboxSides(_pictures);
         _screenshots = new Screenshots(log);
         _input = new WindowInput(log);
-        _ahead = new ShowAhead(_pictures, _texts);
+        _ahead = new ShowAhead(_pictures, _texts, () => _background.Queue(NativeHeap.Trim));
         _background.Queue(() => WarmUp(_fonts.System, TextRasterizer.LatinSample));
         _background.Queue(WarmUpDrawing);
         if (options.FontFamily is { Length: > 0 } family)
