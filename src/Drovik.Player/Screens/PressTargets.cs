@@ -6,7 +6,7 @@ namespace Drovik.Player.Screens;
 
 /// <summary>
 /// The objects a design's button hands to its click bindings (<c>"object"</c>: a panel to show, most often), so a
-/// window can get them ready before the press. Recorded as the bindings are resolved; nothing else changes.
+/// window can get them ready before the press. Recorded as the bindings are resolved (or by code that makes a button); nothing else changes.
 /// </summary>
 public static class PressTargets
 {
@@ -16,7 +16,8 @@ public static class PressTargets
     public static IReadOnlyList<ScreenObject> Of(Button button) =>
         Targets.TryGetValue(button, out var targets) ? targets : [];
 
-    internal static void Add(Button button, ScreenObject target)
+    /// <summary>Records that a press of this button shows (or hands on) <paramref name="target"/>.</summary>
+    public static void Add(Button button, ScreenObject target)
     {
         var targets = Targets.GetOrCreateValue(button);
         lock (targets)
