@@ -13,8 +13,8 @@ namespace Drovik.Window.Drawing;
 /// gives back what is not drawn. Once what a frame shows has changed (another panel, screen, picture or text, or the
 /// canvas's size) and stayed so for <see cref="Settle"/>, the window looks at what is one press away
 /// (<see cref="OnePressAway"/>): in the overlays, and in what the shown buttons of the screen name
-/// (<see cref="PressTargets"/>), and at what the trees announced by
-/// <see cref="Expect"/> (screens that may come next) first show. Their pictures start decoding and
+/// (<see cref="PressTargets"/>), or in the whole screen while nothing shown can be pressed (a splash, which moves on
+/// by itself); and at what the trees announced by <see cref="Expect"/> (screens that may come next) first show. Their pictures start decoding and
 /// their strings rasterising at the canvas's size, on the thread pool; what arrives is uploaded a little each turn
 /// of the loop, within <see cref="Budget"/> and only in a turn that has time left. Every <see cref="ReleaseEvery"/>,
 /// the textures and decoded pixels of what is neither shown, nor one press away, nor drawn in the last
@@ -185,6 +185,7 @@ internal sealed class ShowAhead(PictureCache pictures, TextTextureCache texts, A
         }
 
         // A screen's panels are all hidden siblings of the one shown, so it takes what its shown buttons name.
+        var led = false;
         foreach (var node in player.Visible)
         {
             if (node.Button is { Enabled: true } button)
@@ -192,22 +193,20 @@ internal sealed class ShowAhead(PictureCache pictures, TextTextureCache texts, A
                 foreach (var target in PressTargets.Of(button))
                 {
                     OnePressAway(target, Collect);
+                    led = true;
                 }
             }
         }
 
-        // A screen read ahead is a draft: its behaviours, which hide what it does not show first, do not run until
-        // it is used, so its tree names every picture of every panel. Only its strings are made ahead (they are
-        // the slow part of a first show); its pictures are decoded in the frame that first shows them.
-                foreach (var root in _expectedKept)
+        // Nothing shown can be pressed (a splash): the screen moves on by itself, to any of its panels.
+        if (!led && player.Root is { } screen)
         {
-            Shown(root, node =>
-            {
-                if (TextRequests.For(node, canvas, pixelRatio) is { } request)
-                {
-                    requests.Add(request);
-                }
-            });
+            OnePressAway(screen, Collect);
+        }
+
+        foreach (var root in _expectedKept)
+        {
+            Shown(root, Collect);
         }
 
         // What is drawn now stays, whatever the walk makes of it.
