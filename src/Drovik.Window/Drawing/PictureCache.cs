@@ -33,6 +33,7 @@ internal sealed class PictureCache : IDisposable
         _log = log;
         _background = background;
         _arrivals = new Arrivals<string, Image?>(_loaded.ContainsKey, Free, StringComparer.Ordinal);
+        NativeHeap.KeepLargeBlocksMapped();
     }
 
     /// <summary>How many pictures are on the GPU now.</summary>

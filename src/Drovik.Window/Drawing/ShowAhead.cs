@@ -13,8 +13,8 @@ namespace Drovik.Window.Drawing;
 /// gives back what is not drawn. Once what a frame shows has changed (another panel, screen, picture or text, or the
 /// canvas's size) and stayed so for <see cref="Settle"/>, the window looks at what is one press away
 /// (<see cref="OnePressAway"/>): in the overlays, and in what the shown buttons of the screen name
-/// (<see cref="PressTargets"/>), or in the whole screen while nothing shown can be pressed (a splash, which moves on
-/// by itself); and at what the trees announced by <see cref="Expect"/> (screens that may come next) first show. Their pictures start decoding and
+/// (<see cref="PressTargets"/>), or in the screen's home (<see cref="Homes"/>) while nothing shown can be pressed
+/// (a splash, which moves on by itself); and at what the trees announced by <see cref="Expect"/> (screens that may come next) first show. Their pictures start decoding and
 /// their strings rasterising at the canvas's size, on the thread pool; what arrives is uploaded a little each turn
 /// of the loop, within <see cref="Budget"/> and only in a turn that has time left. Every <see cref="ReleaseEvery"/>,
 /// the textures and decoded pixels of what is neither shown, nor one press away, nor drawn in the last
@@ -141,6 +141,48 @@ internal sealed class ShowAhead(PictureCache pictures, TextTextureCache texts, A
         }
     }
 
+    /// <summary>
+    /// The objects that buttons in the most of a screen's parts lead to (a part: a child of its root), where the
+    /// others come back: its home. The whole screen when no button leads anywhere.
+    /// </summary>
+    public static IReadOnlyList<ScreenObject> Homes(ScreenObject root)
+    {
+        var ledFrom = new Dictionary<ScreenObject, HashSet<ScreenObject>>(ReferenceEqualityComparer.Instance);
+        void Look(ScreenObject node, ScreenObject part)
+        {
+            if (node.Button is { } button)
+            {
+                foreach (var target in PressTargets.Of(button))
+                {
+                    if (!ledFrom.TryGetValue(target, out var parts))
+                    {
+                        ledFrom[target] = parts = new HashSet<ScreenObject>(ReferenceEqualityComparer.Instance);
+                    }
+
+                    parts.Add(part);
+                }
+            }
+
+            foreach (var child in node.Children)
+            {
+                Look(child, part);
+            }
+        }
+
+        foreach (var part in root.Children)
+        {
+            Look(part, part);
+        }
+
+        if (ledFrom.Count == 0)
+        {
+            return [root];
+        }
+
+        var most = ledFrom.Values.Max(p => p.Count);
+        return [.. ledFrom.Where(p => p.Value.Count == most).Select(p => p.Key)];
+    }
+
     /// <summary>Tells apart what frames show: the shown objects, their pictures and their texts, in order.</summary>
     private static int ShownKey(GamePlayer player)
     {
@@ -198,10 +240,13 @@ internal sealed class ShowAhead(PictureCache pictures, TextTextureCache texts, A
             }
         }
 
-        // Nothing shown can be pressed (a splash): the screen moves on by itself, to any of its panels.
+        // Nothing shown can be pressed (a splash): the screen moves on by itself, most likely to its home.
         if (!led && player.Root is { } screen)
         {
-            OnePressAway(screen, Collect);
+            foreach (var home in Homes(screen))
+            {
+                OnePressAway(home, Collect);
+            }
         }
 
         foreach (var root in _expectedKept)
