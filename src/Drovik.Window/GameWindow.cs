@@ -56,7 +56,7 @@ public sealed class GameWindow : IDisposable
         _screenshots = new Screenshots(log);
         _painter = new FramePainter(_pictures, _texts, _screenshots, log);
         _input = new WindowInput(log);
-        _ahead = new ShowAhead(_pictures, _texts);
+        _ahead = new ShowAhead(_pictures, _texts, () => _background.Queue(NativeHeap.Trim));
         _background.Queue(() => FontWarmUp.Run(_fonts.System, log, TextRasterizer.LatinSample));
         _background.Queue(DrawingWarmUp.TryRun);
         if (options.FontFamily is { Length: > 0 } family)

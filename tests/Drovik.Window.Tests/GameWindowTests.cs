@@ -2,6 +2,7 @@ using System.Numerics;
 using Drovik.Player.Elements;
 using Drovik.Player.Objects;
 using Drovik.Player;
+using Drovik.Player.Screens;
 using SkiaSharp;
 
 namespace Drovik.Window.Tests;
@@ -206,6 +207,14 @@ public sealed class GameWindowTests
             var label = Child(panel, "label", Vector2.Zero, new Vector2(600, 100)).AddText();
             (label.Value, label.Size, label.Color) = ("Установить", 80, Rgba.White);
             panel.SetActive(false);
+
+            // Prepared because a shown button leads to it; a hidden panel nothing leads to waits for its first show.
+            var away = Child(root, "away", new Vector2(0, 500), new Vector2(600, 100));
+            var awayLabel = Child(away, "label", Vector2.Zero, new Vector2(600, 100)).AddText();
+            (awayLabel.Value, awayLabel.Size, awayLabel.Color) = ("Two presses away", 80, Rgba.White);
+            away.SetActive(false);
+            var open = Child(root, "open", new Vector2(0, -500), new Vector2(200, 100)).AddButton();
+            PressTargets.Add(open, panel);
         });
         scene.WritePicture("green.png", new SKColor(10, 200, 40));
         var later = new ScreenObject("Later");

@@ -69,6 +69,11 @@ internal sealed class ClickBinder(DesignReader reader, DesignReferences referenc
             var behaviour = target.Behaviours.FirstOrDefault(b => b.GetType() == type)
                 ?? throw reader.Error(path + ".behaviour", $"{targetPath} carries no {typeName}.");
             var arg = objectPath is not null ? references.Find(root, objectPath, path + ".object") : intArg ?? stringArg;
+            if (arg is ScreenObject named)
+            {
+                PressTargets.Add(button, named);
+            }
+
             button.AddClickHandler(ClickHandler(method, behaviour, arg));
         });
     }

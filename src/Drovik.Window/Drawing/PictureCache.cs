@@ -7,21 +7,37 @@ namespace Drovik.Window.Drawing;
 
 /// <summary>
 /// Pictures from the picture folder, uploaded the first time they are drawn (or ahead, see
-/// <see cref="UploadArrived"/>) and kept until disposed. A picture that is missing or unreadable is logged once,
+/// <see cref="UploadArrived"/>) and kept until <see cref="Release"/> gives back those neither drawn for a while nor
+/// wanted ahead (a full-screen picture is 8 MiB, in the process itself under a software renderer). A picture that is missing or unreadable is logged once,
 /// when something first draws it (not when it is only looked at ahead), and then drawn as a plain rectangle. Pixel art (see <see cref="PixelArt"/>) keeps its hard edges. Decoding needs no window: <see cref="Preload"/> decodes on the thread pool
 /// from any thread, even before the window opens. Everything else runs on the window's thread, which never waits
 /// for a decode under way elsewhere: a picture it needs before its copy arrives, it decodes itself.
 /// </summary>
-internal sealed class PictureCache(string folder, IPlatformLog log, BackgroundWork background) : IDisposable
+internal sealed class PictureCache : IDisposable
 {
+    private readonly string _folder;
+    private readonly IPlatformLog _log;
+    private readonly BackgroundWork _background;
     private readonly Dictionary<string, Texture2D?> _loaded = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, long> _lastDrawn = new(StringComparer.Ordinal);
     private readonly ConcurrentDictionary<string, byte> _asked = new(StringComparer.Ordinal);
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
     private readonly ConcurrentDictionary<string, byte> _pixelArt = new(StringComparer.Ordinal);
-    private readonly ConcurrentQueue<(string Name, Image? Image)> _arriving = new();
-    private readonly Dictionary<string, Image?> _arrived = new(StringComparer.Ordinal);
     private readonly object _gate = new();
+    private readonly Arrivals<string, Image?> _arrivals;
     private bool _disposed;
+
+    public PictureCache(string folder, IPlatformLog log, BackgroundWork background)
+    {
+        _folder = folder;
+        _log = log;
+        _background = background;
+        _arrivals = new Arrivals<string, Image?>(_loaded.ContainsKey, Free, StringComparer.Ordinal);
+        NativeHeap.KeepLargeBlocksMapped();
+    }
+
+    /// <summary>How many pictures are on the GPU now.</summary>
+    public int Count => _loaded.Count(p => p.Value is not null);
 
     /// <summary>Starts decoding pictures on the thread pool, each name once. Safe from any thread, at any time.</summary>
     public void Preload(IEnumerable<string> names)
@@ -30,7 +46,7 @@ internal sealed class PictureCache(string folder, IPlatformLog log, BackgroundWo
         {
             if (_asked.TryAdd(name, 0))
             {
-                background.Queue(() => Arrive(name, Decode(name)));
+                _background.Queue(() => Arrive(name, Decode(name)));
             }
         }
     }
@@ -43,26 +59,26 @@ internal sealed class PictureCache(string folder, IPlatformLog log, BackgroundWo
         {
             known = Add(name, TryTakeDecoded(name, out var decoded) ? decoded : Decode(name));
         }
+        else if (known is not null)
+        {
+            _lastDrawn[name] = Stopwatch.GetTimestamp();
+        }
 
         if (known is null && _reported.Add(name))
         {
-            log.LogError($"Picture not found: {name}");
+            _log.LogError($"Picture not found: {name}");
         }
 
         return known;
     }
 
     /// <summary>The preloaded copy of a picture, when it has arrived; taken, so the caller uploads or frees it.</summary>
-    public bool TryTakeDecoded(string name, out Image? image)
-    {
-        Collect();
-        return _arrived.Remove(name, out image);
-    }
+    public bool TryTakeDecoded(string name, out Image? image) => _arrivals.TryTake(name, out image);
 
     /// <summary>Reads and decodes a picture file; null when it is missing or not a picture. Safe on any thread.</summary>
     public Image? Decode(string name)
     {
-        var path = Path.Combine(folder, name);
+        var path = Path.Combine(_folder, name);
         if (!File.Exists(path) && !Path.HasExtension(name))
         {
             path += ".png";
@@ -107,6 +123,7 @@ internal sealed class PictureCache(string folder, IPlatformLog log, BackgroundWo
             {
                 Raylib.SetTextureFilter(loaded, _pixelArt.ContainsKey(name) ? TextureFilter.Point : TextureFilter.Bilinear);
                 texture = loaded;
+                _lastDrawn[name] = Stopwatch.GetTimestamp();
             }
         }
 
@@ -115,21 +132,38 @@ internal sealed class PictureCache(string folder, IPlatformLog log, BackgroundWo
     }
 
     /// <summary>
+    /// Gives back the textures not drawn (nor uploaded) since <paramref name="before"/> (a <see cref="Stopwatch"/>
+    /// timestamp) that are not <paramref name="wanted"/>, and the decoded copies waiting to be uploaded that are not
+    /// wanted; each can be preloaded again. Returns how many went.
+    /// </summary>
+    public int Release(Func<string, bool> wanted, long before)
+    {
+        var stale = _lastDrawn.Where(p => p.Value < before && !wanted(p.Key)).Select(p => p.Key).ToList();
+        foreach (var name in stale)
+        {
+            if (_loaded.Remove(name, out var texture) && texture is { } loaded)
+            {
+                Raylib.UnloadTexture(loaded);
+            }
+
+            _lastDrawn.Remove(name);
+            _asked.TryRemove(name, out _);
+        }
+
+        var dropped = _arrivals.Drop(wanted);
+        foreach (var name in dropped)
+        {
+            _asked.TryRemove(name, out _);
+        }
+
+        return stale.Count + dropped.Count;
+    }
+
+    /// <summary>
     /// Uploads preloaded pictures that have arrived, one after another until <paramref name="deadline"/> (a
     /// <see cref="Stopwatch"/> timestamp) passes. Returns whether more wait.
     /// </summary>
-    public bool UploadArrived(long deadline)
-    {
-        Collect();
-        while (_arrived.Count > 0 && Stopwatch.GetTimestamp() < deadline)
-        {
-            var (name, image) = _arrived.First();
-            _arrived.Remove(name);
-            Add(name, image);
-        }
-
-        return _arrived.Count > 0;
-    }
+    public bool UploadArrived(long deadline) => _arrivals.UploadUntil(deadline, (name, image) => Add(name, image));
 
     public void Dispose()
     {
@@ -138,13 +172,7 @@ internal sealed class PictureCache(string folder, IPlatformLog log, BackgroundWo
             _disposed = true;
         }
 
-        Collect();
-        foreach (var image in _arrived.Values)
-        {
-            Free(image);
-        }
-
-        _arrived.Clear();
+        _arrivals.Clear();
         foreach (var texture in _loaded.Values)
         {
             if (texture is { } loaded)
@@ -154,6 +182,7 @@ internal sealed class PictureCache(string folder, IPlatformLog log, BackgroundWo
         }
 
         _loaded.Clear();
+        _lastDrawn.Clear();
     }
 
     private void Arrive(string name, Image? image)
@@ -162,28 +191,12 @@ internal sealed class PictureCache(string folder, IPlatformLog log, BackgroundWo
         {
             if (!_disposed)
             {
-                _arriving.Enqueue((name, image));
+                _arrivals.Arrive(name, image);
                 return;
             }
         }
 
         Free(image);
-    }
-
-    /// <summary>Moves what the pool decoded to the window thread's side; a copy of a picture already uploaded is freed.</summary>
-    private void Collect()
-    {
-        while (_arriving.TryDequeue(out var arrival))
-        {
-            if (_loaded.ContainsKey(arrival.Name) || _arrived.ContainsKey(arrival.Name))
-            {
-                Free(arrival.Image);
-            }
-            else
-            {
-                _arrived[arrival.Name] = arrival.Image;
-            }
-        }
     }
 
     private static void Free(Image? image)

@@ -13,18 +13,28 @@ namespace Drovik.Window.Drawing;
 /// so one heavy frame only overshoots. Only <see cref="Preload"/> and <see cref="Rasterize"/> may be called off
 /// the window's thread, which never waits for a string rasterised elsewhere: one it needs first, it rasterises itself.
 /// </summary>
-internal sealed class TextTextureCache(FontChoice fonts, BackgroundWork background, int maxEntries = TextTextureCache.MaxEntries) : IDisposable
+internal sealed class TextTextureCache : IDisposable
 {
     public const int MaxEntries = 400;
     public const long MaxBytes = 64L * 1024 * 1024;
 
-    private readonly Dictionary<TextRequest, LinkedListNode<(TextRequest Key, TextTexture Value, long Frame)>> _entries = [];
-    private readonly LinkedList<(TextRequest Key, TextTexture Value, long Frame)> _byUse = new();
+    private readonly Dictionary<TextRequest, LinkedListNode<(TextRequest Key, TextTexture Value, long Frame, long Drawn)>> _entries = [];
+    private readonly LinkedList<(TextRequest Key, TextTexture Value, long Frame, long Drawn)> _byUse = new();
     private readonly ConcurrentDictionary<TextRequest, byte> _asked = new();
-    private readonly ConcurrentQueue<(TextRequest Request, RasterizedText Raster)> _arriving = new();
-    private readonly Dictionary<TextRequest, RasterizedText> _arrived = [];
+    private readonly Arrivals<TextRequest, RasterizedText> _arrivals;
+    private readonly FontChoice _fonts;
+    private readonly BackgroundWork _background;
+    private readonly int _maxEntries;
     private long _bytes;
     private long _frame;
+
+    public TextTextureCache(FontChoice fonts, BackgroundWork background, int maxEntries = MaxEntries)
+    {
+        _fonts = fonts;
+        _background = background;
+        _maxEntries = maxEntries;
+        _arrivals = new Arrivals<TextRequest, RasterizedText>(_entries.ContainsKey, _ => { });
+    }
 
     public int Count => _entries.Count;
 
@@ -43,7 +53,7 @@ internal sealed class TextTextureCache(FontChoice fonts, BackgroundWork backgrou
         {
             if (_asked.TryAdd(request, 0))
             {
-                background.Queue(() => Arrive(request));
+                _background.Queue(() => Arrive(request));
             }
         }
     }
@@ -54,17 +64,14 @@ internal sealed class TextTextureCache(FontChoice fonts, BackgroundWork backgrou
     /// before the window opens too.
     /// </summary>
     public void Prepare(IEnumerable<TextRequest> requests) =>
-        background.Run(() => Parallel.ForEach(requests.Where(r => _asked.TryAdd(r, 0)).ToArray(), Arrive));
+        _background.Run(() => Parallel.ForEach(requests.Where(r => _asked.TryAdd(r, 0)).ToArray(), Arrive));
 
     /// <summary>Rasterises without touching the GPU, so several can run on worker threads at once.</summary>
-    public RasterizedText Rasterize(TextRequest request) => fonts.Current.Rasterize(request);
+    public RasterizedText Rasterize(TextRequest request) => _fonts.Current.Rasterize(request);
 
     /// <summary>The string preloaded for a request, when it has arrived; taken, for the caller to upload.</summary>
-    public bool TryTakeRasterized(TextRequest request, [NotNullWhen(true)] out RasterizedText? raster)
-    {
-        Collect();
-        return _arrived.Remove(request, out raster);
-    }
+    public bool TryTakeRasterized(TextRequest request, [NotNullWhen(true)] out RasterizedText? raster) =>
+        _arrivals.TryTake(request, out raster);
 
     /// <summary>Uploads what <see cref="Rasterize"/> made.</summary>
     public void Add(TextRequest request, RasterizedText raster)
@@ -81,7 +88,7 @@ internal sealed class TextTextureCache(FontChoice fonts, BackgroundWork backgrou
         if (_entries.TryGetValue(request, out var node))
         {
             _byUse.Remove(node);
-            node.Value = node.Value with { Frame = _frame };
+            node.Value = node.Value with { Frame = _frame, Drawn = Stopwatch.GetTimestamp() };
             _byUse.AddFirst(node);
             return node.Value.Value;
         }
@@ -95,30 +102,48 @@ internal sealed class TextTextureCache(FontChoice fonts, BackgroundWork backgrou
     /// Uploads preloaded strings that have arrived, one after another until <paramref name="deadline"/> (a
     /// <see cref="Stopwatch"/> timestamp) passes. Returns whether more wait.
     /// </summary>
-    public bool UploadArrived(long deadline)
+    public bool UploadArrived(long deadline) => _arrivals.UploadUntil(deadline, Add);
+
+    /// <summary>
+    /// Gives back the strings not drawn (nor uploaded) since <paramref name="before"/> (a <see cref="Stopwatch"/>
+    /// timestamp) that are not <paramref name="wanted"/>, and those waiting to be uploaded that are not wanted; each
+    /// can be preloaded again. Returns how many went.
+    /// </summary>
+    public int Release(Func<TextRequest, bool> wanted, long before)
     {
-        Collect();
-        while (_arrived.Count > 0 && Stopwatch.GetTimestamp() < deadline)
+        var released = 0;
+        for (var node = _byUse.Last; node is not null && node.Value.Drawn < before;)
         {
-            var (request, raster) = _arrived.First();
-            _arrived.Remove(request);
-            Add(request, raster);
+            var older = node.Previous;
+            if (!wanted(node.Value.Key))
+            {
+                Remove(node);
+                _asked.TryRemove(node.Value.Key, out _);
+                released++;
+            }
+
+            node = older;
         }
 
-        return _arrived.Count > 0;
+        foreach (var request in _arrivals.Drop(wanted))
+        {
+            _asked.TryRemove(request, out _);
+            released++;
+        }
+
+        return released;
     }
 
     public void Dispose()
     {
-        foreach (var (_, value, _) in _byUse)
+        foreach (var (_, value, _, _) in _byUse)
         {
             Raylib.UnloadTexture(value.Texture);
         }
 
         _byUse.Clear();
         _entries.Clear();
-        _arrived.Clear();
-        _arriving.Clear();
+        _arrivals.Clear();
         _bytes = 0;
     }
 
@@ -126,7 +151,7 @@ internal sealed class TextTextureCache(FontChoice fonts, BackgroundWork backgrou
     {
         try
         {
-            _arriving.Enqueue((request, Rasterize(request)));
+            _arrivals.Arrive(request, Rasterize(request));
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)
         {
@@ -135,34 +160,27 @@ internal sealed class TextTextureCache(FontChoice fonts, BackgroundWork backgrou
         }
     }
 
-    /// <summary>Moves what the pool rasterised to the window thread's side; one already uploaded is dropped.</summary>
-    private void Collect()
-    {
-        while (_arriving.TryDequeue(out var arrival))
-        {
-            if (!_entries.ContainsKey(arrival.Request))
-            {
-                _arrived.TryAdd(arrival.Request, arrival.Raster);
-            }
-        }
-    }
-
     private TextTexture Insert(TextRequest request, RasterizedText raster)
     {
         var texture = new TextTexture(Textures.FromRgba(raster.Pixels, raster.Width, raster.Height), raster.BoxX, raster.BoxY, raster.BoxWidth, raster.BoxHeight);
-        _entries[request] = _byUse.AddFirst((request, texture, _frame));
+        _entries[request] = _byUse.AddFirst((request, texture, _frame, Stopwatch.GetTimestamp()));
         _bytes += texture.Bytes;
         return texture;
     }
 
     private void Evict()
     {
-        while ((_entries.Count > maxEntries || _bytes > MaxBytes) && _byUse.Last is { } oldest && oldest.Value.Frame < _frame)
+        while ((_entries.Count > _maxEntries || _bytes > MaxBytes) && _byUse.Last is { } oldest && oldest.Value.Frame < _frame)
         {
-            _byUse.RemoveLast();
-            _entries.Remove(oldest.Value.Key);
-            _bytes -= oldest.Value.Value.Bytes;
-            Raylib.UnloadTexture(oldest.Value.Value.Texture);
+            Remove(oldest);
         }
+    }
+
+    private void Remove(LinkedListNode<(TextRequest Key, TextTexture Value, long Frame, long Drawn)> node)
+    {
+        _byUse.Remove(node);
+        _entries.Remove(node.Value.Key);
+        _bytes -= node.Value.Value.Bytes;
+        Raylib.UnloadTexture(node.Value.Value.Texture);
     }
 }
