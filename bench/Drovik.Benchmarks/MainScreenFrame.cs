@@ -1,6 +1,9 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Drovik.App.Core;
+using Drovik.Desktop.Hosting;
+using Drovik.Desktop.Platform;
+using Drovik.Desktop.Settings;
 using Drovik.Player;
 using Drovik.Player.Diagnostics;
 using Drovik.Player.Driving;
@@ -8,9 +11,6 @@ using Drovik.Player.Input;
 using Drovik.Player.Objects;
 using Drovik.Player.Screens;
 using Drovik.Player.Timing;
-using Drovik.Desktop.Hosting;
-using Drovik.Desktop.Platform;
-using Drovik.Desktop.Settings;
 using Microsoft.Extensions.Configuration;
 
 namespace Drovik.Benchmarks;

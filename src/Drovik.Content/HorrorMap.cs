@@ -52,8 +52,7 @@ internal static class HorrorMap
             .Long("Time", 18000) // midnight
             .Byte("dodaylightcycle", 0) // and it stays midnight
             .Int("spawnradius", 0) // on the path, not somewhere near it
-            // The pack's functions run without cheats, so the world needs none.
-            .Byte("commandsEnabled", 0)
+            .Byte("commandsEnabled", 0) // the pack's functions run without cheats, so the world needs none
             .IntList("lastOpenedWithVersion", [.. FormatVersions.MinEngine, 0, 0])
             .IntList("MinimumCompatibleClientVersion", [.. FormatVersions.MinEngine, 0, 0])
             .EndCompound()

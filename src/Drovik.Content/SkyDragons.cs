@@ -249,7 +249,7 @@ internal static class SkyDragons
                 ["delay"] = new JsonObject { ["value"] = 120 },
             },
         };
-        return BehaviourEntity(Egg, spawnable: false, new JsonObject(), components, new JsonObject());
+        return BehaviourEntity(Egg, spawnable: false, [], components, []);
     }
 
     /// <summary>High in the mountains, on the surface, one at a time and rarely.</summary>

@@ -6,17 +6,11 @@ namespace Drovik.Window;
 /// Paces the loop at a fixed rate by sleeping until the next tick, so an idle window costs next to nothing.
 /// A loop that falls more than a tick behind starts counting again from now rather than rushing to catch up.
 /// </summary>
-internal sealed class FrameTicker
+internal sealed class FrameTicker(TimeSpan period)
 {
     private readonly Stopwatch _watch = Stopwatch.StartNew();
-    private readonly TimeSpan _period;
-    private TimeSpan _next;
-
-    public FrameTicker(TimeSpan period)
-    {
-        _period = period;
-        _next = period;
-    }
+    private readonly TimeSpan _period = period;
+    private TimeSpan _next = period;
 
     public void WaitForNextTick()
     {

@@ -5,7 +5,7 @@ namespace Drovik.Window;
 /// <summary>The X11 display the window library will open its window on.</summary>
 internal static class XDisplay
 {
-    private static readonly object Gate = new();
+    private static readonly Lock Gate = new();
     private static bool _reached;
 
     // The display opened to try it, kept open for the process's life (see Try).

@@ -12,10 +12,10 @@ namespace Drovik.Content.Tests;
 /// </summary>
 public sealed class AddonContentTests
 {
-    public static TheoryData<string> Addons => new(SampleContent.FileNames.Where(f => f.EndsWith(".mcaddon", StringComparison.Ordinal)));
+    public static TheoryData<string> Addons => [.. SampleContent.FileNames.Where(f => f.EndsWith(".mcaddon", StringComparison.Ordinal))];
 
     /// <summary>The add-ons and the world, which carries a behaviour pack and a resource pack of its own.</summary>
-    public static TheoryData<string> PackArchives => new(SampleContent.FileNames.Where(f => !f.EndsWith(".mcpack", StringComparison.Ordinal)));
+    public static TheoryData<string> PackArchives => [.. SampleContent.FileNames.Where(f => !f.EndsWith(".mcpack", StringComparison.Ordinal))];
 
     [Theory]
     [MemberData(nameof(Addons))]

@@ -11,7 +11,7 @@ public sealed class BuiltArchives : IDisposable
 
     public BuiltArchives() => SampleContent.WriteTo(_folder.Path);
 
-    public static TheoryData<string> Names => new(SampleContent.FileNames);
+    public static TheoryData<string> Names => [.. SampleContent.FileNames];
 
     public string PathOf(string name) => _folder.Combine(name);
 

@@ -47,31 +47,31 @@ internal static class Nbt
             case 8:
                 return ReadString(data, ref position);
             case 9:
-            {
-                var elementType = data[position++];
-                var count = BinaryPrimitives.ReadInt32LittleEndian(data[position..]);
-                position += 4;
-                var list = new List<object>();
-                for (var i = 0; i < count; i++)
                 {
-                    list.Add(ReadValue(data, ref position, elementType));
-                }
-                return list;
-            }
-            case 10:
-            {
-                var compound = new Dictionary<string, Tag>();
-                while (true)
-                {
-                    var childType = data[position++];
-                    if (childType == 0)
+                    var elementType = data[position++];
+                    var count = BinaryPrimitives.ReadInt32LittleEndian(data[position..]);
+                    position += 4;
+                    var list = new List<object>();
+                    for (var i = 0; i < count; i++)
                     {
-                        return compound;
+                        list.Add(ReadValue(data, ref position, elementType));
                     }
-                    var name = ReadString(data, ref position);
-                    compound.Add(name, new Tag(childType, ReadValue(data, ref position, childType)));
+                    return list;
                 }
-            }
+            case 10:
+                {
+                    var compound = new Dictionary<string, Tag>();
+                    while (true)
+                    {
+                        var childType = data[position++];
+                        if (childType == 0)
+                        {
+                            return compound;
+                        }
+                        var name = ReadString(data, ref position);
+                        compound.Add(name, new Tag(childType, ReadValue(data, ref position, childType)));
+                    }
+                }
             default:
                 throw new InvalidDataException($"Unexpected tag type {type} at {position}.");
         }

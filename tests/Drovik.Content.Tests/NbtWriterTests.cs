@@ -51,7 +51,7 @@ public sealed class NbtWriterTests
         ["bytes taken with a compound open"] = w => { w.BeginCompound("c").ToArray(); return w; },
     };
 
-    public static TheoryData<string> Misuse => new(Misuses.Keys);
+    public static TheoryData<string> Misuse => [.. Misuses.Keys];
 
     [Theory]
     [MemberData(nameof(Misuse))]

@@ -10,7 +10,7 @@ internal static class ValidatorReport
     public static IReadOnlyList<Row> Read(string file)
     {
         var records = Records(File.ReadAllText(file, Encoding.UTF8).TrimStart('\uFEFF'));
-        string At(IReadOnlyList<string> r, int i) => i < r.Count ? r[i] : "";
+        static string At(IReadOnlyList<string> r, int i) => i < r.Count ? r[i] : "";
         return [.. records.Skip(1).Where(r => r.Count > 1).Select(r => new Row(At(r, 0), At(r, 1), At(r, 2), At(r, 3), At(r, 4), At(r, 5), At(r, 6)))];
     }
 

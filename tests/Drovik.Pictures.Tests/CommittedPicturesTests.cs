@@ -8,7 +8,7 @@ public sealed class CommittedPicturesTests
     public void Regenerating_gives_the_committed_pictures_byte_for_byte()
     {
         var folder = Path.Combine(RepoRoot(), "src", "Drovik.Desktop", "assets", "pictures");
-        var problems = new PictureCheck(folder).Compare(Catalogue.All().ToList());
+        var problems = new PictureCheck(folder).Compare([.. Catalogue.All()]);
 
         Assert.True(problems.Count == 0,
             "The committed pictures are not what tools/Drovik.Pictures draws now:\n  "
@@ -65,7 +65,11 @@ public sealed class CommittedPicturesTests
     private static string RepoRoot()
     {
         var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Drovik.sln"))) dir = dir.Parent;
+        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Drovik.sln")))
+        {
+            dir = dir.Parent;
+        }
+
         return dir?.FullName ?? throw new DirectoryNotFoundException($"no Drovik.sln above {AppContext.BaseDirectory}");
     }
 }

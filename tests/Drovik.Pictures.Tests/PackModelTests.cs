@@ -21,9 +21,16 @@ public sealed class PackModelTests
     {
         var texels = new uint[16 * 16];
         foreach (var (_, u, v, w, h, colour) in Layout)
-            for (int y = v; y < v + h; y++)
-                for (int x = u; x < u + w; x++)
+        {
+            for (var y = v; y < v + h; y++)
+            {
+                for (var x = u; x < u + w; x++)
+                {
                     texels[y * 16 + x] = colour;
+                }
+            }
+        }
+
         change?.Invoke(texels);
         return new Texture(16, 16, texels);
     }
@@ -52,13 +59,20 @@ public sealed class PackModelTests
         var colour = Layout.Single(l => l.Face == face).Color;
 
         // Every voxel on that face shows the face's colour from outside.
-        for (int x = 0; x < grid.SX; x++)
-            for (int y = 0; y < grid.SY; y++)
-                for (int z = 0; z < grid.SZ; z++)
+        for (var x = 0; x < grid.SX; x++)
+        {
+            for (var y = 0; y < grid.SY; y++)
+            {
+                for (var z = 0; z < grid.SZ; z++)
                 {
                     int i = axis == 0 ? x : axis == 1 ? y : z, n = axis == 0 ? grid.SX : axis == 1 ? grid.SY : grid.SZ;
-                    if (i == (positive ? n - 1 : 0)) Assert.Equal(colour, SideColor(grid, x, y, z, axis, positive));
+                    if (i == (positive ? n - 1 : 0))
+                    {
+                        Assert.Equal(colour, SideColor(grid, x, y, z, axis, positive));
+                    }
                 }
+            }
+        }
     }
 
     [Fact]
@@ -80,7 +94,7 @@ public sealed class PackModelTests
     {
         // Clear the whole up face: the top layer has no colour from above, but the down face still shows below.
         var model = Box();
-        var sheet = Sheet(t => { for (int y = 0; y < 3; y++) for (int x = 3; x < 5; x++) t[y * 16 + x] = 0; });
+        var sheet = Sheet(t => { for (var y = 0; y < 3; y++) { for (var x = 3; x < 5; x++) { t[y * 16 + x] = 0; } } });
         var grid = ModelVoxels.Cube(model.Bones[0].Cubes[0], model, sheet)!;
         Assert.Equal(0u, SideColor(grid, 0, 0, 1, 1, true) >> 24);
         Assert.Equal(0xFF00FF00, SideColor(grid, 0, 0, 1, 1, false));

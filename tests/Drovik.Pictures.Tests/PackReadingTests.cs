@@ -17,14 +17,26 @@ public sealed class PackReadingTests
         var pack = PackContent.Of(file);
 
         var found = pack.Models.Select(m => $"{m.Kind}:{m.Identifier}").ToList();
-        foreach (var expected in models.Split(' ', StringSplitOptions.RemoveEmptyEntries)) Assert.Contains(expected, found);
+        foreach (var expected in models.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            Assert.Contains(expected, found);
+        }
+
         var itemNames = pack.Items.Select(i => i.Identifier.Length > 0 ? i.Identifier : i.IconName).ToList();
-        foreach (var expected in items.Split(' ', StringSplitOptions.RemoveEmptyEntries)) Assert.Contains(expected, itemNames);
+        foreach (var expected in items.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            Assert.Contains(expected, itemNames);
+        }
 
         // A cube that comes out with no opaque texel would vanish from the pictures: its uv misses the texture.
         foreach (var model in pack.Models)
+        {
             foreach (var cube in model.Geometry.Bones.SelectMany(b => b.Cubes))
+            {
                 Assert.NotNull(ModelVoxels.Cube(cube, model.Geometry, model.Texture));
+            }
+        }
+
         Assert.All(pack.Items, i => Assert.Contains(i.Icon.Texels, Texture.Opaque));
     }
 
@@ -77,14 +89,22 @@ public sealed class PackReadingTests
         var o = new MemoryStream();
         var w = new BinaryWriter(o);
         void Name(byte type, string name) { w.Write(type); var b = Encoding.UTF8.GetBytes(name); w.Write((ushort)b.Length); w.Write(b); }
-        void IntList(string name, IEnumerable<int> values) { Name(9, name); w.Write((byte)3); var v = values.ToArray(); w.Write(v.Length); foreach (var i in v) w.Write(i); }
+        void IntList(string name, IEnumerable<int> values) { Name(9, name); w.Write((byte)3); var v = values.ToArray(); w.Write(v.Length); foreach (var i in v) { w.Write(i); } }
         Name(10, "");
         w.Write((byte)3); w.Write((ushort)14); w.Write(Encoding.UTF8.GetBytes("format_version")); w.Write(1);
         IntList("size", size);
         Name(10, "structure");
         Name(9, "block_indices"); w.Write((byte)9); w.Write(2);
-        w.Write((byte)3); w.Write(indices.Length); foreach (var i in indices) w.Write(i);
-        w.Write((byte)3); w.Write(indices.Length); foreach (var _ in indices) w.Write(-1);
+        w.Write((byte)3); w.Write(indices.Length); foreach (var i in indices)
+        {
+            w.Write(i);
+        }
+
+        w.Write((byte)3); w.Write(indices.Length); foreach (var _ in indices)
+        {
+            w.Write(-1);
+        }
+
         Name(9, "entities"); w.Write((byte)10); w.Write(0);
         Name(10, "palette");
         Name(10, "default");

@@ -16,12 +16,18 @@ internal sealed class PictureCheck(string folder)
     {
         var problems = new List<string>();
         foreach (var twice in entries.GroupBy(e => e.Name, StringComparer.Ordinal).Where(g => g.Count() > 1))
+        {
             problems.Add($"{twice.Key} is listed {twice.Count()} times in the catalogue");
+        }
 
         var listed = entries.Select(e => e.Name).ToHashSet(StringComparer.Ordinal);
         foreach (var stray in Directory.GetFileSystemEntries(folder).Select(Path.GetFileName).Order(StringComparer.Ordinal))
+        {
             if (!listed.Contains(stray!))
+            {
                 problems.Add($"{stray} is in {folder} but in no catalogue entry: delete it, or draw it in the generator");
+            }
+        }
 
         // The generator draws the pictures one after another; here they are drawn side by side in no fixed order, so
         // equal bytes also show that no picture depends on what was drawn before it. Largest first, so the slow ones
@@ -34,14 +40,18 @@ internal sealed class PictureCheck(string folder)
             fresh[i] = PictureFile.Render(name, w, h, make);
         });
 
-        for (int i = 0; i < entries.Count; i++)
+        for (var i = 0; i < entries.Count; i++)
         {
             var name = entries[i].Name;
             var committed = Path.Combine(folder, name);
             if (!File.Exists(committed))
+            {
                 problems.Add($"{name} is missing from {folder}; freshly drawn: {WriteFresh(name, fresh[i])}");
+            }
             else if (!File.ReadAllBytes(committed).AsSpan().SequenceEqual(fresh[i]))
+            {
                 problems.Add($"{name} differs from the committed file; freshly drawn: {WriteFresh(name, fresh[i])}");
+            }
         }
         return problems;
     }

@@ -17,7 +17,8 @@ public sealed class BackKeyTests
             root.AddBehaviour(new InputTests.KeyWatcher(keys));
             card = Layer(root, "Card", presses);
             return root;
-        }));
+        }
+        ));
         var overlay = new ScreenObject("Platform");
         sheet = Layer(overlay, "Sheet", presses);
         harness.Player.AddOverlay(overlay);
@@ -49,7 +50,8 @@ public sealed class BackKeyTests
             root.AddBehaviour(new InputTests.KeyWatcher(keys));
             Layer(root, "Card", presses);
             return root;
-        }));
+        }
+        ));
         var overlay = new ScreenObject("Ads");
         var cover = new ScreenObject("Cover", overlay) { BlocksInput = true };
         close = new ScreenObject("Close", cover);
@@ -82,7 +84,8 @@ public sealed class BackKeyTests
             card = Layer(root, "Card", presses);
             card.Find("Cancel")!.SetActive(false);
             return root;
-        }));
+        }
+        ));
         harness.Player.Begin(0);
         harness.Driver.Step();
 

@@ -14,7 +14,8 @@ public sealed class ContextTests
             var root = new ScreenObject("Canvas");
             root.AddBehaviour(probe);
             return root;
-        }));
+        }
+        ));
         harness.Player.Begin(0);
         harness.Driver.Step();
 
@@ -61,7 +62,8 @@ public sealed class ContextTests
             root.AddBehaviour(new Recorder([], "odd") { TaskOnStart = Odd });
             root.AddBehaviour(new Recorder([], "other") { TaskOnStart = Other });
             return root;
-        }));
+        }
+        ));
         harness.Player.Begin(0);
         harness.Driver.Step(3);
 

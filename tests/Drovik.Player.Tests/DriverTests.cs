@@ -23,7 +23,8 @@ public sealed class DriverTests
             Button(root, "Cover", 500, clicks);
             Button(root, "Hidden", -500, clicks).SetActive(false);
             return root;
-        }));
+        }
+        ));
         harness.Player.Begin(0);
         harness.Driver.Step();
 

@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Numerics;
+using Drovik.Player;
 using Drovik.Player.Input;
 using Drovik.Player.Objects;
-using Drovik.Player;
 
 namespace Drovik.Player.Tests;
 
@@ -19,7 +19,8 @@ public sealed class InputTests
             Button(root, "under", clicks);
             top = Button(root, "over", clicks);
             return root;
-        }));
+        }
+        ));
         harness.Player.Begin(0);
 
         harness.ClickAt(Vector2.Zero);
@@ -40,7 +41,8 @@ public sealed class InputTests
             var root = new ScreenObject("Canvas");
             Button(root, "b", clicks);
             return root;
-        }));
+        }
+        ));
         harness.Player.Begin(0);
 
         harness.Player.Input.Enqueue(new PointerPressed(Vector2.Zero));
@@ -59,7 +61,8 @@ public sealed class InputTests
             var root = new ScreenObject("Canvas");
             root.AddBehaviour(new KeyWatcher(seen));
             return root;
-        }));
+        }
+        ));
         harness.Player.Begin(0);
         harness.Driver.Step();
 
@@ -82,7 +85,8 @@ public sealed class InputTests
             strip.AddImage();
             strip.AddBehaviour(new DragWatcher(drags));
             return root;
-        }));
+        }
+        ));
         harness.Player.Begin(0);
 
         harness.Player.Input.Enqueue(new DragStarted(Vector2.Zero));

@@ -16,7 +16,8 @@ public sealed class LifecycleTests
             panel = new ScreenObject("panel", root);
             panel.AddBehaviour(new Recorder(journal, "panel"));
             return root;
-        }));
+        }
+        ));
 
         harness.Player.Begin(0);
         Assert.Equal(["root.Awake", "root.OnEnable", "panel.Awake", "panel.OnEnable"], journal);
@@ -45,7 +46,8 @@ public sealed class LifecycleTests
             child.AddBehaviour(new Recorder(journal, "child"));
             hiddenPanel.SetActive(false);
             return root;
-        }));
+        }
+        ));
 
         harness.Player.Begin(0);
         harness.Driver.Step();
@@ -106,7 +108,8 @@ public sealed class LifecycleTests
             root.AddBehaviour(new Throwing());
             root.AddBehaviour(new Recorder(journal, "after"));
             return root;
-        }));
+        }
+        ));
         harness.Player.Begin(0);
         harness.Driver.Step();
 

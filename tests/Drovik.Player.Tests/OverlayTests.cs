@@ -50,10 +50,13 @@ public sealed class OverlayTests
             var root = Screen("Canvas", clicks);
             root.AddBehaviour(new InputTests.KeyWatcher(keys));
             return root;
-        }));
+        }
+        ));
         var overlay = new ScreenObject("Ads");
-        var cover = new ScreenObject("Cover", overlay);
-        cover.BlocksInput = true;
+        var cover = new ScreenObject("Cover", overlay)
+        {
+            BlocksInput = true
+        };
         var close = new ScreenObject("Close", cover);
         close.Rect.Size = new Vector2(100, 100);
         close.Rect.LocalPosition = new Vector3(400, 800, 0);
@@ -94,7 +97,8 @@ public sealed class OverlayTests
             good.Rect.LocalPosition = new Vector3(0, 500, 0);
             good.AddButton().AddClickHandler(() => clicks.Add("good"));
             return root;
-        }));
+        }
+        ));
         harness.Player.Begin(0);
         harness.Driver.Step();
 

@@ -127,7 +127,8 @@ public sealed class TaskTests
                 var root = new ScreenObject("Canvas");
                 owner = root.AddBehaviour(new Recorder([], "r") { TaskOnStart = Routine });
                 return root;
-            }),
+            }
+        ),
             (1, () => new ScreenObject("Other")));
         harness.Player.Begin(0);
         harness.Driver.Step(2);
@@ -160,7 +161,8 @@ public sealed class TaskTests
             var child = new ScreenObject("owner", root);
             made = child.AddBehaviour(new Recorder([], "owner") { TaskOnStart = () => routine(harness!.Player) });
             return root;
-        }));
+        }
+        ));
         harness.Player.Begin(0);
         owner = made!;
         return harness;

@@ -112,7 +112,7 @@ public sealed class BidiConformanceTests
             return $"levels {Show(actualLevels)}, expected {Show(levels)}";
         }
 
-        var actualOrder = BidiLine.VisualOrder(kept.Select(i => lineLevels[i]).ToArray()).Select(k => kept[k]).ToArray();
+        var actualOrder = BidiLine.VisualOrder([.. kept.Select(i => lineLevels[i])]).Select(k => kept[k]).ToArray();
         return actualOrder.SequenceEqual(order) ? null : $"order {string.Join(' ', actualOrder)}, expected {string.Join(' ', order)}";
     }
 
@@ -126,11 +126,10 @@ public sealed class BidiConformanceTests
     }
 
     private static int?[] Levels(string field) =>
-        field.Split([' ', '\t'], StringSplitOptions.RemoveEmptyEntries)
-            .Select(l => l == "x" ? (int?)null : int.Parse(l, CultureInfo.InvariantCulture)).ToArray();
+        [.. field.Split([' ', '\t'], StringSplitOptions.RemoveEmptyEntries).Select(l => l == "x" ? (int?)null : int.Parse(l, CultureInfo.InvariantCulture))];
 
     private static int[] Order(string field) =>
-        field.Split([' ', '\t'], StringSplitOptions.RemoveEmptyEntries).Select(i => int.Parse(i, CultureInfo.InvariantCulture)).ToArray();
+        [.. field.Split([' ', '\t'], StringSplitOptions.RemoveEmptyEntries).Select(i => int.Parse(i, CultureInfo.InvariantCulture))];
 
     private static string Show(int?[] levels) => string.Join(' ', levels.Select(l => l?.ToString(CultureInfo.InvariantCulture) ?? "x"));
 }

@@ -1,7 +1,7 @@
 using System.Numerics;
+using Drovik.Player;
 using Drovik.Player.Elements;
 using Drovik.Player.Objects;
-using Drovik.Player;
 using Raylib_cs;
 
 namespace Drovik.Window.Tests;

@@ -1,8 +1,8 @@
 using System.Diagnostics;
 using System.Formats.Tar;
 using System.Globalization;
-using System.Reflection;
 using System.IO.Compression;
+using System.Reflection;
 using Drovik.Editions;
 
 // Usage: dotnet run --project tools/Drovik.Editions -- [RUNTIME...]   (win-x64, linux-x64, osx-arm64, osx-x64; none: all four)

@@ -27,7 +27,7 @@ internal static class StaticSite
             .ToList();
 
         // Named after every archive's digest: a new content gets a new folder, an old one is never rewritten.
-        var all = SHA256.HashData(digests.SelectMany(d => Encoding.UTF8.GetBytes(d.Name + "\n").Concat(d.Sha256)).ToArray());
+        var all = SHA256.HashData([.. digests.SelectMany(d => Encoding.UTF8.GetBytes(d.Name + "\n").Concat(d.Sha256))]);
         var version = $"v{SampleContent.Version}-{Convert.ToHexStringLower(all)[..12]}";
         var versioned = Path.Combine(packs, version);
         Directory.CreateDirectory(versioned);

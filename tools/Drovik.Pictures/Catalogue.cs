@@ -64,9 +64,9 @@ public static class Catalogue
             yield return ($"ad_{a.Key}_clip1.png", 960, 540, () => HouseAds.Clip(a, 1));
             yield return ($"ad_{a.Key}_clip2.png", 960, 540, () => HouseAds.Clip(a, 2));
         }
-        for (int i = 1; i <= 9; i++)
+        for (var i = 1; i <= 9; i++)
         {
-            int n = i;
+            var n = i;
             yield return (string.Create(CultureInfo.InvariantCulture, $"Droviksk{n}.png"), 64, 64, () => Skins.Texture(n));
             yield return (string.Create(CultureInfo.InvariantCulture, $"skin{n}_preview.png"), 256, 512, () => Skins.Preview(n));
         }

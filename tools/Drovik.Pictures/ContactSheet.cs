@@ -8,22 +8,25 @@ public static class ContactSheet
     public static void Write(string outPath, int columns, int cellWidth, string[] files)
     {
         var images = files.Select(SKBitmap.Decode).ToList();
-        int cellHeight = images.Max(i => (int)(i.Height * (float)cellWidth / i.Width));
-        int rows = (images.Count + columns - 1) / columns;
+        var cellHeight = images.Max(i => (int)(i.Height * (float)cellWidth / i.Width));
+        var rows = (images.Count + columns - 1) / columns;
         using var sheet = new SKBitmap(columns * (cellWidth + 8) + 8, rows * (cellHeight + 8) + 8);
         using (var c = new SKCanvas(sheet))
         {
             c.Clear(new SKColor(0x80, 0x80, 0x88));
-            for (int i = 0; i < images.Count; i++)
+            for (var i = 0; i < images.Count; i++)
             {
                 var img = images[i];
-                float h = img.Height * (float)cellWidth / img.Width;
+                var h = img.Height * (float)cellWidth / img.Width;
                 var r = SKRect.Create(8 + (i % columns) * (cellWidth + 8), 8 + (i / columns) * (cellHeight + 8), cellWidth, h);
                 using var im = SKImage.FromBitmap(img);
                 c.DrawImage(im, r, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear));
             }
         }
         File.WriteAllBytes(outPath, PictureFile.Encode(sheet));
-        foreach (var i in images) i.Dispose();
+        foreach (var i in images)
+        {
+            i.Dispose();
+        }
     }
 }

@@ -7,7 +7,7 @@ public static class Noise
     {
         unchecked
         {
-            uint h = (uint)seed * 0x27D4EB2Du + 0x165667B1u;
+            var h = (uint)seed * 0x27D4EB2Du + 0x165667B1u;
             h ^= (uint)x * 0x85EBCA6Bu; h = (h << 13) | (h >> 19); h *= 0xC2B2AE35u;
             h ^= (uint)y * 0x9E3779B1u; h = (h << 15) | (h >> 17); h *= 0x85EBCA6Bu;
             h ^= (uint)z * 0x7FEB352Du; h = (h << 11) | (h >> 21); h *= 0x846CA68Bu;
@@ -34,7 +34,7 @@ public static class Noise
     public static float Fbm(float x, float y, int seed, int octaves = 4)
     {
         float sum = 0, amp = 0.5f, norm = 0;
-        for (int i = 0; i < octaves; i++)
+        for (var i = 0; i < octaves; i++)
         {
             sum += Value2(x, y, seed + i * 101) * amp;
             norm += amp;

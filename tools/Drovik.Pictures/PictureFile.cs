@@ -13,7 +13,10 @@ public static class PictureFile
     {
         using var bmp = make();
         if (bmp.Width != w || bmp.Height != h)
+        {
             throw new InvalidOperationException(string.Create(CultureInfo.InvariantCulture, $"{name} came out {bmp.Width}x{bmp.Height}, expected {w}x{h}"));
+        }
+
         return Encode(bmp);
     }
 

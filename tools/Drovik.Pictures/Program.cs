@@ -16,14 +16,18 @@ if (args.Length > 0 && args[0] == "--packs")
 }
 
 // Writes every picture of the app as PNG. Usage: dotnet run --project tools/Drovik.Pictures -- [OUTDIR] [name-filter]
-string outDir = args.Length > 0 ? Path.GetFullPath(args[0]) : Path.Combine(RepoRoot(), "src", "Drovik.Desktop", "assets", "pictures");
-string? only = args.Length > 1 ? args[1] : null;
+var outDir = args.Length > 0 ? Path.GetFullPath(args[0]) : Path.Combine(RepoRoot(), "src", "Drovik.Desktop", "assets", "pictures");
+var only = args.Length > 1 ? args[1] : null;
 Directory.CreateDirectory(outDir);
 
 long total = 0;
 foreach (var (name, w, h, make) in Catalogue.All())
 {
-    if (only != null && !name.Contains(only, StringComparison.OrdinalIgnoreCase)) continue;
+    if (only != null && !name.Contains(only, StringComparison.OrdinalIgnoreCase))
+    {
+        continue;
+    }
+
     var png = PictureFile.Render(name, w, h, make);
     File.WriteAllBytes(Path.Combine(outDir, name), png);
     total += png.Length;
@@ -34,6 +38,10 @@ Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"total {total / 1
 static string RepoRoot()
 {
     var dir = new DirectoryInfo(AppContext.BaseDirectory);
-    while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Drovik.sln"))) dir = dir.Parent;
+    while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Drovik.sln")))
+    {
+        dir = dir.Parent;
+    }
+
     return dir?.FullName ?? Directory.GetCurrentDirectory();
 }

@@ -22,10 +22,7 @@ public static class InstallProgress
         {
             yield return new WaitSeconds(StepSeconds);
             bar.FillAmount = p;
-            if (percentage is not null)
-            {
-                percentage.Value = Percent(p);
-            }
+            percentage?.Value = Percent(p);
 
             p += 0.01f;
         }

@@ -29,7 +29,7 @@ public sealed class PackOpener(MorvaneDrovikmod catalogue, IStorage storage, IPl
 
     private IEnumerator<IWait?> Run(Func<string> fileName, Action<string> loadContent)
     {
-        string? path = PackDownloader.StoredPath(storage, fileName());
+        var path = PackDownloader.StoredPath(storage, fileName());
         log.Log(LookingLine);
         yield return new WaitUntil(() => path is not null);
         loadContent(path);

@@ -40,6 +40,8 @@ internal abstract class FullScreenHouseAd(HouseAdNetwork network, string unitId)
 
     public void LoadAd(AdRequest request)
     {
+        // The house network fills every request alike: a request carries nothing it reads.
+        _ = request;
         lock (_lock)
         {
             // A load under way or a loaded ad is kept; an ad that was shown loads nothing again.

@@ -1,9 +1,9 @@
 using Drovik.App.Ads;
 using Drovik.App.Core;
-using Drovik.Desktop.Ads;
 using Drovik.App.Packs;
 using Drovik.App.Platform;
 using Drovik.App.Ui;
+using Drovik.Desktop.Ads;
 using Drovik.Desktop.Overlay;
 using Drovik.Desktop.Platform;
 using Drovik.Desktop.Settings;

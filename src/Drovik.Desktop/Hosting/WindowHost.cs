@@ -1,7 +1,7 @@
 using Drovik.Desktop.Ads;
 using Drovik.Desktop.Hosting.Startup;
-using Drovik.Desktop.Overlay;
 using Drovik.Desktop.Logging;
+using Drovik.Desktop.Overlay;
 using Drovik.Desktop.Platform;
 using Drovik.Desktop.Scripting;
 using Drovik.Player.Driving;

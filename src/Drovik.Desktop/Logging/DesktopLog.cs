@@ -12,7 +12,7 @@ public sealed class DesktopLog : IPlatformLog, IDisposable
     public const string FileName = "player.log";
 
     private readonly MemoryLog _memory = new();
-    private readonly object _gate = new();
+    private readonly Lock _gate = new();
     private readonly TextWriter _console;
     private readonly bool _echo;
     private StreamWriter? _file;

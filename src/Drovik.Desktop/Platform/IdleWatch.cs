@@ -6,7 +6,7 @@ namespace Drovik.Desktop.Platform;
 /// byte cancels <see cref="Token"/>. A slow but moving transfer is never cut; the time to connect is the connect
 /// limit's business, not this one's.
 /// </summary>
-internal sealed class IdleWatch : IDisposable
+internal sealed class IdleWatch(TimeSpan limit) : IDisposable
 {
     /// <summary>Where a request carries its watch to the connection made for it.</summary>
     public static readonly HttpRequestOptionsKey<IdleWatch> Key = new("Drovik.IdleWatch");
@@ -14,11 +14,9 @@ internal sealed class IdleWatch : IDisposable
     private static readonly TimeSpan LongestCheck = TimeSpan.FromMilliseconds(250);
 
     private readonly CancellationTokenSource _idle = new();
-    private readonly TimeSpan _limit;
+    private readonly TimeSpan _limit = limit;
     private Timer? _timer;
     private long _lastMove;
-
-    public IdleWatch(TimeSpan limit) => _limit = limit;
 
     public CancellationToken Token => _idle.Token;
 

@@ -1,8 +1,8 @@
 using Microsoft.Win32.SafeHandles;
+using static System.FormattableString;
 using static Drovik.Desktop.Platform.ZipBytes;
 using static Drovik.Desktop.Platform.ZipCheck;
 using static Drovik.Desktop.Platform.ZipFormat;
-using static System.FormattableString;
 
 namespace Drovik.Desktop.Platform;
 

@@ -2,8 +2,8 @@ using System.Diagnostics;
 using System.Globalization;
 using Drovik.Desktop.Logging;
 using Drovik.Desktop.Platform;
-using Drovik.Player.Driving;
 using Drovik.Player.Diagnostics;
+using Drovik.Player.Driving;
 using Drovik.Player.Input;
 using Drovik.Player.Objects;
 using Drovik.Player.Timing;
@@ -91,10 +91,10 @@ public sealed class ScriptRunner(
         {
             Fail(steps[_next], why);
         }
-        else if (ExitCode is null)
+        else
         {
             // The last step itself ended the app (a press of Exit): every step held.
-            ExitCode = 0;
+            ExitCode ??= 0;
         }
     }
 

@@ -3,17 +3,13 @@ using Drovik.Player.Objects;
 namespace Drovik.Player.Elements;
 
 /// <summary>A pressable area: a press and a release over it invoke its click handlers in the order they were added.</summary>
-public sealed class Button : Element
+/// <remarks>
+/// A button for <paramref name="owner"/>, not yet on it: <see cref="ScreenObject.AddButton"/> is what puts one on
+/// an object, and only that one is ever hit.
+/// </remarks>
+public sealed class Button(ScreenObject owner) : Element(owner)
 {
     private readonly List<Action> _onClick = [];
-
-    /// <summary>
-    /// A button for <paramref name="owner"/>, not yet on it: <see cref="ScreenObject.AddButton"/> is what puts one on
-    /// an object, and only that one is ever hit.
-    /// </summary>
-    public Button(ScreenObject owner) : base(owner)
-    {
-    }
 
     /// <summary>
     /// Adds a handler to run on every click, after those added before it; handlers cannot be removed. Clicks come in

@@ -3,15 +3,13 @@ using Drovik.Player.Objects;
 namespace Drovik.Player.Elements;
 
 /// <summary>A user-interface element carried by one screen object.</summary>
-public abstract class Element
+/// <remarks>Ties the element to the object that carries it; the object's own add methods attach it.</remarks>
+public abstract class Element(ScreenObject owner)
 {
     private bool _enabled = true;
 
-    /// <summary>Ties the element to the object that carries it; the object's own add methods attach it.</summary>
-    protected Element(ScreenObject owner) => Owner = owner;
-
     /// <summary>The screen object that carries this element.</summary>
-    public ScreenObject Owner { get; }
+    public ScreenObject Owner { get; } = owner;
 
     /// <summary>Whether the element draws (and, for a button, is hit); the object's own visibility is separate.</summary>
     public bool Enabled

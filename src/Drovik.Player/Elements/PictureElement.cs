@@ -3,16 +3,12 @@ using Drovik.Player.Objects;
 namespace Drovik.Player.Elements;
 
 /// <summary>What an image and a raw image share: a picture (or none) tinted by a colour, drawn over the rect.</summary>
-public abstract class PictureElement : Element
+/// <remarks>Ties the element to the object that carries it; the object's own add methods attach it.</remarks>
+public abstract class PictureElement(ScreenObject owner) : Element(owner)
 {
     private Rgba _color = Rgba.White;
     private string? _picture;
     private bool _mirrored;
-
-    /// <summary>Ties the element to the object that carries it; the object's own add methods attach it.</summary>
-    protected PictureElement(ScreenObject owner) : base(owner)
-    {
-    }
 
     /// <summary>
     /// The tint the picture's pixels are multiplied by, or the fill of a plain rectangle; white by default, which

@@ -3,13 +3,10 @@ using Drovik.Player.Objects;
 namespace Drovik.Player.Elements;
 
 /// <summary>A picture drawn as it is, stretched to the rect and tinted by a colour; always whole.</summary>
-public sealed class RawImage : PictureElement
+/// <remarks>
+/// A raw image for <paramref name="owner"/>, not yet on it: <see cref="ScreenObject.AddRawImage"/> is what puts one
+/// on an object, and only that one is drawn.
+/// </remarks>
+public sealed class RawImage(ScreenObject owner) : PictureElement(owner)
 {
-    /// <summary>
-    /// A raw image for <paramref name="owner"/>, not yet on it: <see cref="ScreenObject.AddRawImage"/> is what puts one
-    /// on an object, and only that one is drawn.
-    /// </summary>
-    public RawImage(ScreenObject owner) : base(owner)
-    {
-    }
 }

@@ -6,16 +6,14 @@ namespace Drovik.Player.Elements;
 /// <summary>
 /// Where an object sits: a local position relative to its parent's centre (layout units, y up) and a size.
 /// </summary>
-public sealed class RectTransform : Element
+/// <remarks>
+/// A rect of <paramref name="size"/> layout units at the parent's centre. Every object makes its own; one made
+/// here is not any object's <see cref="ScreenObject.Rect"/>.
+/// </remarks>
+public sealed class RectTransform(ScreenObject owner, Vector2 size) : Element(owner)
 {
     private Vector3 _localPosition;
-    private Vector2 _size;
-
-    /// <summary>
-    /// A rect of <paramref name="size"/> layout units at the parent's centre. Every object makes its own; one made
-    /// here is not any object's <see cref="ScreenObject.Rect"/>.
-    /// </summary>
-    public RectTransform(ScreenObject owner, Vector2 size) : base(owner) => _size = size;
+    private Vector2 _size = size;
 
     /// <summary>
     /// Offset of the centre from the parent's centre, in layout units, y up. Z is carried (a design may give it)

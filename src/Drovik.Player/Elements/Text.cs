@@ -3,7 +3,11 @@ using Drovik.Player.Objects;
 namespace Drovik.Player.Elements;
 
 /// <summary>A string drawn in its rect: size in layout units, colour, alignment, wrapped at the rect's width.</summary>
-public sealed class Text : Element
+/// <remarks>
+/// A text for <paramref name="owner"/>, not yet on it: <see cref="ScreenObject.AddText"/> is what puts one on an
+/// object, and only that one is drawn.
+/// </remarks>
+public sealed class Text(ScreenObject owner) : Element(owner)
 {
     private string _value = "";
     private float _size = 40f;
@@ -14,14 +18,6 @@ public sealed class Text : Element
     private IReadOnlyDictionary<string, string>? _translations;
     private TextAlignment _designAlignment = TextAlignment.Center;
     private bool _showsDesignText;
-
-    /// <summary>
-    /// A text for <paramref name="owner"/>, not yet on it: <see cref="ScreenObject.AddText"/> is what puts one on an
-    /// object, and only that one is drawn.
-    /// </summary>
-    public Text(ScreenObject owner) : base(owner)
-    {
-    }
 
     /// <summary>
     /// The string, shown as it is (no markup). Setting it replaces the design's text for good: a later change of

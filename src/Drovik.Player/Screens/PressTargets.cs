@@ -10,7 +10,7 @@ namespace Drovik.Player.Screens;
 /// </summary>
 public static class PressTargets
 {
-    private static readonly ConditionalWeakTable<Button, List<ScreenObject>> Targets = new();
+    private static readonly ConditionalWeakTable<Button, List<ScreenObject>> Targets = [];
 
     /// <summary>The objects this button's bindings name; empty for a button made in code.</summary>
     public static IReadOnlyList<ScreenObject> Of(Button button) =>

@@ -1,23 +1,16 @@
 namespace Drovik.Player.Screens;
 
 /// <summary>A screen-design file that cannot be built: which file, where in it (a JSON path), and what is wrong.</summary>
-public sealed class ScreenDesignException : Exception
+/// <remarks>The message reads <c>file: jsonPath: problem</c>.</remarks>
+public sealed class ScreenDesignException(string file, string jsonPath, string problem, Exception? inner = null) : Exception($"{file}: {jsonPath}: {problem}", inner)
 {
-    /// <summary>The message reads <c>file: jsonPath: problem</c>.</summary>
-    public ScreenDesignException(string file, string jsonPath, string problem, Exception? inner = null)
-        : base($"{file}: {jsonPath}: {problem}", inner)
-    {
-        File = file;
-        JsonPath = jsonPath;
-        Problem = problem;
-    }
 
     /// <summary>The file's name, as the loader or the build-list parser was given it.</summary>
-    public string File { get; }
+    public string File { get; } = file;
 
     /// <summary>Where in the file, such as <c>$.children[2].rect.w</c>; <c>$</c> for the file as a whole.</summary>
-    public string JsonPath { get; }
+    public string JsonPath { get; } = jsonPath;
 
     /// <summary>What is wrong, without the file or the path.</summary>
-    public string Problem { get; }
+    public string Problem { get; } = problem;
 }

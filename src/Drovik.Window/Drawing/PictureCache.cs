@@ -23,7 +23,7 @@ internal sealed class PictureCache : IDisposable
     private readonly ConcurrentDictionary<string, byte> _asked = new(StringComparer.Ordinal);
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
     private readonly ConcurrentDictionary<string, byte> _pixelArt = new(StringComparer.Ordinal);
-    private readonly object _gate = new();
+    private readonly Lock _gate = new();
     private readonly Arrivals<string, Image?> _arrivals;
     private bool _disposed;
 

@@ -126,7 +126,7 @@ internal sealed class ScreenRenderer(PictureCache pictures, TextTextureCache tex
                 var area = Area(visible[i], canvas);
                 if (area.X <= x && area.Y <= y && area.X + area.Width >= x + width && area.Y + area.Height >= y + height)
                 {
-                    return visible.Skip(i).ToList();
+                    return [.. visible.Skip(i)];
                 }
             }
         }

@@ -12,7 +12,7 @@ internal sealed class WindowIcon : IDisposable
 {
     public static readonly int[] Sizes = [16, 32, 48, 64];
 
-    private readonly object _gate = new();
+    private readonly Lock _gate = new();
     private Image[]? _ready;
     private volatile bool _done;
 

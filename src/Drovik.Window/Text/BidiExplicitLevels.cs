@@ -30,51 +30,51 @@ internal static class BidiExplicitLevels
             {
                 case BidiClass.RightToLeftEmbedding or BidiClass.LeftToRightEmbedding
                     or BidiClass.RightToLeftOverride or BidiClass.LeftToRightOverride:
-                {
-                    levels[i] = top.Level;
-                    var rtl = c is BidiClass.RightToLeftEmbedding or BidiClass.RightToLeftOverride;
-                    var level = Next(top.Level, rtl);
-                    if (level <= MaxDepth && overflowIsolates == 0 && overflowEmbeddings == 0)
                     {
-                        BidiClass? forced = c switch
+                        levels[i] = top.Level;
+                        var rtl = c is BidiClass.RightToLeftEmbedding or BidiClass.RightToLeftOverride;
+                        var level = Next(top.Level, rtl);
+                        if (level <= MaxDepth && overflowIsolates == 0 && overflowEmbeddings == 0)
                         {
-                            BidiClass.RightToLeftOverride => BidiClass.RightToLeft,
-                            BidiClass.LeftToRightOverride => BidiClass.LeftToRight,
-                            _ => null,
-                        };
-                        stack.Push(new Entry(level, forced, false));
-                    }
-                    else if (overflowIsolates == 0)
-                    {
-                        overflowEmbeddings++;
-                    }
+                            BidiClass? forced = c switch
+                            {
+                                BidiClass.RightToLeftOverride => BidiClass.RightToLeft,
+                                BidiClass.LeftToRightOverride => BidiClass.LeftToRight,
+                                _ => null,
+                            };
+                            stack.Push(new Entry(level, forced, false));
+                        }
+                        else if (overflowIsolates == 0)
+                        {
+                            overflowEmbeddings++;
+                        }
 
-                    break;
-                }
+                        break;
+                    }
 
                 case BidiClass.RightToLeftIsolate or BidiClass.LeftToRightIsolate or BidiClass.FirstStrongIsolate:
-                {
-                    levels[i] = top.Level;
-                    if (top.Override is { } forced)
                     {
-                        types[i] = forced;
-                    }
+                        levels[i] = top.Level;
+                        if (top.Override is { } forced)
+                        {
+                            types[i] = forced;
+                        }
 
-                    var rtl = c == BidiClass.RightToLeftIsolate
-                        || (c == BidiClass.FirstStrongIsolate && FirstStrongInside(classes, i, isolates) == 1);
-                    var level = Next(top.Level, rtl);
-                    if (level <= MaxDepth && overflowIsolates == 0 && overflowEmbeddings == 0)
-                    {
-                        validIsolates++;
-                        stack.Push(new Entry(level, null, true));
-                    }
-                    else
-                    {
-                        overflowIsolates++;
-                    }
+                        var rtl = c == BidiClass.RightToLeftIsolate
+                            || (c == BidiClass.FirstStrongIsolate && FirstStrongInside(classes, i, isolates) == 1);
+                        var level = Next(top.Level, rtl);
+                        if (level <= MaxDepth && overflowIsolates == 0 && overflowEmbeddings == 0)
+                        {
+                            validIsolates++;
+                            stack.Push(new Entry(level, null, true));
+                        }
+                        else
+                        {
+                            overflowIsolates++;
+                        }
 
-                    break;
-                }
+                        break;
+                    }
 
                 case BidiClass.PopDirectionalIsolate:
                     if (overflowIsolates > 0)

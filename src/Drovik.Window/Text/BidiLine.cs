@@ -11,7 +11,7 @@ internal static class BidiLine
     {
         var order = new int[levels.Count];
         byte highest = 0;
-        byte lowestOdd = byte.MaxValue;
+        var lowestOdd = byte.MaxValue;
         for (var i = 0; i < order.Length; i++)
         {
             order[i] = i;

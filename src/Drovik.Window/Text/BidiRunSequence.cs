@@ -73,7 +73,8 @@ internal sealed class BidiRunSequence
 
             var indices = new List<int>();
             var firstPosition = runs[r].First;
-            var lastPosition = runs[r].Last;
+            _ = runs[r].Last;
+            int lastPosition;
             for (var run = r; ;)
             {
                 taken[run] = true;

@@ -7,7 +7,7 @@ namespace Drovik.Window.Text;
 /// </summary>
 internal sealed class FontChoice : IDisposable
 {
-    private readonly object _gate = new();
+    private readonly Lock _gate = new();
     private readonly Lazy<TextRasterizer> _system = new(() => new TextRasterizer(null), LazyThreadSafetyMode.ExecutionAndPublication);
     private TextRasterizer? _preferred;
     private TextRasterizer? _current;

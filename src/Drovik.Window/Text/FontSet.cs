@@ -17,7 +17,7 @@ internal sealed class FontSet : IDisposable
     /// <summary>HarfBuzz positions come back in units of this many per em; scaled to the pixel size afterwards.</summary>
     public const int ShapingUnitsPerEm = 4096;
 
-    private readonly object _gate = new();
+    private readonly Lock _gate = new();
     private readonly SKFontManager _manager = SKFontManager.Default;
     private readonly SKTypeface? _preferred;
     private readonly Dictionary<int, SKTypeface> _byCodePoint = [];

@@ -201,7 +201,7 @@ internal sealed class TextLayouter(FontSet fonts)
             pieces.AddRange(runPieces);
         }
 
-        var order = Bidi.VisualOrder(pieces.Select(p => p.Level).ToArray());
+        var order = Bidi.VisualOrder([.. pieces.Select(p => p.Level)]);
         var placed = new List<PlacedRun>(pieces.Count);
         var x = 0f;
         foreach (var index in order)

@@ -7,12 +7,10 @@ public readonly record struct TextExtent(float Width, float Height, int Lines);
 /// Measures text with the window's own layout (the same fonts, shaping and line breaking it draws with), without a
 /// window: what a check of the screens' texts against their boxes needs. Safe from any thread.
 /// </summary>
-public sealed class TextMeasurer : IDisposable
+/// <param name="fontFamily">A family to prefer, as <c>Window:FontFamily</c> gives it; null: the system's choice.</param>
+public sealed class TextMeasurer(string? fontFamily = null) : IDisposable
 {
-    private readonly TextRasterizer _rasterizer;
-
-    /// <param name="fontFamily">A family to prefer, as <c>Window:FontFamily</c> gives it; null: the system's choice.</param>
-    public TextMeasurer(string? fontFamily = null) => _rasterizer = new TextRasterizer(fontFamily);
+    private readonly TextRasterizer _rasterizer = new(fontFamily);
 
     /// <summary>
     /// How big <paramref name="text"/> is drawn at an em of <paramref name="pixelSize"/> pixels in a box

@@ -18,22 +18,40 @@ public sealed class CatalogueTests
         yield return "TitleColor";
         yield return "BackColor";
         for (var pack = 1; pack <= 5; pack++)
+        {
             foreach (var language in Languages)
+            {
                 yield return $"AboutMode{language}{pack}";
+            }
+        }
+
         foreach (var name in new[] { "Banner", "Inter", "Reward", "privacyPolicyURL" })
+        {
             yield return name;
-        for (var i = 1; i <= 5; i++) yield return $"FilePath{i}";
-        for (var i = 1; i <= 5; i++) yield return $"FileName{i}";
+        }
+
+        for (var i = 1; i <= 5; i++)
+        {
+            yield return $"FilePath{i}";
+        }
+
+        for (var i = 1; i <= 5; i++)
+        {
+            yield return $"FileName{i}";
+        }
+
         yield return "BonusPath";
         yield return "BonusName";
-        for (var i = 1; i <= 9; i++) yield return $"Skin{i}";
+        for (var i = 1; i <= 9; i++)
+        {
+            yield return $"Skin{i}";
+        }
     }
 
     private static PropertyInfo[] DeclaredProperties() =>
-        typeof(MorvaneDrovikmod)
+        [.. typeof(MorvaneDrovikmod)
             .GetProperties(BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly)
-            .Where(p => p.Name != "EqualityContract")
-            .ToArray();
+            .Where(p => p.Name != "EqualityContract")];
 
     private static string Value(string name) =>
         (string)typeof(MorvaneDrovikmod).GetProperty(name)!.GetValue(Catalogue)!;
@@ -42,8 +60,7 @@ public sealed class CatalogueTests
         Enumerable.Range(1, 5).Select(pack => Value($"AboutMode{language}{pack}"));
 
     private static string[] FileNames() =>
-        ExpectedNames().Where(n => n.StartsWith("FileName") || n == "BonusName" || n.StartsWith("Skin"))
-            .Select(Value).ToArray();
+        [.. ExpectedNames().Where(n => n.StartsWith("FileName") || n == "BonusName" || n.StartsWith("Skin")).Select(Value)];
 
     [Fact]
     public void Declares_exactly_the_53_init_only_string_properties_in_order()
@@ -88,10 +105,10 @@ public sealed class CatalogueTests
     public void The_default_theme_colours_are_read_by_the_theme_and_its_labels_stand_out_on_its_buttons()
     {
         // The theme leaves a group as designed when its colour does not parse, so a bad default would fail silently.
-        Rgba Parsed(string text) => HtmlColor.TryParse(text, out var colour) ? colour : throw new Xunit.Sdk.XunitException($"the theme cannot read \"{text}\"");
+        static Rgba Parsed(string text) => HtmlColor.TryParse(text, out var colour) ? colour : throw new Xunit.Sdk.XunitException($"the theme cannot read \"{text}\"");
         var (button, title, back) = (Parsed(Catalogue.ButtonColor), Parsed(Catalogue.TitleColor), Parsed(Catalogue.BackColor));
 
-        Assert.All(new[] { button, title, back }, c => Assert.Equal(255, c.A));
+        Assert.All([button, title, back], c => Assert.Equal(255, c.A));
         // The title colour also paints the buttons' labels (main.json), so it must read on the button colour: at
         // least the 4.5 : 1 contrast of body text.
         Assert.True(Contrast(title, button) >= 4.5, $"{Catalogue.TitleColor} on {Catalogue.ButtonColor}: {Contrast(title, button):0.00} : 1");

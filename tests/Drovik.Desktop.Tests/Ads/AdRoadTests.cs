@@ -1,5 +1,5 @@
-using Drovik.Desktop.Hosting;
 using Drovik.Content;
+using Drovik.Desktop.Hosting;
 
 namespace Drovik.Desktop.Tests.Ads;
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Drovik.App.Platform;
 using Drovik.Desktop.Hosting;
 using Drovik.Desktop.Hosting.Startup;
@@ -5,11 +6,10 @@ using Drovik.Desktop.Overlay;
 using Drovik.Desktop.Platform;
 using Drovik.Player.Driving;
 using Drovik.Player.Timing;
+using Drovik.ShotCompare;
 using Drovik.Testing;
 using Drovik.Window;
 using Microsoft.Extensions.DependencyInjection;
-using System.Numerics;
-using Drovik.ShotCompare;
 using SkiaSharp;
 
 namespace Drovik.Desktop.Tests.Ads;

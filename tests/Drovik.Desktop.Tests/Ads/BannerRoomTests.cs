@@ -1,10 +1,10 @@
 using System.Numerics;
-using Drovik.Desktop.Hosting.Startup;
 using Drovik.Desktop.Hosting;
+using Drovik.Desktop.Hosting.Startup;
 using Drovik.Desktop.Overlay;
 using Drovik.Desktop.Platform;
-using Drovik.Player.Objects;
 using Drovik.Player;
+using Drovik.Player.Objects;
 
 namespace Drovik.Desktop.Tests.Ads;
 

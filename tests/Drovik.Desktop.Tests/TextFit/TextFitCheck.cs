@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Numerics;
+using Drovik.Player;
 using Drovik.Player.Elements;
 using Drovik.Player.Objects;
-using Drovik.Player;
 using Drovik.Window.Text;
 
 namespace Drovik.Desktop.Tests.TextFit;

@@ -13,11 +13,14 @@ public static class Backdrops
     public static SKBitmap Night() => Draw.Paint(W, H, c =>
     {
         using (var sky = Draw.Linear(new SKPoint(0, 0), new SKPoint(0, H), new SKColor(0x0B, 0x10, 0x2E), new SKColor(0x2A, 0x1A, 0x4A), new SKColor(0x4A, 0x24, 0x40)))
+        {
             c.DrawRect(0, 0, W, H, sky);
-        for (int i = 0; i < 140; i++)
+        }
+
+        for (var i = 0; i < 140; i++)
         {
             float x = Noise.H01(i, 1, 0, 11) * W, y = Noise.H01(i, 2, 0, 11) * H * 0.7f;
-            byte a = (byte)(90 + Noise.H01(i, 3, 0, 11) * 150);
+            var a = (byte)(90 + Noise.H01(i, 3, 0, 11) * 150);
             float s = Noise.H01(i, 4, 0, 11) < 0.15f ? 4 : 2;
             using var star = Draw.Fill(new SKColor(255, 250, 235, a));
             c.DrawRect(x, y, s, s, star);
@@ -31,14 +34,19 @@ public static class Backdrops
     public static SKBitmap Cave() => Draw.Paint(W, H, c =>
     {
         c.Clear(new SKColor(0x16, 0x17, 0x1C));
-        for (int y = 0; y < H; y += Cell)
-            for (int x = 0; x < W; x += Cell)
+        for (var y = 0; y < H; y += Cell)
+        {
+            for (var x = 0; x < W; x += Cell)
             {
-                float n = Noise.H01(x / Cell, y / Cell, 0, 31);
-                byte g = (byte)(0x1E + n * 0x16);
-                using (var p = Draw.Fill(new SKColor(g, g, (byte)(g + 6)))) c.DrawRect(x, y, Cell, Cell, p);
+                var n = Noise.H01(x / Cell, y / Cell, 0, 31);
+                var g = (byte)(0x1E + n * 0x16);
+                using (var p = Draw.Fill(new SKColor(g, g, (byte)(g + 6))))
+                {
+                    c.DrawRect(x, y, Cell, Cell, p);
+                }
+
                 using (var hi = Draw.Fill(new SKColor(255, 255, 255, 14))) { c.DrawRect(x, y, Cell, 3, hi); c.DrawRect(x, y, 3, Cell, hi); }
-                float ore = Noise.H01(x / Cell, y / Cell, 1, 31);
+                var ore = Noise.H01(x / Cell, y / Cell, 1, 31);
                 if (ore > 0.93f)
                 {
                     var colour = ore > 0.975f ? new SKColor(0x5C, 0xE1, 0xE6) : new SKColor(0xF2, 0xC1, 0x4E);
@@ -49,27 +57,35 @@ public static class Backdrops
                     c.DrawRect(x + 17, y + 16, 5, 5, fleck);
                 }
             }
+        }
+
         Draw.Vignette(c, W, H, 150);
     });
 
     public static SKBitmap Forest() => Draw.Paint(W, H, c =>
     {
         c.Clear(new SKColor(0x0C, 0x1F, 0x12));
-        for (int y = 0; y < H; y += Cell)
-            for (int x = 0; x < W; x += Cell)
+        for (var y = 0; y < H; y += Cell)
+        {
+            for (var x = 0; x < W; x += Cell)
             {
-                float n = Noise.H01(x / Cell, y / Cell, 0, 41);
+                var n = Noise.H01(x / Cell, y / Cell, 0, 41);
                 var leaf = Draw.Mix(new SKColor(0x12, 0x33, 0x1C), new SKColor(0x24, 0x4D, 0x26), n);
-                using (var p = Draw.Fill(leaf)) c.DrawRect(x, y, Cell, Cell, p);
-                for (int k = 0; k < 3; k++)
+                using (var p = Draw.Fill(leaf))
+                {
+                    c.DrawRect(x, y, Cell, Cell, p);
+                }
+
+                for (var k = 0; k < 3; k++)
                 {
                     float fx = Noise.H01(x + k, y, 1, 41) * (Cell - 6), fy = Noise.H01(x, y + k, 2, 41) * (Cell - 6);
                     using var fleck = Draw.Fill(new SKColor(0x3A, 0x6B, 0x34, 120));
                     c.DrawRect(x + fx, y + fy, 6, 6, fleck);
                 }
             }
+        }
         // Light falling through the canopy.
-        for (int i = 0; i < 3; i++)
+        for (var i = 0; i < 3; i++)
         {
             float x = 90 + i * 170;
             using var ray = Draw.Linear(new SKPoint(x, 0), new SKPoint(x + 120, H), new SKColor(0xE8, 0xF5, 0xB0, 40), new SKColor(0xE8, 0xF5, 0xB0, 0));
@@ -88,9 +104,15 @@ public static class Backdrops
     private static void Moon(SKCanvas c, SKPoint centre, float radius)
     {
         using (var glow = Draw.Radial(centre, radius * 1.8f, new SKColor(0xF4, 0xEE, 0xD8, 60), new SKColor(0xF4, 0xEE, 0xD8, 0)))
+        {
             c.DrawCircle(centre, radius * 1.8f, glow);
+        }
+
         using (var disc = Draw.Radial(new SKPoint(centre.X - radius * 0.3f, centre.Y - radius * 0.3f), radius * 1.3f, new SKColor(0xFB, 0xF7, 0xE6), new SKColor(0xDD, 0xD4, 0xB4)))
+        {
             c.DrawCircle(centre, radius, disc);
+        }
+
         using var sea = Draw.Fill(new SKColor(0xC9, 0xBF, 0x9E, 150));
         c.DrawCircle(centre.X - radius * 0.35f, centre.Y - radius * 0.2f, radius * 0.28f, sea);
         c.DrawCircle(centre.X + radius * 0.3f, centre.Y + radius * 0.35f, radius * 0.2f, sea);
@@ -101,11 +123,11 @@ public static class Backdrops
     private static void Ridge(SKCanvas c, float top, int rise, SKColor colour, int seed)
     {
         using var p = Draw.Fill(colour);
-        int height = 0;
-        for (int x = 0; x < W; x += Cell)
+        var height = 0;
+        for (var x = 0; x < W; x += Cell)
         {
             height = Math.Clamp(height + (int)(Noise.H01(x / Cell, 0, 0, seed) * 3) - 1, 0, rise);
-            float y = H * top - height * Cell;
+            var y = H * top - height * Cell;
             c.DrawRect(x, y, Cell, H - y, p);
         }
     }

@@ -25,7 +25,10 @@ public static class Cast
         g.Origin = corner;
         scene.Add(g);
         foreach (var (at, colour) in StructureVoxels.Lights(structure, g))
+        {
             scene.Lights.Add(new PointLight(at, colour * lightStrength, 7));
+        }
+
         return g;
     }
 
@@ -52,8 +55,13 @@ public static class Cast
             ["head"] = V(0, headTurn, 0),
         };
         if (wingBeat != 0)
+        {
             foreach (var leg in new[] { "front_left_leg", "front_right_leg", "back_left_leg", "back_right_leg" })
+            {
                 pose[leg] = V(50, 0, 0);
+            }
+        }
+
         return ModelVoxels.Build(m.Geometry, m.Texture, feet, scale, yaw, pose, tilt);
     }
 
@@ -131,7 +139,11 @@ public static class Cast
     {
         var body = Wearer.Player;
         var figure = ModelVoxels.Build(body, Wearer.Skin(skin), feet, scale, yaw, pose, tilt);
-        if (wearing != null) ModelVoxels.Attach(figure, body, wearing.Geometry, wearing.Texture, feet, scale, yaw, pose, tilt);
+        if (wearing != null)
+        {
+            ModelVoxels.Attach(figure, body, wearing.Geometry, wearing.Texture, feet, scale, yaw, pose, tilt);
+        }
+
         if (holding != null)
         {
             var arm = ModelVoxels.BoneTransforms(body, pose)["rightArm"];

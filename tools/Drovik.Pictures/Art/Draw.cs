@@ -58,10 +58,10 @@ public static class Draw
     public static void Text(SKCanvas c, string s, float x, float y, float size, SKColor colour, float maxWidth = 1e9f, bool bold = true, SKTextAlign align = SKTextAlign.Center)
     {
         using var font = new SKFont(Face(bold), size) { Edging = SKFontEdging.Antialias, Subpixel = true };
-        float w = font.MeasureText(s);
+        var w = font.MeasureText(s);
         if (w > maxWidth) { font.Size = size * maxWidth / w; }
         font.GetFontMetrics(out var m);
-        float baseline = y - (m.Ascent + m.Descent) / 2;
+        var baseline = y - (m.Ascent + m.Descent) / 2;
         using var p = Fill(colour);
         c.DrawText(s, x, baseline, align, font, p);
     }
@@ -93,9 +93,13 @@ public static class Draw
         return d =>
         {
             var s = sky(d);
-            float k = Vector3.Dot(d, dir);
-            float ang = MathF.Acos(Math.Clamp(k, -1, 1));
-            if (ang < size) return c;
+            var k = Vector3.Dot(d, dir);
+            var ang = MathF.Acos(Math.Clamp(k, -1, 1));
+            if (ang < size)
+            {
+                return c;
+            }
+
             return s + c * (halo * MathF.Exp(-(ang - size) * 14));
         };
     }

@@ -29,7 +29,10 @@ public static class HouseAds
         var r = SKRect.Create(8, 8, 240, 240);
         using (var clip = new SKPath()) { clip.AddRoundRect(r, 54, 54); c.ClipPath(clip, SKClipOperation.Intersect, true); }
         using (var bg = Draw.Linear(new SKPoint(0, 0), new SKPoint(0, 256), Col.Sk(app.Accent), Col.Sk(app.Deep)))
+        {
             c.DrawRect(r, bg);
+        }
+
         if (app.Key == "skins")
         {
             using var skin = Skins.Texture(3);
@@ -50,9 +53,20 @@ public static class HouseAds
     public static SKBitmap Banner(App app) => Draw.Paint(1080, 100, c =>
     {
         using (var bg = Draw.Linear(new SKPoint(0, 0), new SKPoint(1080, 0), Col.Sk(app.Deep), Col.Sk(0x14141A)))
+        {
             c.DrawRect(0, 0, 1080, 100, bg);
-        using (var edge = Draw.Fill(Col.Sk(app.Accent))) c.DrawRect(0, 0, 1080, 4, edge);
-        using (var icon = Icon(app)) Draw.Image(c, icon, SKRect.Create(14, 10, 84, 84));
+        }
+
+        using (var edge = Draw.Fill(Col.Sk(app.Accent)))
+        {
+            c.DrawRect(0, 0, 1080, 4, edge);
+        }
+
+        using (var icon = Icon(app))
+        {
+            Draw.Image(c, icon, SKRect.Create(14, 10, 84, 84));
+        }
+
         Draw.Text(c, app.Name, 116, 38, 36, SKColors.White, 640, true, SKTextAlign.Left);
         Draw.Text(c, app.Tagline, 116, 74, 25, Col.Sk(0xC9CCD6), 640, false, SKTextAlign.Left);
         Stars(c, 722, 50, 13);
@@ -65,11 +79,21 @@ public static class HouseAds
     public static SKBitmap FullScreen(App app) => Draw.Paint(1080, 1920, c =>
     {
         using (var bg = Draw.Linear(new SKPoint(0, 0), new SKPoint(0, 1920), Col.Sk(app.Deep), Col.Sk(0x0B0B10)))
+        {
             c.DrawRect(0, 0, 1080, 1920, bg);
+        }
+
         using (var glow = Draw.Radial(new SKPoint(540, 420), 700, Col.Sk(app.Accent, 90), Col.Sk(app.Accent, 0)))
+        {
             c.DrawRect(0, 0, 1080, 1100, glow);
+        }
+
         Shot(c, Clip(app, 1), SKRect.Create(40, 150, 1000, 562));
-        using (var icon = Icon(app)) Draw.Image(c, icon, SKRect.Create(60, 770, 250, 250));
+        using (var icon = Icon(app))
+        {
+            Draw.Image(c, icon, SKRect.Create(60, 770, 250, 250));
+        }
+
         Draw.Text(c, app.Name, 340, 840, 76, SKColors.White, 700, true, SKTextAlign.Left);
         Draw.Text(c, "Drovik Mods", 340, 912, 36, Col.Sk(app.Accent), 700, true, SKTextAlign.Left);
         Stars(c, 360, 975, 22);
@@ -87,7 +111,7 @@ public static class HouseAds
             c.Save();
             using (var clip = new SKPath()) { clip.AddRoundRect(r, 30, 30); c.ClipPath(clip, SKClipOperation.Intersect, true); }
             // Cover: the picture fills the rect, cropped top and bottom.
-            float scale = Math.Max(r.Width / picture.Width, r.Height / picture.Height);
+            var scale = Math.Max(r.Width / picture.Width, r.Height / picture.Height);
             float w = picture.Width * scale, h = picture.Height * scale;
             Draw.Image(c, picture, SKRect.Create(r.MidX - w / 2, r.MidY - h / 2, w, h));
             c.Restore();
@@ -104,14 +128,21 @@ public static class HouseAds
 
     private static void Stars(SKCanvas c, float x, float y, float radius)
     {
-        for (int i = 0; i < 5; i++)
+        for (var i = 0; i < 5; i++)
         {
             using var star = new SKPath();
-            for (int k = 0; k < 10; k++)
+            for (var k = 0; k < 10; k++)
             {
                 float a = -MathF.PI / 2 + k * MathF.PI / 5, rr = k % 2 == 0 ? radius : radius * 0.45f;
                 var p = new SKPoint(x + i * radius * 2.3f + rr * MathF.Cos(a), y + rr * MathF.Sin(a));
-                if (k == 0) star.MoveTo(p); else star.LineTo(p);
+                if (k == 0)
+                {
+                    star.MoveTo(p);
+                }
+                else
+                {
+                    star.LineTo(p);
+                }
             }
             star.Close();
             using var fill = Draw.Fill(Col.Sk(i < 4 ? 0xF2C230u : 0x8A7A40u));
@@ -121,7 +152,11 @@ public static class HouseAds
 
     private static SKBitmap Vignetted(SKBitmap b)
     {
-        using (var c = new SKCanvas(b)) Draw.Vignette(c, b.Width, b.Height, 60);
+        using (var c = new SKCanvas(b))
+        {
+            Draw.Vignette(c, b.Width, b.Height, 60);
+        }
+
         return b;
     }
 
@@ -181,14 +216,24 @@ public static class HouseAds
         g.Box(6, 3, 3, 7, 3, 3, cushion); g.Box(11, 3, 3, 12, 3, 3, cushion);
         // Table with legs, and a lamp beside the sofa.
         g.Box(7, 2, 9, 12, 2, 12, Blocks.Planks);
-        foreach (var (x, z) in new[] { (7, 9), (12, 9), (7, 12), (12, 12) }) g[x, 1, z] = Blocks.Log;
+        foreach (var (x, z) in new[] { (7, 9), (12, 9), (7, 12), (12, 12) })
+        {
+            g[x, 1, z] = Blocks.Log;
+        }
+
         g.Box(17, 1, 2, 17, 6, 2, Blocks.Log);
         g.Box(16, 7, 1, 18, 8, 3, Blocks.Lantern);
         s.Lights.Add(new PointLight(V(17.5f, 7, 3.5f), Col.Hex(0xFFC070) * 0.9f, 12));
         // Bookshelf along the left wall.
         g.Box(1, 1, 15, 2, 7, 20, Blocks.Planks);
-        for (int y = 2; y <= 6; y += 2)
-            for (int z = 15; z <= 20; z++) g[2, y, z] = (z + y) % 3 == 0 ? book1 : (z % 2 == 0 ? book2 : white);
+        for (var y = 2; y <= 6; y += 2)
+        {
+            for (var z = 15; z <= 20; z++)
+            {
+                g[2, y, z] = (z + y) % 3 == 0 ? book1 : (z % 2 == 0 ? book2 : white);
+            }
+        }
+
         s.Sky = Draw.SkyGradient(0xF3E6D6, 0xE8D2BC);
         return (s, V(10, 3, 10), 26);
     }
@@ -199,10 +244,14 @@ public static class HouseAds
         byte asphalt = Blocks.Flat("ad_asphalt", 0x3A3A42, 0, 0.03f), line = Blocks.Flat("ad_line", 0xF4F0E0, 0, 0.01f);
         byte red = Blocks.Flat("ad_car_red", 0xE53935, 0, 0.03f), blue = Blocks.Flat("ad_car_blue", 0x2F6FD0, 0, 0.03f);
         byte glass = Blocks.Flat("ad_glass", 0x9FD3F0, 0, 0.02f), tyre = Blocks.Flat("ad_tyre", 0x18181C, 0, 0.02f);
-        byte light = Blocks.Flat("ad_headlight", 0xFFF3C0, 1.5f, 0);
+        var light = Blocks.Flat("ad_headlight", 0xFFF3C0, 1.5f, 0);
         g.Box(0, 0, 0, 33, 0, 25, Blocks.Grass);
         g.Box(0, 0, 8, 33, 0, 17, asphalt);
-        for (int x = 1; x < 33; x += 4) g.Box(x, 0, 12, x + 1, 0, 13, line);
+        for (var x = 1; x < 33; x += 4)
+        {
+            g.Box(x, 0, 12, x + 1, 0, 13, line);
+        }
+
         Car(g, 5, 9, red, glass, tyre, light, 10);
         Car(g, 19, 14, blue, glass, tyre, light, 12);
         Terrain.Tree(g, 4, 1, 3, 4, 3, Blocks.Log, Blocks.Leaves, 3);
@@ -238,7 +287,11 @@ public static class HouseAds
         g.Box(14, 3, 6, 16, 3, 6, bone); g[13, 3, 6] = bone; g[17, 3, 6] = bone;
         g.Box(10, 3, 11, 11, 3, 12, bowl);
         Terrain.Tree(g, 25, 3, 4, 5, 3, Blocks.Log, Blocks.Leaves, 8);
-        for (int x = 0; x < 30; x += 3) g.Box(x, 3, 24, x, 5, 24, Blocks.Planks);
+        for (var x = 0; x < 30; x += 3)
+        {
+            g.Box(x, 3, 24, x, 5, 24, Blocks.Planks);
+        }
+
         g.Box(0, 5, 24, 29, 5, 24, Blocks.Planks);
         s.Add(Models.Place(Models.Yaw(Models.Fox(), 150), V(17, 3, 15), 0.5f));
         s.Add(Models.Place(Models.Yaw(Models.Bear(), 210), V(9, 3, 17), 0.42f));
@@ -248,17 +301,27 @@ public static class HouseAds
     private static SKBitmap SkinClip(int n) => Draw.Paint(960, 540, c =>
     {
         using (var bg = Draw.Linear(new SKPoint(0, 0), new SKPoint(960, 540), Col.Sk(0x2A1B52), Col.Sk(0x120A24)))
+        {
             c.DrawRect(0, 0, 960, 540, bg);
+        }
+
         if (n == 1)
         {
             // The editor: the skin's sheet in big pixels, a palette and a brush.
             using var skin = Skins.Texture(5);
-            using (var board = Draw.Fill(Col.Sk(0xE9E4F5))) c.DrawRoundRect(SKRect.Create(60, 50, 440, 440), 18, 18, board);
+            using (var board = Draw.Fill(Col.Sk(0xE9E4F5)))
+            {
+                c.DrawRoundRect(SKRect.Create(60, 50, 440, 440), 18, 18, board);
+            }
+
             Draw.Image(c, skin, SKRect.Create(80, 70, 400, 400), pixelated: true);
             using (var grid = Draw.Stroke(new SKColor(0, 0, 0, 40), 1))
-                for (int i = 0; i <= 64; i += 8) { c.DrawLine(80 + i * 6.25f, 70, 80 + i * 6.25f, 470, grid); c.DrawLine(80, 70 + i * 6.25f, 480, 70 + i * 6.25f, grid); }
+            {
+                for (var i = 0; i <= 64; i += 8) { c.DrawLine(80 + i * 6.25f, 70, 80 + i * 6.25f, 470, grid); c.DrawLine(80, 70 + i * 6.25f, 480, 70 + i * 6.25f, grid); }
+            }
+
             uint[] paints = [0xE53935, 0xF2C230, 0x43A047, 0x2F6FD0, 0x8E5CF7, 0x6A4A3A, 0xF4F4F0, 0x202024];
-            for (int i = 0; i < paints.Length; i++)
+            for (var i = 0; i < paints.Length; i++)
             {
                 using var p = Draw.Fill(Col.Sk(paints[i]));
                 c.DrawRoundRect(SKRect.Create(560 + (i % 4) * 90, 90 + (i / 4) * 90, 72, 72), 14, 14, p);
@@ -272,9 +335,21 @@ public static class HouseAds
         else
         {
             // The 3D preview: two finished skins on a turntable.
-            using (var floor = Draw.Fill(new SKColor(255, 255, 255, 30))) c.DrawOval(new SKRect(180, 430, 780, 510), floor);
-            using (var a = Skins.Preview(5)) Draw.Image(c, a, SKRect.Create(230, 40, 220, 440));
-            using (var b = Skins.Preview(7)) Draw.Image(c, b, SKRect.Create(510, 40, 220, 440));
+            using (var floor = Draw.Fill(new SKColor(255, 255, 255, 30)))
+            {
+                c.DrawOval(new SKRect(180, 430, 780, 510), floor);
+            }
+
+            using (var a = Skins.Preview(5))
+            {
+                Draw.Image(c, a, SKRect.Create(230, 40, 220, 440));
+            }
+
+            using (var b = Skins.Preview(7))
+            {
+                Draw.Image(c, b, SKRect.Create(510, 40, 220, 440));
+            }
+
             Draw.Text(c, "3D preview", 480, 30 + 0, 30, Col.Sk(0xC9B8F5), 400);
         }
     });

@@ -31,7 +31,11 @@ public static class Icons
     {
         var p = new SKPath();
         p.MoveTo(pts[0].x, pts[0].y);
-        foreach (var (x, y) in pts.Skip(1)) p.LineTo(x, y);
+        foreach (var (x, y) in pts.Skip(1))
+        {
+            p.LineTo(x, y);
+        }
+
         p.Close();
         return p;
     }
@@ -71,7 +75,10 @@ public static class Icons
     public static SKBitmap More() => Icon(c =>
     {
         using var p = Draw.Fill(White);
-        foreach (int x in new[] { 28, 64, 100 }) c.DrawCircle(x, 64, 12, p);
+        foreach (var x in new[] { 28, 64, 100 })
+        {
+            c.DrawCircle(x, 64, 12, p);
+        }
     });
 
     public static SKBitmap Back() => Icon(c =>
@@ -86,12 +93,19 @@ public static class Icons
     private static SKPath StarPath(float cx, float cy, float r, float inner)
     {
         var p = new SKPath();
-        for (int i = 0; i < 10; i++)
+        for (var i = 0; i < 10; i++)
         {
-            float a = -MathF.PI / 2 + i * MathF.PI / 5;
-            float rr = i % 2 == 0 ? r : r * inner;
+            var a = -MathF.PI / 2 + i * MathF.PI / 5;
+            var rr = i % 2 == 0 ? r : r * inner;
             float x = cx + MathF.Cos(a) * rr, y = cy + MathF.Sin(a) * rr;
-            if (i == 0) p.MoveTo(x, y); else p.LineTo(x, y);
+            if (i == 0)
+            {
+                p.MoveTo(x, y);
+            }
+            else
+            {
+                p.LineTo(x, y);
+            }
         }
         p.Close();
         return p;
@@ -129,7 +143,9 @@ public static class Icons
     {
         using var p = Draw.Fill(White);
         foreach (var (x, y) in new[] { (16f, 16f), (70f, 16f), (16f, 70f), (70f, 70f) })
+        {
             c.DrawRoundRect(SKRect.Create(x, y, 42, 42), 11, 11, p);
+        }
     });
 
     public static SKBitmap Policy() => Icon(c =>

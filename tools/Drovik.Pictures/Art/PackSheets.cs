@@ -35,7 +35,11 @@ public static class PackSheets
             var shots = pictures.Select(p => catalogue[p].Make()).ToList();
             using var sheet = Sheet(PackContent.Of(file), shots);
             File.WriteAllBytes(Path.Combine(folder, key + ".png"), PictureFile.Encode(sheet));
-            foreach (var s in shots) s.Dispose();
+            foreach (var s in shots)
+            {
+                s.Dispose();
+            }
+
             Console.WriteLine($"{key}.png");
         }
     }
@@ -60,13 +64,19 @@ public static class PackSheets
             rows.Add(($"{model.Kind} {model.Identifier}{(name is null ? "" : $" \"{name}\"")} ({model.Geometry.Identifier})", cells));
         }
         if (pack.Items.Count > 0)
+        {
             rows.Add(("items: icon, and as the pictures hold or show it", [.. pack.Items.SelectMany(i => new[]
             {
                 (Checked(i.Icon), i.Identifier.Length > 0 ? $"{i.Identifier} \"{pack.NameOf("item", i.Identifier) ?? i.IconName}\"" : i.IconName, true),
                 (Portraits.Item(i.Icon, Cell), "as an item", false),
             })]));
+        }
+
         if (pack.Blocks is { } blocks && blocks.Files.Count > 0)
+        {
             rows.Add(("block textures", [.. blocks.Files.SelectMany(f => BlockCells(f.Path, f.Texture))]));
+        }
+
         foreach (var (path, structure) in pack.Structures)
         {
             var (outside, section) = Portraits.Structure(structure, pack.Blocks, Cell * 2);
@@ -84,9 +94,13 @@ public static class PackSheets
             var laid = new List<(SKRect, SKBitmap, string, bool)>();
             foreach (var (picture, label, pixelated) in cells)
             {
-                float h = picture.Height >= picture.Width ? Cell : Math.Min(Cell * 1.2f, picture.Height * (Width / 3f - Pad) / picture.Width);
-                if (picture.Height > Cell && picture.Height == picture.Width && picture.Width > Cell) h = picture.Width;
-                float w = picture.Width * h / picture.Height;
+                var h = picture.Height >= picture.Width ? Cell : Math.Min(Cell * 1.2f, picture.Height * (Width / 3f - Pad) / picture.Width);
+                if (picture.Height > Cell && picture.Height == picture.Width && picture.Width > Cell)
+                {
+                    h = picture.Width;
+                }
+
+                var w = picture.Width * h / picture.Height;
                 if (x + w > Width - Pad && x > Pad) { x = Pad; rowTop += rowHeight + 34; rowHeight = 0; }
                 laid.Add((SKRect.Create(x, rowTop, w, h), picture, label, pixelated));
                 x += w + Pad;
@@ -105,14 +119,24 @@ public static class PackSheets
                 Draw.Text(c, title, Pad, top + 14, 20, Ink, Width - 2 * Pad, bold: true, align: SKTextAlign.Left);
                 foreach (var (rect, picture, label, pixelated) in laid)
                 {
-                    using (var p = Draw.Fill(Panel)) c.DrawRect(rect, p);
+                    using (var p = Draw.Fill(Panel))
+                    {
+                        c.DrawRect(rect, p);
+                    }
+
                     Draw.Image(c, picture, rect, pixelated);
                     Draw.Text(c, label, rect.Left, rect.Bottom + 14, 15, Faint, Math.Max(rect.Width, 120), bold: false, align: SKTextAlign.Left);
                 }
             }
         });
         foreach (var (_, cells) in rows.SkipLast(1))
-            foreach (var (picture, _, _) in cells) picture.Dispose();
+        {
+            foreach (var (picture, _, _) in cells)
+            {
+                picture.Dispose();
+            }
+        }
+
         return sheet;
     }
 
@@ -123,25 +147,32 @@ public static class PackSheets
     private static IEnumerable<(SKBitmap, string, bool)> BlockCells(string path, Texture texture)
     {
         var frame = PackBlocks.FirstFrame(texture);
-        int frames = texture.Height / Math.Max(1, texture.Width);
+        var frames = texture.Height / Math.Max(1, texture.Width);
         yield return (Checked(frame), frames > 1 ? string.Create(CultureInfo.InvariantCulture, $"{path} (1 of {frames} frames)") : path, true);
         if (frame.Texels.All(Texture.Opaque))
+        {
             yield return (Portraits.Block(new BlockLook(path, texture, texture, texture), Cell), "as a block", false);
+        }
     }
 
     /// <summary>A texture scaled up texel for texel over a checked ground, so its clear texels show as clear.</summary>
     private static SKBitmap Checked(Texture t)
     {
-        int scale = Math.Max(1, Cell / Math.Max(t.Width, t.Height));
+        var scale = Math.Max(1, Cell / Math.Max(t.Width, t.Height));
         using var art = t.ToBitmap(scale);
         return Draw.Paint(art.Width, art.Height, c =>
         {
             using var light = Draw.Fill(new SKColor(0x55, 0x58, 0x62));
             using var dark = Draw.Fill(new SKColor(0x48, 0x4B, 0x54));
-            int square = Math.Max(scale, 8);
-            for (int y = 0; y < art.Height; y += square)
-                for (int x = 0; x < art.Width; x += square)
+            var square = Math.Max(scale, 8);
+            for (var y = 0; y < art.Height; y += square)
+            {
+                for (var x = 0; x < art.Width; x += square)
+                {
                     c.DrawRect(x, y, square, square, (x / square + y / square) % 2 == 0 ? light : dark);
+                }
+            }
+
             c.DrawBitmap(art, 0, 0);
         });
     }

@@ -25,7 +25,7 @@ public static class Portraits
         var s = Studio();
         s.Add(figure);
         var centre = (figure.Min + figure.Max) / 2;
-        float reach = (figure.Max - figure.Min).Length();
+        var reach = (figure.Max - figure.Min).Length();
         return s.Render(Camera.Iso(centre, reach * 1.02f, yaw, elevation), size, size);
     }
 

@@ -8,12 +8,16 @@ public static class Posterize
     /// at 6 bits the steps are below what the eye picks out in these pictures.</summary>
     public static SKBitmap Apply(SKBitmap b, int bits = 6)
     {
-        int step = 1 << (8 - bits);
+        var step = 1 << (8 - bits);
         var px = b.Pixels;
-        for (int i = 0; i < px.Length; i++)
+        for (var i = 0; i < px.Length; i++)
         {
             var c = px[i];
-            if (c.Alpha != 255) continue;
+            if (c.Alpha != 255)
+            {
+                continue;
+            }
+
             px[i] = new SKColor(Q(c.Red, step), Q(c.Green, step), Q(c.Blue, step), 255);
         }
         b.Pixels = px;

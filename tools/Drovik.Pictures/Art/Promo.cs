@@ -1,7 +1,7 @@
 using System.Numerics;
+using Drovik.Pictures;
 using Drovik.Pictures.Voxels;
 using SkiaSharp;
-using Drovik.Pictures;
 
 namespace Drovik.Pictures.Art;
 
@@ -23,7 +23,7 @@ public static class Promo
         using var bg = Draw.Linear(new SKPoint(0, 0), new SKPoint(0, 500), Col.Sk(0xFFF5F2), Col.Sk(0xF6D6CF));
         c.DrawRect(0, 0, 800, 500, bg);
         var rng = new Rng(77);
-        for (int i = 0; i < 18; i++)
+        for (var i = 0; i < 18; i++)
         {
             float s = rng.Int(2, 5) * 10;
             using var p = Draw.Fill(new SKColor(0xEC, 0x84, 0x84, (byte)rng.Int(18, 50)));
@@ -85,10 +85,13 @@ public static class Promo
         using var shape = palette.Op(hole, SKPathOp.Difference);
         Draw.Shadow(c, new SKRect(100, 130, 420, 400), 150, 12, 10, 50);
         using (var wood = Draw.Linear(new SKPoint(90, 110), new SKPoint(430, 400), Col.Sk(0xF7E0C4), Col.Sk(0xE0B48A)))
+        {
             c.DrawPath(shape, wood);
+        }
+
         uint[] paints = [0xFF3BD4, 0x2BF2FF, 0xF2C230, 0x5DA83A, 0x6C0808];
         (float x, float y)[] spots = [(170, 190), (250, 160), (335, 185), (150, 280), (225, 335)];
-        for (int i = 0; i < paints.Length; i++)
+        for (var i = 0; i < paints.Length; i++)
         {
             using var p = Draw.Fill(Col.Sk(paints[i]));
             c.DrawCircle(spots[i].x, spots[i].y, 34, p);
@@ -111,28 +114,46 @@ public static class Promo
         Draw.Shadow(c, new SKRect(100, 100, 400, 400), 150, 14, 10, 60);
         c.Save();
         using (var clip = new SKPath()) { clip.AddCircle(centre.X, centre.Y, 150); c.ClipPath(clip, SKClipOperation.Intersect, true); }
-        using (var sea = Draw.Fill(Col.Sk(0x3F7FD6))) c.DrawRect(90, 90, 320, 320, sea);
-        for (int y = 100; y < 400; y += 20)
-            for (int x = 100; x < 400; x += 20)
+        using (var sea = Draw.Fill(Col.Sk(0x3F7FD6)))
+        {
+            c.DrawRect(90, 90, 320, 320, sea);
+        }
+
+        for (var y = 100; y < 400; y += 20)
+        {
+            for (var x = 100; x < 400; x += 20)
             {
-                float n = Noise.Fbm(x / 90f, y / 90f, 4, 3);
-                if (n < 0.52f) continue;
+                var n = Noise.Fbm(x / 90f, y / 90f, 4, 3);
+                if (n < 0.52f)
+                {
+                    continue;
+                }
+
                 using var land = Draw.Fill(Col.Sk(n > 0.64f ? 0x3E8C2Eu : 0x5DA83Au));
                 c.DrawRect(x, y, 20, 20, land);
             }
+        }
+
         using (var shade = Draw.Radial(new SKPoint(200, 190), 230, new SKColor(255, 255, 255, 60), new SKColor(0, 0, 0, 0), new SKColor(0, 0, 0, 90)))
+        {
             c.DrawCircle(centre.X, centre.Y, 150, shade);
+        }
+
         c.Restore();
         // a door standing on the right
         var door = SKRect.Create(500, 120, 180, 280);
         Draw.Shadow(c, door, 12, 12, 10, 70);
-        using (var frame = Draw.Fill(Col.Sk(0x4A3552))) c.DrawRoundRect(door, 12, 12, frame);
+        using (var frame = Draw.Fill(Col.Sk(0x4A3552)))
+        {
+            c.DrawRoundRect(door, 12, 12, frame);
+        }
+
         using (var panel = Draw.Fill(Col.Sk(0x6A4A5A)))
         {
             c.DrawRect(520, 140, 62, 110, panel); c.DrawRect(598, 140, 62, 110, panel);
             c.DrawRect(520, 266, 62, 114, panel); c.DrawRect(598, 266, 62, 114, panel);
         }
         using (var glow = Draw.Fill(Col.Sk(0xB77CFF))) { c.DrawRect(530, 150, 42, 40, glow); c.DrawRect(608, 150, 42, 40, glow); }
-        using (var knob = Draw.Fill(Col.Sk(0xF2C230))) c.DrawCircle(660, 270, 9, knob);
+        using var knob = Draw.Fill(Col.Sk(0xF2C230)); c.DrawCircle(660, 270, 9, knob);
     });
 }

@@ -12,13 +12,17 @@ public static class Shots
 
     private static SKBitmap Finish(SKBitmap b, byte vignette = 70)
     {
-        using (var c = new SKCanvas(b)) Draw.Vignette(c, b.Width, b.Height, vignette);
+        using (var c = new SKCanvas(b))
+        {
+            Draw.Vignette(c, b.Width, b.Height, vignette);
+        }
+
         return Posterize.Apply(b);
     }
 
     private static float Ridge(float x, float z, int seed)
     {
-        float n = Noise.Fbm(x, z, seed, 5);
+        var n = Noise.Fbm(x, z, seed, 5);
         return 1 - MathF.Abs(n * 2 - 1);
     }
 
@@ -27,8 +31,8 @@ public static class Shots
         var g = new Grid(240, 96, 280);
         height = (x, z) =>
         {
-            float far = Math.Clamp((z - 40) / 200f, 0, 1);
-            float m = MathF.Pow(Ridge(x / 70f, z / 70f, seed), 2.2f);
+            var far = Math.Clamp((z - 40) / 200f, 0, 1);
+            var m = MathF.Pow(Ridge(x / 70f, z / 70f, seed), 2.2f);
             return 10 + Noise.Fbm(x / 25f, z / 25f, seed + 3, 3) * 6 + m * (18 + 62 * far);
         };
         var h = height;
@@ -36,11 +40,14 @@ public static class Shots
             Blocks.Dirt, Blocks.Stone);
         g.Recolour(Blocks.Dirt, Blocks.Stone, (x, y, z) => y > 36);
         var rng = new Rng((ulong)seed);
-        for (int i = 0; i < 900; i++)
+        for (var i = 0; i < 900; i++)
         {
             int x = rng.Int(2, g.SX - 2), z = rng.Int(2, g.SZ - 2);
-            int y = g.Height(x, z);
-            if (g[x, y, z] == Blocks.Grass && y < 32) Terrain.Pine(g, x, y + 1, z, rng.Int(5, 9), Blocks.Log, Blocks.DarkLeaves);
+            var y = g.Height(x, z);
+            if (g[x, y, z] == Blocks.Grass && y < 32)
+            {
+                Terrain.Pine(g, x, y + 1, z, rng.Int(5, 9), Blocks.Log, Blocks.DarkLeaves);
+            }
         }
         Terrain.Clouds(g, 88, seed + 9, 0.64f);
         return g;
@@ -70,11 +77,11 @@ public static class Shots
         var g = s.Add(new Grid(160, 90, 160));
         Terrain.Fill(g, (x, z) =>
         {
-            float d = MathF.Sqrt((x - 80) * (x - 80) + (z - 90) * (z - 90));
+            var d = MathF.Sqrt((x - 80) * (x - 80) + (z - 90) * (z - 90));
             return MathF.Min(60, MathF.Max(6, 66 - d * 1.1f + Noise.Fbm(x / 9f, z / 9f, 5, 3) * 10));
         }, (x, y, z) => y > 52 ? Blocks.Snow : y > 20 ? Blocks.Stone : Blocks.Grass, Blocks.Stone, Blocks.Stone);
         Terrain.Clouds(g, 40, 77, 0.6f);
-        int top = 61;
+        var top = 61;
         // Everything at three times life size, so the pack's dragon and its rider keep their proportions.
         const float size = 3;
         const float yaw = 62;
@@ -103,16 +110,30 @@ public static class Shots
     {
         var g = new Grid(sx, sy, sz);
         var rng = new Rng((ulong)seed);
-        for (int x = 0; x < sx; x++)
-            for (int y = 0; y < sy; y++)
-                for (int z = 0; z < sz; z++)
+        for (var x = 0; x < sx; x++)
+        {
+            for (var y = 0; y < sy; y++)
+            {
+                for (var z = 0; z < sz; z++)
                 {
-                    float r = rng.Next();
+                    var r = rng.Next();
                     g[x, y, z] = y < 12 ? Blocks.Deepslate : Blocks.Stone;
-                    if (r < 0.035f) g[x, y, z] = Blocks.GoldOre;
-                    else if (r < 0.06f) g[x, y, z] = Blocks.CyanOre;
-                    else if (r < 0.07f) g[x, y, z] = Blocks.Gravel;
+                    if (r < 0.035f)
+                    {
+                        g[x, y, z] = Blocks.GoldOre;
+                    }
+                    else if (r < 0.06f)
+                    {
+                        g[x, y, z] = Blocks.CyanOre;
+                    }
+                    else if (r < 0.07f)
+                    {
+                        g[x, y, z] = Blocks.Gravel;
+                    }
                 }
+            }
+        }
+
         return g;
     }
 
@@ -120,46 +141,66 @@ public static class Shots
     {
         var s = new Scene();
         var g = s.Add(CaveRock(80, 44, 140, 202));
-        for (int z = 0; z < g.SZ; z++)
+        for (var z = 0; z < g.SZ; z++)
         {
             float cx = 40 + MathF.Sin(z / 22f) * 8, cy = 20 + MathF.Sin(z / 15f) * 2;
-            for (int x = 0; x < g.SX; x++)
-                for (int y = 0; y < g.SY; y++)
+            for (var x = 0; x < g.SX; x++)
+            {
+                for (var y = 0; y < g.SY; y++)
                 {
                     float rx = 9 + Noise.Value2(z / 6f, y / 5f, 3) * 5, ry = 9 + Noise.Value2(z / 6f, x / 5f, 4) * 4;
                     float dx = (x + 0.5f - cx) / rx, dy = (y + 0.5f - cy) / ry;
-                    if (dx * dx + dy * dy < 1) g[x, y, z] = 0;
+                    if (dx * dx + dy * dy < 1)
+                    {
+                        g[x, y, z] = 0;
+                    }
                 }
+            }
         }
         // a pool of lava in a floor pit further in
-        for (int x = 0; x < g.SX; x++)
-            for (int z = 60; z < 80; z++)
-            {
-                int y = Floor(g, x, z);
-                if (y > 0 && y < 16 && g[x, y + 1, z] == 0 && Noise.Value2(x / 4f, z / 4f, 9) > 0.35f) g[x, y, z] = Blocks.Lava;
-            }
-        // Where lava meets the tunnel floor it has set to obsidian.
-        for (int x = 0; x < g.SX; x++)
-            for (int z = 56; z < 84; z++)
-            {
-                int y = Floor(g, x, z);
-                if (y > 0 && g[x, y, z] != Blocks.Lava && g[x, y + 1, z] == 0 && Noise.Value2(x / 4f, z / 4f, 9) > 0.22f) g[x, y, z] = Blocks.Obsidian;
-            }
-        var lights = new List<(int x, int y, int z)>();
-        for (int z = 8; z < 120; z += 14)
+        for (var x = 0; x < g.SX; x++)
         {
-            float cx = 40 + MathF.Sin(z / 22f) * 8;
-            int wallX = (z / 14) % 2 == 0 ? WallLeft(g, (int)cx, 22, z) : WallRight(g, (int)cx, 22, z);
+            for (var z = 60; z < 80; z++)
+            {
+                var y = Floor(g, x, z);
+                if (y > 0 && y < 16 && g[x, y + 1, z] == 0 && Noise.Value2(x / 4f, z / 4f, 9) > 0.35f)
+                {
+                    g[x, y, z] = Blocks.Lava;
+                }
+            }
+        }
+        // Where lava meets the tunnel floor it has set to obsidian.
+        for (var x = 0; x < g.SX; x++)
+        {
+            for (var z = 56; z < 84; z++)
+            {
+                var y = Floor(g, x, z);
+                if (y > 0 && g[x, y, z] != Blocks.Lava && g[x, y + 1, z] == 0 && Noise.Value2(x / 4f, z / 4f, 9) > 0.22f)
+                {
+                    g[x, y, z] = Blocks.Obsidian;
+                }
+            }
+        }
+
+        var lights = new List<(int x, int y, int z)>();
+        for (var z = 8; z < 120; z += 14)
+        {
+            var cx = 40 + MathF.Sin(z / 22f) * 8;
+            var wallX = (z / 14) % 2 == 0 ? WallLeft(g, (int)cx, 22, z) : WallRight(g, (int)cx, 22, z);
             g[wallX, 22, z] = Blocks.Lantern;
             lights.Add((wallX, 22, z));
         }
         // The pack's two tools where the tunnel floor is level, floating as dropped items do, turned to the camera.
-        float mid = 40 + MathF.Sin(20 / 22f) * 8;
-        int floor = Floor(g, (int)mid, 20);
+        var mid = 40 + MathF.Sin(20 / 22f) * 8;
+        var floor = Floor(g, (int)mid, 20);
         s.Add(Cast.Dropped(Cast.Icon(Cast.DeepMiner, "drovik:diamond_drill"), V(mid + 2.1f, floor + 2.9f, 21), 3.8f, 172, 0));
         s.Add(Cast.Dropped(Cast.Icon(Cast.DeepMiner, "drovik:deep_pickaxe"), V(mid - 2.1f, floor + 2.7f, 20.5f), 3.8f, 190, 0));
         s.Lights.Add(new PointLight(V(mid, floor + 4, 16), Col.Hex(0xFFE8C8) * 1.2f, 12));
-        foreach (var (x, y, z) in lights) s.Lights.Add(new PointLight(V(x + 0.5f, y + 0.5f, z + 0.5f), Col.Hex(0xFFB060) * 1.6f, 26));
+        foreach (var (x, y, z) in lights)
+        {
+            s.Lights.Add(new PointLight(V(x + 0.5f, y + 0.5f, z + 0.5f), Col.Hex(0xFFB060) * 1.6f, 26));
+        }
+
         s.Lights.Add(new PointLight(V(40, 16, 70), Col.Hex(0xFF6A20) * 1.8f, 30));
         s.Lights.Add(new PointLight(V(40, 22, 8), Col.Hex(0xBFD8FF) * 0.8f, 30));
         s.SunColor = Vector3.Zero;
@@ -175,20 +216,34 @@ public static class Shots
 
     private static int Floor(Grid g, int x, int z)
     {
-        for (int y = 1; y < g.SY; y++)
-            if (g[x, y, z] == 0) return y - 1;
+        for (var y = 1; y < g.SY; y++)
+        {
+            if (g[x, y, z] == 0)
+            {
+                return y - 1;
+            }
+        }
+
         return -1;
     }
 
     private static int WallLeft(Grid g, int x, int y, int z)
     {
-        while (x > 0 && g[x, y, z] == 0) x--;
+        while (x > 0 && g[x, y, z] == 0)
+        {
+            x--;
+        }
+
         return x;
     }
 
     private static int WallRight(Grid g, int x, int y, int z)
     {
-        while (x < g.SX - 1 && g[x, y, z] == 0) x++;
+        while (x < g.SX - 1 && g[x, y, z] == 0)
+        {
+            x++;
+        }
+
         return x;
     }
 
@@ -199,14 +254,28 @@ public static class Shots
         var g = s.Add(CaveRock(60, 30, 60, 303));
         g.Ellipsoid(V(30, 12, 30), V(24, 14, 22), 0);
         g.Box(0, 0, 0, 59, 7, 59, Blocks.Deepslate);
-        for (int x = 0; x < 60; x++)
-            for (int z = 0; z < 60; z++)
-                if (g[x, 8, z] == 0 && g[x, 7, z] != 0 && Noise.H01(x, z, 0, 5) < 0.2f) g[x, 7, z] = Blocks.Gravel;
+        for (var x = 0; x < 60; x++)
+        {
+            for (var z = 0; z < 60; z++)
+            {
+                if (g[x, 8, z] == 0 && g[x, 7, z] != 0 && Noise.H01(x, z, 0, 5) < 0.2f)
+                {
+                    g[x, 7, z] = Blocks.Gravel;
+                }
+            }
+        }
         // The face being mined: deepslate and obsidian, a block already bored out.
-        for (int x = 18; x <= 42; x++)
-            for (int y = 8; y <= 20; y++)
-                for (int z = 44; z <= 47; z++)
+        for (var x = 18; x <= 42; x++)
+        {
+            for (var y = 8; y <= 20; y++)
+            {
+                for (var z = 44; z <= 47; z++)
+                {
                     g[x, y, z] = Noise.H01(x, y, z, 41) < 0.5f ? Blocks.Obsidian : Blocks.Deepslate;
+                }
+            }
+        }
+
         g.Box(29, 8, 44, 30, 9, 44, 0);
         const float mz = 42.6f;
         s.Add(Cast.Person(V(30.5f, 8, mz), 1, 180, 2, new Dictionary<string, Vector3> { ["rightArm"] = V(-15, 0, 0), ["head"] = V(10, 0, 0) },
@@ -231,33 +300,67 @@ public static class Shots
         var g = new Grid(200, 64, 220);
         h = (x, z) => 12 + Noise.Fbm(x / 40f, z / 40f, seed, 4) * 16;
         var hh = h;
-        Func<int, float> riverX = z => 100 + MathF.Sin(z / 30f) * 18;
+        static float riverX(int z) => 100 + MathF.Sin(z / 30f) * 18;
         Terrain.Fill(g, (x, z) =>
         {
-            float b = hh(x, z);
-            if (river) { float d = MathF.Abs(x - riverX(z)); if (d < 9) b = MathF.Min(b, 12 - (d < 6 ? 2 : 0)); }
+            var b = hh(x, z);
+            if (river)
+            {
+                var d = MathF.Abs(x - riverX(z)); if (d < 9)
+                {
+                    b = MathF.Min(b, 12 - (d < 6 ? 2 : 0));
+                }
+            }
             return b;
         }, (x, y, z) => Blocks.Grass, Blocks.Dirt, Blocks.Stone);
         if (river)
-            for (int z = 0; z < g.SZ; z++)
-                for (int x = 0; x < g.SX; x++)
+        {
+            for (var z = 0; z < g.SZ; z++)
+            {
+                for (var x = 0; x < g.SX; x++)
+                {
                     if (MathF.Abs(x - riverX(z)) < 6) { g[x, 10, z] = Blocks.Water; g[x, 11, z] = 0; }
-        var rng = new Rng((ulong)seed);
-        for (int i = 0; i < 2600; i++)
-        {
-            int x = rng.Int(3, g.SX - 3), z = rng.Int(3, g.SZ - 3);
-            if (river && MathF.Abs(x - riverX(z)) < 11) continue;
-            if (MathF.Abs(x - 100) < 26 && z < 60) continue; // the clearing in front of the camera
-            int y = g.Height(x, z);
-            if (g[x, y, z] != Blocks.Grass) continue;
-            if (rng.Chance(0.65f)) Terrain.Tree(g, x, y + 1, z, rng.Int(4, 8), rng.Int(2, 4), Blocks.Log, rng.Chance(0.5f) ? Blocks.Leaves : Blocks.DarkLeaves, seed);
-            else Terrain.Pine(g, x, y + 1, z, rng.Int(7, 12), Blocks.Log, Blocks.DarkLeaves);
+                }
+            }
         }
-        for (int i = 0; i < 300; i++)
+
+        var rng = new Rng((ulong)seed);
+        for (var i = 0; i < 2600; i++)
         {
             int x = rng.Int(3, g.SX - 3), z = rng.Int(3, g.SZ - 3);
-            int y = g.Height(x, z);
-            if (g[x, y, z] == Blocks.Grass && (MathF.Abs(x - 100) > 14 || z > 50)) g[x, y + 1, z] = Blocks.Leaves;
+            if (river && MathF.Abs(x - riverX(z)) < 11)
+            {
+                continue;
+            }
+
+            if (MathF.Abs(x - 100) < 26 && z < 60)
+            {
+                continue; // the clearing in front of the camera
+            }
+
+            var y = g.Height(x, z);
+            if (g[x, y, z] != Blocks.Grass)
+            {
+                continue;
+            }
+
+            if (rng.Chance(0.65f))
+            {
+                Terrain.Tree(g, x, y + 1, z, rng.Int(4, 8), rng.Int(2, 4), Blocks.Log, rng.Chance(0.5f) ? Blocks.Leaves : Blocks.DarkLeaves, seed);
+            }
+            else
+            {
+                Terrain.Pine(g, x, y + 1, z, rng.Int(7, 12), Blocks.Log, Blocks.DarkLeaves);
+            }
+        }
+        for (var i = 0; i < 300; i++)
+        {
+            int x = rng.Int(3, g.SX - 3), z = rng.Int(3, g.SZ - 3);
+            var y = g.Height(x, z);
+            if (g[x, y, z] == Blocks.Grass && (MathF.Abs(x - 100) > 14 || z > 50))
+            {
+                g[x, y + 1, z] = Blocks.Leaves;
+            }
         }
         return g;
     }
@@ -308,20 +411,23 @@ public static class Shots
         Terrain.Fill(g, (x, z) => 10 + Noise.Fbm(x / 35f, z / 35f, seed, 4) * 10 + MathF.Pow(Ridge(x / 60f, z / 60f, seed + 1), 3) * 40 * Math.Clamp((z - 90) / 100f, 0, 1),
             (x, y, z) => Noise.H01(x, z, 0, seed) < 0.1f ? Blocks.Ice : Blocks.Snow, Blocks.Snow, Blocks.PackedIce);
         var rng = new Rng((ulong)seed);
-        for (int i = 0; i < 40; i++)
+        for (var i = 0; i < 40; i++)
         {
             int x = rng.Int(10, 190), z = rng.Int(50, 210), y = g.Height(x, z);
-            int hgt = rng.Int(6, 18);
-            for (int k = 0; k < hgt; k++)
+            var hgt = rng.Int(6, 18);
+            for (var k = 0; k < hgt; k++)
             {
-                int r = k < hgt / 3 ? 1 : 0;
+                var r = k < hgt / 3 ? 1 : 0;
                 g.Box(x - r, y + k, z - r, x + r, y + k, z + r, k % 5 == 0 ? Blocks.Ice : Blocks.PackedIce);
             }
         }
-        for (int i = 0; i < 300; i++)
+        for (var i = 0; i < 300; i++)
         {
             int x = rng.Int(3, 197), z = rng.Int(40, 217), y = g.Height(x, z);
-            if (g[x, y, z] == Blocks.Snow && y < 26) Terrain.Pine(g, x, y + 1, z, rng.Int(6, 10), Blocks.Log, Blocks.DarkLeaves, Blocks.Snow);
+            if (g[x, y, z] == Blocks.Snow && y < 26)
+            {
+                Terrain.Pine(g, x, y + 1, z, rng.Int(6, 10), Blocks.Log, Blocks.DarkLeaves, Blocks.Snow);
+            }
         }
         return g;
     }
@@ -330,7 +436,7 @@ public static class Shots
     {
         using var c = new SKCanvas(b);
         var rng = new Rng((ulong)seed);
-        for (int i = 0; i < count; i++)
+        for (var i = 0; i < count; i++)
         {
             float x = rng.Range(0, b.Width), y = rng.Range(0, b.Height), sz = rng.Range(1.5f, 4.5f);
             using var p = Draw.Fill(new SKColor(255, 255, 255, (byte)rng.Int(110, 220)));
@@ -397,7 +503,10 @@ public static class Shots
             if (d.Y > 0.05f)
             {
                 int sx = (int)(d.X / (d.Y + 0.6f) * 300), sz = (int)(d.Z / (d.Y + 0.6f) * 300);
-                if (Noise.H01(sx, sz, 0, seed) > 0.995f) c += new Vector3(0.8f);
+                if (Noise.H01(sx, sz, 0, seed) > 0.995f)
+                {
+                    c += new Vector3(0.8f);
+                }
             }
             return c;
         };
@@ -419,23 +528,30 @@ public static class Shots
         g.Box(0, 0, 0, 79, 0, 139, Blocks.Grass);
         g.Box(36, 0, 0, 44, 0, 139, Blocks.Cobble);
         var rng = new Rng(808);
-        int n = 0;
-        for (int z = 14; z < 130; z += 16)
-            foreach (int side in new[] { -1, 1 })
+        var n = 0;
+        for (var z = 14; z < 130; z += 16)
+        {
+            foreach (var side in new[] { -1, 1 })
             {
                 // A cottage of cobblestone and planks, its windows lit by the pack's blocks.
                 int w = rng.Int(8, 12), d = rng.Int(8, 11), h = rng.Int(6, 9);
-                int x0 = side < 0 ? 33 - w : 48;
+                var x0 = side < 0 ? 33 - w : 48;
                 g.Box(x0, 1, z, x0 + w - 1, h, z + d - 1, Blocks.Planks);
                 g.Box(x0, 1, z, x0 + w - 1, 2, z + d - 1, Blocks.Cobble);
-                for (int k = 0; k <= Math.Min(w, d) / 2; k++) g.Box(x0 + k, h + 1 + k, z, x0 + w - 1 - k, h + 1 + k, z + d - 1, Blocks.Roof);
-                int wx = side < 0 ? x0 + w - 1 : x0;
-                string light = Cast.NeonCubes[n++ % Cast.NeonCubes.Length];
+                for (var k = 0; k <= Math.Min(w, d) / 2; k++)
+                {
+                    g.Box(x0 + k, h + 1 + k, z, x0 + w - 1 - k, h + 1 + k, z + d - 1, Blocks.Roof);
+                }
+
+                var wx = side < 0 ? x0 + w - 1 : x0;
+                var light = Cast.NeonCubes[n++ % Cast.NeonCubes.Length];
                 g[wx, 4, z + 2] = Cast.NeonBlock(light);
                 g[wx, 4, z + d - 3] = Cast.NeonBlock(light);
                 s.Lights.Add(new PointLight(V(wx + 0.5f - side * 1.5f, 4.5f, z + d / 2f), Cast.NeonLight(light) * 0.9f, 8));
                 NeonPost(s, g, side < 0 ? 35 : 45, 1, z + d + 2, 3, Cast.NeonCubes[(n + 3) % Cast.NeonCubes.Length]);
             }
+        }
+
         NeonPost(s, g, 37, 1, 9, 2, "glowstone");
         NeonPost(s, g, 43, 1, 12, 2, "sea_lantern");
         foreach (var (torch, x, z) in new[] { ("torch_on", 38.5f, 7.5f), ("soul_torch", 41.5f, 9.5f), ("redstone_torch_on", 39.5f, 14.5f) })
@@ -461,25 +577,40 @@ public static class Shots
         var s = new Scene();
         var g = s.Add(new Grid(100, 40, 100));
         g.Box(0, 0, 0, 99, 0, 99, Blocks.Grass);
-        for (int x = 0; x < 100; x++)
-            for (int z = 0; z < 100; z++)
-                if ((x - 50) * (x - 50) + (z - 56) * (z - 56) < 27 * 27) g[x, 0, z] = Blocks.Cobble;
-        for (int i = 0; i < 12; i++)
+        for (var x = 0; x < 100; x++)
         {
-            float a = i * MathF.PI * 2 / 12;
+            for (var z = 0; z < 100; z++)
+            {
+                if ((x - 50) * (x - 50) + (z - 56) * (z - 56) < 27 * 27)
+                {
+                    g[x, 0, z] = Blocks.Cobble;
+                }
+            }
+        }
+
+        for (var i = 0; i < 12; i++)
+        {
+            var a = i * MathF.PI * 2 / 12;
             int x = 50 + (int)(MathF.Cos(a) * 22), z = 56 + (int)(MathF.Sin(a) * 22);
             NeonPost(s, g, x, 1, z, 4, Cast.NeonCubes[i % Cast.NeonCubes.Length]);
         }
-        int k = 0;
-        for (int y = 0; y < 3; y++)
-            for (int x = 48 + y; x <= 52 - y; x++)
-                for (int z = 54 + y; z <= 58 - y; z++)
+        var k = 0;
+        for (var y = 0; y < 3; y++)
+        {
+            for (var x = 48 + y; x <= 52 - y; x++)
+            {
+                for (var z = 54 + y; z <= 58 - y; z++)
+                {
                     g[x, 1 + y, z] = Cast.NeonBlock(Cast.NeonCubes[k++ % Cast.NeonCubes.Length]);
+                }
+            }
+        }
+
         s.Lights.Add(new PointLight(V(50.5f, 5, 56.5f), Cast.NeonLight("sea_lantern") * 1.2f, 16));
         string[] torches = ["torch_on", "soul_torch", "redstone_torch_on"];
-        for (int i = 0; i < 9; i++)
+        for (var i = 0; i < 9; i++)
         {
-            float a = (i + 0.5f) * MathF.PI * 2 / 9;
+            var a = (i + 0.5f) * MathF.PI * 2 / 9;
             var p = V(50.5f + MathF.Cos(a) * 4.5f, 1, 56.5f + MathF.Sin(a) * 4.5f);
             s.Add(Cast.NeonTorch(torches[i % 3], p, 1));
             s.Lights.Add(new PointLight(p + V(0, 0.8f, 0), Cast.NeonLight(torches[i % 3]) * 0.7f, 4));
@@ -505,12 +636,12 @@ public static class Shots
         var s = new Scene();
         var g = new Grid(140, 60, 140);
         const int cx = 70, cz = 60;
-        Func<int, int, float> hill = (x, z) =>
+        static float hill(int x, int z)
         {
-            float d = MathF.Sqrt((x - cx) * (x - cx) + (z - cz) * (z - cz));
+            var d = MathF.Sqrt((x - cx) * (x - cx) + (z - cz) * (z - cz));
             return 8 + MathF.Max(0, 14 - d * 0.28f) + Noise.Fbm(x / 12f, z / 12f, 31, 3) * 4;
-        };
-        int b = (int)MathF.Round(hill(cx, cz));
+        }
+        var b = (int)MathF.Round(hill(cx, cz));
         // Level ground under the mansion and its path (it faces +z, towards the camera).
         Terrain.Fill(g, (x, z) => Math.Abs(x - cx) <= 13 && z >= cz - 10 && z <= cz + 13 ? b : hill(x, z),
             (x, y, z) => Blocks.HauntGrass, Blocks.Dirt, Blocks.Stone);

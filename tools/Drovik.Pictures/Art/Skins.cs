@@ -1,5 +1,5 @@
-using SkiaSharp;
 using Drovik.Pictures;
+using SkiaSharp;
 
 namespace Drovik.Pictures.Art;
 
@@ -41,8 +41,8 @@ public static class Skins
 
         public void Set(int x, int y, uint rgb, float shade = 1)
         {
-            float n = 1 + (Noise.H01(x, y, 0, _seed) - 0.5f) * 0.12f;
-            float k = shade * n;
+            var n = 1 + (Noise.H01(x, y, 0, _seed) - 0.5f) * 0.12f;
+            var k = shade * n;
             Px[y * 64 + x] = new SKColor(C((rgb >> 16) & 255, k), C((rgb >> 8) & 255, k), C(rgb & 255, k));
         }
 
@@ -54,11 +54,17 @@ public static class Skins
             foreach (var f in AllFaces)
             {
                 var r = p.Rect(f);
-                float faceShade = f switch { Face.Top => 1.06f, Face.Bottom => 0.8f, Face.Front => 1f, Face.Back => 0.9f, _ => 0.94f };
-                for (int v = 0; v < r.Height; v++)
-                    for (int u = 0; u < r.Width; u++)
+                var faceShade = f switch { Face.Top => 1.06f, Face.Bottom => 0.8f, Face.Front => 1f, Face.Back => 0.9f, _ => 0.94f };
+                for (var v = 0; v < r.Height; v++)
+                {
+                    for (var u = 0; u < r.Width; u++)
+                    {
                         if (colour(f, u, v, r.Width, r.Height) is uint c)
+                        {
                             Set(r.Left + u, r.Top + v, c, faceShade * (v == r.Height - 1 && f != Face.Top && f != Face.Bottom ? 0.88f : 1f));
+                        }
+                    }
+                }
             }
         }
 
@@ -67,10 +73,14 @@ public static class Skins
         /// <summary>Rows of colour from the top of the side faces down (top/bottom faces take the first/last row).</summary>
         public void Bands(Part p, params (int rows, uint rgb)[] bands) => Paint(p, (f, u, v, w, h) =>
         {
-            int row = f == Face.Top ? 0 : f == Face.Bottom ? p.H - 1 : v;
+            var row = f == Face.Top ? 0 : f == Face.Bottom ? p.H - 1 : v;
             foreach (var (rows, rgb) in bands)
             {
-                if (row < rows) return rgb;
+                if (row < rows)
+                {
+                    return rgb;
+                }
+
                 row -= rows;
             }
             return bands[^1].rgb;
@@ -81,9 +91,13 @@ public static class Skins
         public void FaceRect(Part p, Face f, int u, int v, int w, int h, uint rgb)
         {
             var r = p.Rect(f);
-            for (int y = v; y < v + h; y++)
-                for (int x = u; x < u + w; x++)
+            for (var y = v; y < v + h; y++)
+            {
+                for (var x = u; x < u + w; x++)
+                {
                     Set(r.Left + x, r.Top + y, rgb);
+                }
+            }
         }
 
         /// <summary>Paints both arms (or legs) alike.</summary>
@@ -92,7 +106,11 @@ public static class Skins
         public SKBitmap ToBitmap()
         {
             var bmp = Draw.New(64, 64);
-            for (int i = 0; i < Px.Length; i++) bmp.SetPixel(i % 64, i / 64, Px[i]);
+            for (var i = 0; i < Px.Length; i++)
+            {
+                bmp.SetPixel(i % 64, i / 64, Px[i]);
+            }
+
             return bmp;
         }
     }
@@ -259,7 +277,11 @@ public static class Skins
         s.FaceRect(Head, Face.Front, 0, 2, 8, 3, dark);
         s.FaceRect(Head, Face.Front, 1, 3, 2, 1, cyan);
         s.FaceRect(Head, Face.Front, 5, 3, 2, 1, cyan);
-        for (int u = 2; u < 6; u++) s.Front(Head, u, 6, u % 2 == 0 ? dark : light);
+        for (var u = 2; u < 6; u++)
+        {
+            s.Front(Head, u, 6, u % 2 == 0 ? dark : light);
+        }
+
         s.FaceRect(Head, Face.Left, 3, 3, 2, 2, 0xE84A3A);
         s.FaceRect(Head, Face.Right, 3, 3, 2, 2, 0xE84A3A);
         s.FaceRect(Hat, Face.Top, 3, 3, 2, 2, dark);
@@ -310,12 +332,14 @@ public static class Skins
             c.Clear(SKColors.Transparent);
             using var img = SKImage.FromBitmap(skin);
             foreach (var (inner, outer, x, y) in parts)
+            {
                 foreach (var p in new[] { inner, outer })
                 {
                     var r = p.Rect(Face.Front);
                     c.DrawImage(img, SKRect.Create(r.Left, r.Top, r.Width, r.Height), SKRect.Create(x, y, r.Width, r.Height),
                         new SKSamplingOptions(SKFilterMode.Nearest, SKMipmapMode.None));
                 }
+            }
         }
         return Draw.Paint(256, 512, c => Draw.Image(c, flat, SKRect.Create(0, 0, 256, 512), pixelated: true));
     }

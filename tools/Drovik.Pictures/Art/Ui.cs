@@ -1,5 +1,5 @@
-using SkiaSharp;
 using Drovik.Pictures;
+using SkiaSharp;
 
 namespace Drovik.Pictures.Art;
 
@@ -12,15 +12,22 @@ public static class Ui
         return Draw.Paint(w, h, c =>
         {
             c.Clear(new SKColor(baseGrey, baseGrey, baseGrey));
-            for (int y = 0; y < h; y += cell)
-                for (int x = 0; x < w; x += cell)
+            for (var y = 0; y < h; y += cell)
+            {
+                for (var x = 0; x < w; x += cell)
                 {
-                    int k = (int)(Noise.H01(x / cell, y / cell, 0, seed) * spread) - spread / 2;
-                    byte g = (byte)Math.Clamp(baseGrey + k, 0, 255);
-                    using (var p = Draw.Fill(new SKColor(g, g, g))) c.DrawRect(x, y, cell, cell, p);
+                    var k = (int)(Noise.H01(x / cell, y / cell, 0, seed) * spread) - spread / 2;
+                    var g = (byte)Math.Clamp(baseGrey + k, 0, 255);
+                    using (var p = Draw.Fill(new SKColor(g, g, g)))
+                    {
+                        c.DrawRect(x, y, cell, cell, p);
+                    }
+
                     using (var hi = Draw.Fill(new SKColor(255, 255, 255, bevel))) { c.DrawRect(x, y, cell, 4, hi); c.DrawRect(x, y, 4, cell, hi); }
-                    using (var lo = Draw.Fill(new SKColor(0, 0, 0, (byte)(bevel / 2)))) { c.DrawRect(x, y + cell - 4, cell, 4, lo); c.DrawRect(x + cell - 4, y, 4, cell, lo); }
+                    using var lo = Draw.Fill(new SKColor(0, 0, 0, (byte)(bevel / 2)));
+                    c.DrawRect(x, y + cell - 4, cell, 4, lo); c.DrawRect(x + cell - 4, y, 4, cell, lo);
                 }
+            }
             // a soft light from the top keeps the pattern from looking flat when tinted
             using var glow = Draw.Linear(new SKPoint(0, 0), new SKPoint(0, h), new SKColor(255, 255, 255, 60), new SKColor(255, 255, 255, 0), new SKColor(0, 0, 0, 18));
             c.DrawRect(0, 0, w, h, glow);
@@ -36,10 +43,21 @@ public static class Ui
     {
         var r = SKRect.Create(6, 4, 588, 148);
         const float rad = 30;
-        using (var bottom = Draw.Fill(new SKColor(0xB4, 0xB4, 0xB8))) c.DrawRoundRect(SKRect.Create(6, 12, 588, 144), rad, rad, bottom);
+        using (var bottom = Draw.Fill(new SKColor(0xB4, 0xB4, 0xB8)))
+        {
+            c.DrawRoundRect(SKRect.Create(6, 12, 588, 144), rad, rad, bottom);
+        }
+
         using (var face = Draw.Linear(new SKPoint(0, 4), new SKPoint(0, 142), new SKColor(255, 255, 255), new SKColor(0xE6, 0xE6, 0xEA)))
+        {
             c.DrawRoundRect(SKRect.Create(6, 4, 588, 140), rad, rad, face);
-        using (var shine = Draw.Fill(new SKColor(255, 255, 255, 110))) c.DrawRoundRect(SKRect.Create(22, 12, 556, 34), 17, 17, shine);
+        }
+
+        using (var shine = Draw.Fill(new SKColor(255, 255, 255, 110)))
+        {
+            c.DrawRoundRect(SKRect.Create(22, 12, 556, 34), 17, 17, shine);
+        }
+
         using var edge = Draw.Stroke(new SKColor(0, 0, 0, 30), 2);
         c.DrawRoundRect(r, rad, rad, edge);
     });

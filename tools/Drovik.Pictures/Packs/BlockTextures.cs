@@ -19,10 +19,17 @@ public sealed class BlockTextures
     {
         var files = new List<(string, Texture)>();
         foreach (var path in resource.Files("textures/blocks/", ".png"))
-            if (resource.Texture(path[..^4]) is { } t) files.Add((path[..^4], t));
+        {
+            if (resource.Texture(path[..^4]) is { } t)
+            {
+                files.Add((path[..^4], t));
+            }
+        }
+
         Files = files;
 
         if (resource.Json("textures/terrain_texture.json")?["texture_data"] is JsonObject data)
+        {
             foreach (var (name, entry) in data)
             {
                 var textures = (entry as JsonObject)?["textures"];
@@ -32,26 +39,44 @@ public sealed class BlockTextures
                     JsonObject o => (string?)o["path"],
                     _ => (string?)textures,
                 };
-                if (path != null && resource.Texture(path) is { } t) _byName[name] = t;
+                if (path != null && resource.Texture(path) is { } t)
+                {
+                    _byName[name] = t;
+                }
             }
+        }
 
         // The resource pack's blocks.json: a block's textures by short name, one for all faces or up, down and side.
         if (resource.Json("blocks.json") is JsonObject blocksJson)
+        {
             foreach (var (id, entry) in blocksJson)
+            {
                 if (entry is JsonObject block && block["textures"] is { } tex && Look(id, tex) is { } look)
+                {
                     _blocks[id.Contains(':') ? id : "minecraft:" + id] = look;
+                }
+            }
+        }
 
         foreach (var bp in behaviours)
+        {
             foreach (var path in bp.Files("blocks/", ".json"))
             {
                 var block = bp.Json(path)?["minecraft:block"];
                 var id = (string?)block?["description"]?["identifier"];
-                var instances = block?["components"]?["minecraft:material_instances"] as JsonObject;
-                if (id is null || instances is null) continue;
+                if (id is null || block?["components"]?["minecraft:material_instances"] is not JsonObject instances)
+                {
+                    continue;
+                }
+
                 string? Face(params string[] keys) => keys.Select(k => (string?)instances[k]?["texture"]).FirstOrDefault(t => t != null);
                 var all = Face("*");
-                if (Look(id, Face("up") ?? all, Face("north", "side") ?? all, Face("down") ?? all) is { } look) _blocks[id] = look;
+                if (Look(id, Face("up") ?? all, Face("north", "side") ?? all, Face("down") ?? all) is { } look)
+                {
+                    _blocks[id] = look;
+                }
             }
+        }
     }
 
     /// <summary>A short name's texture from terrain_texture.json.</summary>

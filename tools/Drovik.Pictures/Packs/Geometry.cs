@@ -33,11 +33,18 @@ public sealed record Geometry(string Identifier, int TextureWidth, int TextureHe
         var older = new Dictionary<string, Geometry>(StringComparer.Ordinal);
         foreach (var (key, model) in file.AsObject())
         {
-            if (!key.StartsWith("geometry.", StringComparison.Ordinal) || model is not JsonObject) continue;
+            if (!key.StartsWith("geometry.", StringComparison.Ordinal) || model is not JsonObject)
+            {
+                continue;
+            }
+
             var names = key.Split(':');
             var bones = ReadBones(model["bones"] as JsonArray);
             if (names.Length > 1 && older.TryGetValue(names[1], out var parent))
+            {
                 bones = [.. parent.Bones.Where(pb => bones.All(b => b.Name != pb.Name)), .. bones];
+            }
+
             var geometry = new Geometry(names[0], (int?)model["texturewidth"] ?? 64, (int?)model["textureheight"] ?? 64, bones);
             older[names[0]] = geometry;
             yield return geometry;
@@ -49,8 +56,8 @@ public sealed record Geometry(string Identifier, int TextureWidth, int TextureHe
 
     private static GeometryBone Bone(JsonNode bone)
     {
-        bool mirror = (bool?)bone["mirror"] ?? false;
-        float inflate = (float?)bone["inflate"] ?? 0;
+        var mirror = (bool?)bone["mirror"] ?? false;
+        var inflate = (float?)bone["inflate"] ?? 0;
         var cubes = (bone["cubes"] as JsonArray)?.Select(c => Cube(c!, mirror, inflate)).ToList() ?? [];
         return new GeometryBone((string?)bone["name"] ?? "", (string?)bone["parent"], Vec(bone["pivot"]), Vec(bone["rotation"]), cubes);
     }
@@ -60,21 +67,27 @@ public sealed record Geometry(string Identifier, int TextureWidth, int TextureHe
         var size = Vec(cube["size"]);
         var uv = cube["uv"];
         IReadOnlyDictionary<Face, FaceUv> faces;
-        bool mirror = (bool?)cube["mirror"] ?? boneMirror;
+        var mirror = (bool?)cube["mirror"] ?? boneMirror;
         if (uv is JsonObject perFace)
         {
             var map = new Dictionary<Face, FaceUv>();
             foreach (var face in Enum.GetValues<Face>())
+            {
                 if (perFace[face.ToString().ToLowerInvariant()] is JsonObject f)
                 {
                     var at = Vec2(f["uv"]);
                     var extent = f["uv_size"] is JsonArray ? Vec2(f["uv_size"]) : Vector2.Zero;
                     map[face] = new FaceUv(at, extent, (int?)f["uv_rotation"] ?? 0);
                 }
+            }
+
             faces = map;
         }
         else
+        {
             faces = BoxUv(Vec2(uv), size, mirror);
+        }
+
         return new GeometryCube(Vec(cube["origin"]), size, (float?)cube["inflate"] ?? boneInflate,
             cube["pivot"] is JsonArray ? Vec(cube["pivot"]) : null, Vec(cube["rotation"]), faces);
     }

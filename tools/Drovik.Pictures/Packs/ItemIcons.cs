@@ -9,7 +9,11 @@ public static class ItemIcons
     public static Dictionary<string, Texture> Atlas(PackFolder resource)
     {
         var icons = new Dictionary<string, Texture>(StringComparer.Ordinal);
-        if (resource.Json("textures/item_texture.json")?["texture_data"] is not System.Text.Json.Nodes.JsonObject data) return icons;
+        if (resource.Json("textures/item_texture.json")?["texture_data"] is not System.Text.Json.Nodes.JsonObject data)
+        {
+            return icons;
+        }
+
         foreach (var (name, entry) in data)
         {
             var textures = (entry as System.Text.Json.Nodes.JsonObject)?["textures"];
@@ -19,7 +23,10 @@ public static class ItemIcons
                 System.Text.Json.Nodes.JsonObject o => (string?)o["path"],
                 _ => (string?)textures,
             };
-            if (path != null && resource.Texture(path) is { } t) icons[name] = t;
+            if (path != null && resource.Texture(path) is { } t)
+            {
+                icons[name] = t;
+            }
         }
         return icons;
     }
@@ -30,18 +37,31 @@ public static class ItemIcons
         var items = new List<PackItem>();
         var used = new HashSet<string>(StringComparer.Ordinal);
         foreach (var bp in behaviours)
+        {
             foreach (var path in bp.Files("items/", ".json"))
             {
                 var item = bp.Json(path)?["minecraft:item"];
                 var id = (string?)item?["description"]?["identifier"];
                 var icon = item?["components"]?["minecraft:icon"];
                 var name = icon is System.Text.Json.Nodes.JsonObject o ? (string?)(o["textures"]?["default"] ?? o["texture"]) : (string?)icon;
-                if (id is null || name is null || !atlas.TryGetValue(name, out var t)) continue;
+                if (id is null || name is null || !atlas.TryGetValue(name, out var t))
+                {
+                    continue;
+                }
+
                 items.Add(new PackItem(id, name, t));
                 used.Add(name);
             }
+        }
+
         foreach (var (name, t) in atlas)
-            if (!used.Contains(name)) items.Add(new PackItem("", name, t));
+        {
+            if (!used.Contains(name))
+            {
+                items.Add(new PackItem("", name, t));
+            }
+        }
+
         return items;
     }
 }

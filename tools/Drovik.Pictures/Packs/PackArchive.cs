@@ -22,9 +22,14 @@ public sealed class PackArchive
     {
         var paths = new List<string>();
         using (var zip = new ZipArchive(new MemoryStream(bytes), ZipArchiveMode.Read))
+        {
             foreach (var entry in zip.Entries)
             {
-                if (entry.FullName.EndsWith('/')) continue;
+                if (entry.FullName.EndsWith('/'))
+                {
+                    continue;
+                }
+
                 using var s = entry.Open();
                 using var m = new MemoryStream();
                 s.CopyTo(m);
@@ -32,6 +37,8 @@ public sealed class PackArchive
                 _entries[path] = m.ToArray();
                 paths.Add(path);
             }
+        }
+
         Paths = paths;
 
         var resources = new List<PackFolder>();
@@ -41,8 +48,15 @@ public sealed class PackArchive
         {
             var folder = new PackFolder(this, manifest[..^"manifest.json".Length]);
             var types = folder.Json("manifest.json")?["modules"]?.AsArray().Select(m => (string?)m?["type"]) ?? [];
-            if (types.Contains("resources")) resources.Add(folder);
-            if (types.Contains("data") || types.Contains("script")) behaviours.Add(folder);
+            if (types.Contains("resources"))
+            {
+                resources.Add(folder);
+            }
+
+            if (types.Contains("data") || types.Contains("script"))
+            {
+                behaviours.Add(folder);
+            }
         }
         ResourcePacks = resources;
         BehaviourPacks = behaviours;

@@ -30,12 +30,23 @@ public sealed class PackContent
         Blocks = resources.Count > 0 ? new BlockTextures(resources[0], behaviours) : null;
         var structures = new List<(string, Structure)>();
         foreach (var bp in behaviours)
+        {
             foreach (var path in bp.Files("structures/", ".mcstructure"))
+            {
                 structures.Add((path, Structure.Read(bp.Read(path)!)));
+            }
+        }
+
         Structures = structures;
         var names = new Dictionary<string, string>(StringComparer.Ordinal);
         foreach (var pack in resources.Concat(behaviours))
-            foreach (var (k, v) in pack.Names()) names.TryAdd(k, v);
+        {
+            foreach (var (k, v) in pack.Names())
+            {
+                names.TryAdd(k, v);
+            }
+        }
+
         Names = names;
         Title = Archive.Read("levelname.txt") is { } level ? System.Text.Encoding.UTF8.GetString(level).Trim()
             : (string?)resources.Concat(behaviours).FirstOrDefault()?.Json("manifest.json")?["header"]?["name"] ?? fileName;
@@ -59,8 +70,13 @@ public sealed class PackContent
     {
         Lazy<PackContent> lazy;
         lock (Guard)
+        {
             if (!Loaded.TryGetValue(fileName, out lazy!))
+            {
                 Loaded[fileName] = lazy = new Lazy<PackContent>(() => new PackContent(fileName, SampleContent.Build(fileName)));
+            }
+        }
+
         return lazy.Value;
     }
 }

@@ -27,12 +27,19 @@ public sealed class PackFolder(PackArchive archive, string prefix)
     public Dictionary<string, string> Names()
     {
         var names = new Dictionary<string, string>(StringComparer.Ordinal);
-        if (Read("texts/en_US.lang") is not { } bytes) return names;
+        if (Read("texts/en_US.lang") is not { } bytes)
+        {
+            return names;
+        }
+
         foreach (var line in System.Text.Encoding.UTF8.GetString(bytes).Split('\n'))
         {
             var text = line.Split("##")[0].TrimEnd('\r', '\t', ' ');
-            int eq = text.IndexOf('=');
-            if (eq > 0) names[text[..eq]] = text[(eq + 1)..];
+            var eq = text.IndexOf('=');
+            if (eq > 0)
+            {
+                names[text[..eq]] = text[(eq + 1)..];
+            }
         }
         return names;
     }

@@ -12,22 +12,43 @@ public static class PackModels
     {
         var geometries = new Dictionary<string, Geometry>(StringComparer.Ordinal);
         foreach (var path in pack.Files("models/", ".json"))
+        {
             if (pack.Json(path) is { } file)
+            {
                 foreach (var g in Geometry.Parse(file))
+                {
                     geometries.TryAdd(g.Identifier, g);
+                }
+            }
+        }
 
         var models = new List<PackModel>();
         foreach (var (folder, key, kind) in new[] { ("entity/", "minecraft:client_entity", "entity"), ("attachables/", "minecraft:attachable", "attachable") })
+        {
             foreach (var path in pack.Files(folder, ".json"))
             {
                 var description = pack.Json(path)?[key]?["description"];
-                if (description is null) continue;
+                if (description is null)
+                {
+                    continue;
+                }
+
                 var geometryId = Pick(description["geometry"]);
                 var texturePath = Pick(description["textures"]);
-                if (geometryId is null || texturePath is null || !geometries.TryGetValue(geometryId, out var geometry)) continue;
-                if (pack.Texture(texturePath) is not { } texture) continue;
+                if (geometryId is null || texturePath is null || !geometries.TryGetValue(geometryId, out var geometry))
+                {
+                    continue;
+                }
+
+                if (pack.Texture(texturePath) is not { } texture)
+                {
+                    continue;
+                }
+
                 models.Add(new PackModel((string?)description["identifier"] ?? path, kind, geometry, texture, texturePath));
             }
+        }
+
         return models;
     }
 

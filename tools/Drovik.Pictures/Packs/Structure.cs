@@ -18,7 +18,11 @@ public sealed class Structure
 
     public Structure(int sx, int sy, int sz, IReadOnlyList<string> palette, int[] indices)
     {
-        if (indices.Length != sx * sy * sz) throw new InvalidDataException(string.Create(CultureInfo.InvariantCulture, $"a {sx}x{sy}x{sz} structure holds {indices.Length} blocks"));
+        if (indices.Length != sx * sy * sz)
+        {
+            throw new InvalidDataException(string.Create(CultureInfo.InvariantCulture, $"a {sx}x{sy}x{sz} structure holds {indices.Length} blocks"));
+        }
+
         (SizeX, SizeY, SizeZ, Palette, _indices) = (sx, sy, sz, palette, indices);
     }
 
@@ -27,8 +31,12 @@ public sealed class Structure
     {
         get
         {
-            int i = _indices[(x * SizeY + y) * SizeZ + z];
-            if (i < 0 || i >= Palette.Count) return null;
+            var i = _indices[(x * SizeY + y) * SizeZ + z];
+            if (i < 0 || i >= Palette.Count)
+            {
+                return null;
+            }
+
             var name = Palette[i];
             return name is "minecraft:air" or "minecraft:structure_void" ? null : name;
         }

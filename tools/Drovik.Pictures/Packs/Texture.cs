@@ -20,11 +20,18 @@ public sealed class Texture(int width, int height, uint[] texels)
         using var decoded = SKBitmap.Decode(png) ?? throw new InvalidDataException("not a picture the decoder reads");
         var info = new SKImageInfo(decoded.Width, decoded.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
         using var bmp = new SKBitmap(info);
-        if (!decoded.CopyTo(bmp, SKColorType.Rgba8888)) decoded.ScalePixels(bmp, SKSamplingOptions.Default);
+        if (!decoded.CopyTo(bmp, SKColorType.Rgba8888))
+        {
+            decoded.ScalePixels(bmp, SKSamplingOptions.Default);
+        }
+
         var bytes = bmp.Bytes;
         var texels = new uint[bmp.Width * bmp.Height];
-        for (int i = 0; i < texels.Length; i++)
+        for (var i = 0; i < texels.Length; i++)
+        {
             texels[i] = (uint)bytes[i * 4 + 3] << 24 | (uint)bytes[i * 4] << 16 | (uint)bytes[i * 4 + 1] << 8 | bytes[i * 4 + 2];
+        }
+
         return new Texture(bmp.Width, bmp.Height, texels);
     }
 
@@ -33,17 +40,20 @@ public sealed class Texture(int width, int height, uint[] texels)
     {
         var bmp = new SKBitmap(new SKImageInfo(Width * scale, Height * scale, SKColorType.Rgba8888, SKAlphaType.Premul));
         var bytes = new byte[bmp.Width * bmp.Height * 4];
-        for (int y = 0; y < bmp.Height; y++)
-            for (int x = 0; x < bmp.Width; x++)
+        for (var y = 0; y < bmp.Height; y++)
+        {
+            for (var x = 0; x < bmp.Width; x++)
             {
-                uint c = Texels[y / scale * Width + x / scale];
-                uint a = c >> 24;
-                int i = (y * bmp.Width + x) * 4;
+                var c = Texels[y / scale * Width + x / scale];
+                var a = c >> 24;
+                var i = (y * bmp.Width + x) * 4;
                 bytes[i] = (byte)(((c >> 16) & 255) * a / 255);
                 bytes[i + 1] = (byte)(((c >> 8) & 255) * a / 255);
                 bytes[i + 2] = (byte)((c & 255) * a / 255);
                 bytes[i + 3] = (byte)a;
             }
+        }
+
         System.Runtime.InteropServices.Marshal.Copy(bytes, 0, bmp.GetPixels(), bytes.Length);
         return bmp;
     }

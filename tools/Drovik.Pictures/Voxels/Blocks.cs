@@ -19,17 +19,26 @@ public static class Blocks
     public static byte Id(string name)
     {
         lock (Registry)
+        {
             return ByName.TryGetValue(name, out var id) ? id : throw new KeyNotFoundException($"no block called '{name}'");
+        }
     }
 
     private static byte Add(Block b)
     {
-        lock (Registry) return AddLocked(b);
+        lock (Registry)
+        {
+            return AddLocked(b);
+        }
     }
 
     private static byte AddLocked(Block b)
     {
-        if (_count == All.Length) throw new InvalidOperationException(string.Create(CultureInfo.InvariantCulture, $"more than {All.Length} kinds of block"));
+        if (_count == All.Length)
+        {
+            throw new InvalidOperationException(string.Create(CultureInfo.InvariantCulture, $"more than {All.Length} kinds of block"));
+        }
+
         var id = (byte)_count++;
         All[id] = b;
         ByName[b.Name] = id;
@@ -46,10 +55,16 @@ public static class Blocks
         lock (Registry)
         {
             if (!ByName.TryGetValue(name, out var id))
+            {
                 return AddLocked(new Block { Name = name, Flat = colour, FlatEmit = emit, Jitter = jitter });
+            }
+
             var b = All[id]!;
             if (!b.IsFlat || b.Flat != colour || b.FlatEmit != emit || b.Jitter != jitter)
+            {
                 throw new InvalidOperationException($"block '{name}' is already registered differently");
+            }
+
             return id;
         }
     }
@@ -62,7 +77,11 @@ public static class Blocks
     {
         lock (Registry)
         {
-            if (ByName.TryGetValue(name, out var id)) return id;
+            if (ByName.TryGetValue(name, out var id))
+            {
+                return id;
+            }
+
             var (top, side, bottom) = make();
             return AddLocked(new Block { Name = name, Top = top, Side = side, Bottom = bottom });
         }

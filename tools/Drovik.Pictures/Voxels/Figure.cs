@@ -13,7 +13,7 @@ public sealed class Figure
     {
         Pieces.Add(g);
         var m = g.Placement ?? Matrix4x4.CreateScale(g.Scale) * Matrix4x4.CreateTranslation(g.Origin);
-        for (int i = 0; i < 8; i++)
+        for (var i = 0; i < 8; i++)
         {
             var p = Vector3.Transform(new Vector3((i & 1) * g.SX, ((i >> 1) & 1) * g.SY, ((i >> 2) & 1) * g.SZ), m);
             Min = Vector3.Min(Min, p);
@@ -25,15 +25,22 @@ public sealed class Figure
     public bool Meets(Vector3 o, Vector3 d, float maxT)
     {
         float t0 = 0, t1 = maxT;
-        for (int a = 0; a < 3; a++)
+        for (var a = 0; a < 3; a++)
         {
-            float inv = 1 / d[a];
+            var inv = 1 / d[a];
             float n = (Min[a] - o[a]) * inv, f = (Max[a] - o[a]) * inv;
-            if (n > f) (n, f) = (f, n);
-            if (float.IsNaN(n)) { if (o[a] < Min[a] || o[a] > Max[a]) return false; continue; }
+            if (n > f)
+            {
+                (n, f) = (f, n);
+            }
+
+            if (float.IsNaN(n)) { if (o[a] < Min[a] || o[a] > Max[a]) { return false; } continue; }
             t0 = MathF.Max(t0, n);
             t1 = MathF.Min(t1, f);
-            if (t0 > t1) return false;
+            if (t0 > t1)
+            {
+                return false;
+            }
         }
         return true;
     }

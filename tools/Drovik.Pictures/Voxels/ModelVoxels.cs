@@ -24,7 +24,11 @@ public static class ModelVoxels
         var place = ModelToWorld(feet, scale, yawDegrees, tilt);
         var figure = new Figure();
         Add(figure, model, texture, place, BoneTransforms(model, pose));
-        foreach (var piece in figure.Pieces) piece.Glow = glow;
+        foreach (var piece in figure.Pieces)
+        {
+            piece.Glow = glow;
+        }
+
         return figure;
     }
 
@@ -36,7 +40,10 @@ public static class ModelVoxels
         var own = BoneTransforms(worn, null);
         var bones = new Dictionary<string, Matrix4x4>(StringComparer.OrdinalIgnoreCase);
         foreach (var bone in worn.Bones)
+        {
             bones[bone.Name] = wearerBones.TryGetValue(bone.Name, out var follow) ? LocalTransform(bone, null) * follow : own[bone.Name];
+        }
+
         Add(figure, worn, texture, ModelToWorld(feet, scale, yawDegrees, tilt), bones);
     }
 
@@ -50,12 +57,20 @@ public static class ModelVoxels
         var result = new Dictionary<string, Matrix4x4>(StringComparer.OrdinalIgnoreCase);
         Matrix4x4 Of(GeometryBone bone, int depth)
         {
-            if (result.TryGetValue(bone.Name, out var done)) return done;
+            if (result.TryGetValue(bone.Name, out var done))
+            {
+                return done;
+            }
+
             var local = LocalTransform(bone, pose);
             var parent = depth < 64 && bone.Parent is { } p && model.Bone(p) is { } pb ? Of(pb, depth + 1) : Matrix4x4.Identity;
             return result[bone.Name] = local * parent;
         }
-        foreach (var bone in model.Bones) Of(bone, 0);
+        foreach (var bone in model.Bones)
+        {
+            Of(bone, 0);
+        }
+
         return result;
     }
 
@@ -71,7 +86,11 @@ public static class ModelVoxels
     /// </summary>
     public static Matrix4x4 About(Vector3 pivot, Vector3 degrees)
     {
-        if (degrees == Vector3.Zero) return Matrix4x4.Identity;
+        if (degrees == Vector3.Zero)
+        {
+            return Matrix4x4.Identity;
+        }
+
         const float rad = MathF.PI / 180;
         return Matrix4x4.CreateTranslation(-pivot)
             * Matrix4x4.CreateRotationX(-degrees.X * rad) * Matrix4x4.CreateRotationY(degrees.Y * rad) * Matrix4x4.CreateRotationZ(-degrees.Z * rad)
@@ -81,12 +100,16 @@ public static class ModelVoxels
     private static void Add(Figure figure, Geometry model, Texture texture, Matrix4x4 place, Dictionary<string, Matrix4x4> bones)
     {
         foreach (var bone in model.Bones)
+        {
             foreach (var cube in bone.Cubes)
             {
                 var cubeTurn = cube.Pivot is { } cp ? About(cp, cube.Rotation) : Matrix4x4.Identity;
                 if (Cube(cube, model, texture) is { } grid)
+                {
                     figure.Add(Placed(grid, cube, cubeTurn * bones[bone.Name] * place));
+                }
             }
+        }
     }
 
     // A face's thickness when the cube has none along an axis: a plane drawn a quarter texel thick.
@@ -95,12 +118,15 @@ public static class ModelVoxels
     private static Grid Placed(Grid grid, GeometryCube cube, Matrix4x4 modelToWorld)
     {
         Vector3 start = cube.Origin - new Vector3(cube.Inflate), extent = cube.Size + new Vector3(2 * cube.Inflate);
-        for (int a = 0; a < 3; a++)
+        for (var a = 0; a < 3; a++)
+        {
             if (extent[a] < Thin)
             {
                 start[a] += extent[a] / 2 - Thin / 2;
                 extent[a] = Thin;
             }
+        }
+
         var voxelToModel = Matrix4x4.CreateScale(extent.X / grid.SX, extent.Y / grid.SY, extent.Z / grid.SZ) * Matrix4x4.CreateTranslation(start);
         grid.Place(voxelToModel * modelToWorld);
         return grid;
@@ -112,29 +138,38 @@ public static class ModelVoxels
         int nx = Cells(cube.Size.X), ny = Cells(cube.Size.Y), nz = Cells(cube.Size.Z);
         var g = new Grid(nx, ny, nz) { Sides = new uint[nx * ny * nz * 6] };
         float kx = texture.Width / (float)model.TextureWidth, ky = texture.Height / (float)model.TextureHeight;
-        bool any = false;
-        for (int x = 0; x < nx; x++)
-            for (int y = 0; y < ny; y++)
-                for (int z = 0; z < nz; z++)
+        var any = false;
+        for (var x = 0; x < nx; x++)
+        {
+            for (var y = 0; y < ny; y++)
+            {
+                for (var z = 0; z < nz; z++)
                 {
-                    if (x > 0 && x < nx - 1 && y > 0 && y < ny - 1 && z > 0 && z < nz - 1) continue;
+                    if (x > 0 && x < nx - 1 && y > 0 && y < ny - 1 && z > 0 && z < nz - 1)
+                    {
+                        continue;
+                    }
+
                     float fx = (x + 0.5f) / nx, fy = (y + 0.5f) / ny, fz = (z + 0.5f) / nz;
-                    int cell = g.Cell(x, y, z);
-                    bool filled = false;
-                    for (int axis = 0; axis < 3; axis++)
+                    var cell = g.Cell(x, y, z);
+                    var filled = false;
+                    for (var axis = 0; axis < 3; axis++)
                     {
                         int i = axis == 0 ? x : axis == 1 ? y : z, n = axis == 0 ? nx : axis == 1 ? ny : nz;
                         Face? low = i == 0 ? Low(axis) : null, high = i == n - 1 ? High(axis) : null;
                         // Each side shows the face it lies on, or else the face at the other side of this voxel seen
                         // from behind; a voxel in the middle of a face is clear from the sides along the face.
-                        uint lowSide = Texel(low ?? high, cube, texture, kx, ky, fx, fy, fz);
-                        uint highSide = Texel(high ?? low, cube, texture, kx, ky, fx, fy, fz);
+                        var lowSide = Texel(low ?? high, cube, texture, kx, ky, fx, fy, fz);
+                        var highSide = Texel(high ?? low, cube, texture, kx, ky, fx, fy, fz);
                         g.Sides[cell * 6 + Grid.Side(axis, false)] = lowSide;
                         g.Sides[cell * 6 + Grid.Side(axis, true)] = highSide;
                         filled |= (lowSide | highSide) >> 24 != 0;
                     }
                     if (filled) { g.Cells[cell] = Painted; any = true; }
                 }
+            }
+        }
+
         return any ? g : null;
     }
 
@@ -150,7 +185,11 @@ public static class ModelVoxels
     /// </summary>
     private static uint Texel(Face? face, GeometryCube cube, Texture texture, float kx, float ky, float fx, float fy, float fz)
     {
-        if (face is not Face f || !cube.Faces.TryGetValue(f, out var uv) || uv.Size.X == 0 || uv.Size.Y == 0) return 0;
+        if (face is not Face f || !cube.Faces.TryGetValue(f, out var uv) || uv.Size.X == 0 || uv.Size.Y == 0)
+        {
+            return 0;
+        }
+
         var (s, t) = f switch
         {
             Face.North => (fx, 1 - fy),
@@ -168,7 +207,7 @@ public static class ModelVoxels
             _ => (s, t),
         };
         int px = (int)MathF.Floor((uv.Uv.X + s * uv.Size.X) * kx), py = (int)MathF.Floor((uv.Uv.Y + t * uv.Size.Y) * ky);
-        uint c = texture[px, py];
+        var c = texture[px, py];
         return Texture.Opaque(c) ? c | 0xFF000000 : 0;
     }
 
@@ -180,15 +219,25 @@ public static class ModelVoxels
     public static Grid Sprite(Texture icon, Matrix4x4 place)
     {
         var g = new Grid(icon.Width, icon.Height, 1) { Sides = new uint[icon.Width * icon.Height * 6] };
-        for (int x = 0; x < icon.Width; x++)
-            for (int y = 0; y < icon.Height; y++)
+        for (var x = 0; x < icon.Width; x++)
+        {
+            for (var y = 0; y < icon.Height; y++)
             {
-                uint c = icon[x, icon.Height - 1 - y];
-                if (!Texture.Opaque(c)) continue;
-                int cell = g.Cell(x, y, 0);
+                var c = icon[x, icon.Height - 1 - y];
+                if (!Texture.Opaque(c))
+                {
+                    continue;
+                }
+
+                var cell = g.Cell(x, y, 0);
                 g.Cells[cell] = Painted;
-                for (int s = 0; s < 6; s++) g.Sides[cell * 6 + s] = c | 0xFF000000;
+                for (var s = 0; s < 6; s++)
+                {
+                    g.Sides[cell * 6 + s] = c | 0xFF000000;
+                }
             }
+        }
+
         g.Place(place);
         return g;
     }

@@ -16,22 +16,32 @@ public static class PackBlocks
     /// <summary>The top square of a texture: an animated texture's first frame, or the texture itself.</summary>
     public static Texture FirstFrame(Texture t)
     {
-        if (t.Height <= t.Width) return t;
+        if (t.Height <= t.Width)
+        {
+            return t;
+        }
+
         return new Texture(t.Width, t.Width, t.Texels[..(t.Width * t.Width)]);
     }
 
     public static Tex Tex(Texture t, float glow = 0)
     {
         // An animated texture is a strip of square frames, top to bottom: the first frame is the block's still look.
-        int frame = Math.Min(t.Width, t.Height);
+        var frame = Math.Min(t.Width, t.Height);
         var tex = new Tex();
-        for (int y = 0; y < Voxels.Tex.N; y++)
-            for (int x = 0; x < Voxels.Tex.N; x++)
+        for (var y = 0; y < Voxels.Tex.N; y++)
+        {
+            for (var x = 0; x < Voxels.Tex.N; x++)
             {
-                uint c = t[x * frame / Voxels.Tex.N, y * frame / Voxels.Tex.N];
+                var c = t[x * frame / Voxels.Tex.N, y * frame / Voxels.Tex.N];
                 tex[x, y] = new Vector3((c >> 16) & 255, (c >> 8) & 255, c & 255) / 255f;
-                if (glow > 0) tex.Glow(x, y, glow * MathF.Max(tex[x, y].X, MathF.Max(tex[x, y].Y, tex[x, y].Z)));
+                if (glow > 0)
+                {
+                    tex.Glow(x, y, glow * MathF.Max(tex[x, y].X, MathF.Max(tex[x, y].Y, tex[x, y].Z)));
+                }
             }
+        }
+
         return tex;
     }
 }

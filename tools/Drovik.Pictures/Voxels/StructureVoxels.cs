@@ -14,15 +14,32 @@ public static class StructureVoxels
     {
         var g = new Grid(structure.SizeX, structure.SizeY, structure.SizeZ);
         var ids = new Dictionary<string, byte>(StringComparer.Ordinal);
-        for (int x = 0; x < structure.SizeX; x++)
-            for (int y = 0; y < structure.SizeY; y++)
-                for (int z = 0; z < structure.SizeZ; z++)
+        for (var x = 0; x < structure.SizeX; x++)
+        {
+            for (var y = 0; y < structure.SizeY; y++)
+            {
+                for (var z = 0; z < structure.SizeZ; z++)
                 {
-                    if (structure[x, y, z] is not { } name || (keep != null && !keep(x, y, z))) continue;
-                    if (!ids.TryGetValue(name, out var id)) ids[name] = id = Block(name, textures);
-                    if (id == 0) continue;
+                    if (structure[x, y, z] is not { } name || (keep != null && !keep(x, y, z)))
+                    {
+                        continue;
+                    }
+
+                    if (!ids.TryGetValue(name, out var id))
+                    {
+                        ids[name] = id = Block(name, textures);
+                    }
+
+                    if (id == 0)
+                    {
+                        continue;
+                    }
+
                     g[x, y, z] = id;
                 }
+            }
+        }
+
         return g;
     }
 
@@ -36,23 +53,36 @@ public static class StructureVoxels
     /// </summary>
     public static IEnumerable<(Vector3 At, Vector3 Color)> Lights(Structure structure, Grid placed)
     {
-        for (int x = 0; x < structure.SizeX; x++)
-            for (int y = 0; y < structure.SizeY; y++)
-                for (int z = 0; z < structure.SizeZ; z++)
+        for (var x = 0; x < structure.SizeX; x++)
+        {
+            for (var y = 0; y < structure.SizeY; y++)
+            {
+                for (var z = 0; z < structure.SizeZ; z++)
+                {
                     if (structure[x, y, z] is { } name && GivesLight(name) && placed[x, y, z] != 0)
                     {
                         var b = Blocks.Get(placed[x, y, z]);
                         var colour = b.IsFlat ? b.Flat : b.Side!.C.OrderByDescending(c => c.X + c.Y + c.Z).Take(64).Aggregate(Vector3.Zero, (a, c) => a + c) / 64;
                         yield return (placed.Origin + new Vector3(x + 0.5f, y + 0.5f, z + 0.5f) * placed.Scale, colour);
                     }
+                }
+            }
+        }
     }
 
     public static byte Block(string name, BlockTextures? textures)
     {
-        if (textures?.Block(name) is { } look) return PackBlocks.Id(look, GivesLight(name) ? 0.7f : 0);
+        if (textures?.Block(name) is { } look)
+        {
+            return PackBlocks.Id(look, GivesLight(name) ? 0.7f : 0);
+        }
+
         var shortName = name.Contains(':') ? name[(name.IndexOf(':') + 1)..] : name;
         if (textures?.Files.FirstOrDefault(f => f.Path.EndsWith("/" + shortName, StringComparison.Ordinal)).Texture is { } t)
+        {
             return PackBlocks.Id(new BlockLook(name, t, t, t));
+        }
+
         return StandIn(shortName);
     }
 

@@ -13,9 +13,14 @@ public static class TexGen
     {
         var t = new Tex();
         var c = Col.Hex(rgb);
-        for (int y = 0; y < N; y++)
-            for (int x = 0; x < N; x++)
+        for (var y = 0; y < N; y++)
+        {
+            for (var x = 0; x < N; x++)
+            {
                 t[x, y] = c * (1 + J(x, y, seed) * amount * 2);
+            }
+        }
+
         return t;
     }
 
@@ -23,11 +28,13 @@ public static class TexGen
     {
         var t = Noise(dirt, 0.18f, seed);
         var g = Col.Hex(top);
-        for (int x = 0; x < N; x++)
+        for (var x = 0; x < N; x++)
         {
-            int depth = 3 + (int)(Drovik.Pictures.Noise.H01(x, 0, 1, seed) * 3);
-            for (int y = 0; y < depth; y++)
+            var depth = 3 + (int)(Drovik.Pictures.Noise.H01(x, 0, 1, seed) * 3);
+            for (var y = 0; y < depth; y++)
+            {
                 t[x, y] = g * (1 + J(x, y, seed + 7) * 0.25f) * (y == depth - 1 ? 0.85f : 1f);
+            }
         }
         return t;
     }
@@ -36,14 +43,21 @@ public static class TexGen
     {
         var t = new Tex();
         var c = Col.Hex(rgb);
-        for (int y = 0; y < N; y++)
-            for (int x = 0; x < N; x++)
+        for (var y = 0; y < N; y++)
+        {
+            for (var x = 0; x < N; x++)
             {
-                float n = Drovik.Pictures.Noise.Value2(x * 0.45f, y * 0.45f, seed);
-                float k = 0.86f + n * 0.24f + J(x, y, seed) * 0.08f;
-                if (n < 0.22f) k *= 0.84f;
+                var n = Drovik.Pictures.Noise.Value2(x * 0.45f, y * 0.45f, seed);
+                var k = 0.86f + n * 0.24f + J(x, y, seed) * 0.08f;
+                if (n < 0.22f)
+                {
+                    k *= 0.84f;
+                }
+
                 t[x, y] = c * k;
             }
+        }
+
         return t;
     }
 
@@ -52,15 +66,22 @@ public static class TexGen
         var t = Stone(stone, seed);
         var o = Col.Hex(ore);
         var rng = new Rng((ulong)seed);
-        for (int i = 0; i < 5; i++)
+        for (var i = 0; i < 5; i++)
         {
             int cx = rng.Int(2, 14), cy = rng.Int(2, 14);
-            for (int k = 0; k < 4; k++)
+            for (var k = 0; k < 4; k++)
             {
                 int x = Math.Clamp(cx + rng.Int(-1, 2), 0, 15), y = Math.Clamp(cy + rng.Int(-1, 2), 0, 15);
                 t[x, y] = o * rng.Range(0.8f, 1.1f);
-                if (k == 0) t[x, y] = Vector3.Lerp(o, Vector3.One, 0.45f);
-                if (y + 1 < N && t[x, y + 1] != o) t[x, y + 1] *= 0.7f;
+                if (k == 0)
+                {
+                    t[x, y] = Vector3.Lerp(o, Vector3.One, 0.45f);
+                }
+
+                if (y + 1 < N && t[x, y + 1] != o)
+                {
+                    t[x, y + 1] *= 0.7f;
+                }
             }
         }
         return t;
@@ -71,14 +92,23 @@ public static class TexGen
         var t = new Tex();
         var a = Col.Hex(inner);
         var b = Col.Hex(bark);
-        for (int y = 0; y < N; y++)
-            for (int x = 0; x < N; x++)
+        for (var y = 0; y < N; y++)
+        {
+            for (var x = 0; x < N; x++)
             {
                 float dx = x - 7.5f, dy = y - 7.5f;
-                float r = MathF.Max(MathF.Abs(dx), MathF.Abs(dy));
-                if (r > 6.5f) t[x, y] = b * (1 + J(x, y, seed) * 0.2f);
-                else t[x, y] = a * (((int)r % 2 == 0) ? 0.9f : 1.0f) * (1 + J(x, y, seed) * 0.1f);
+                var r = MathF.Max(MathF.Abs(dx), MathF.Abs(dy));
+                if (r > 6.5f)
+                {
+                    t[x, y] = b * (1 + J(x, y, seed) * 0.2f);
+                }
+                else
+                {
+                    t[x, y] = a * (((int)r % 2 == 0) ? 0.9f : 1.0f) * (1 + J(x, y, seed) * 0.1f);
+                }
             }
+        }
+
         return t;
     }
 
@@ -86,11 +116,13 @@ public static class TexGen
     {
         var t = new Tex();
         var c = Col.Hex(rgb);
-        for (int x = 0; x < N; x++)
+        for (var x = 0; x < N; x++)
         {
-            float col = 0.85f + Drovik.Pictures.Noise.H01(x, 0, 0, seed) * 0.3f;
-            for (int y = 0; y < N; y++)
+            var col = 0.85f + Drovik.Pictures.Noise.H01(x, 0, 0, seed) * 0.3f;
+            for (var y = 0; y < N; y++)
+            {
                 t[x, y] = c * col * (1 + J(x, y, seed) * 0.16f) * ((x % 4 == 0) ? 0.78f : 1f);
+            }
         }
         return t;
     }
@@ -99,12 +131,15 @@ public static class TexGen
     {
         var t = new Tex();
         var c = Col.Hex(rgb);
-        for (int y = 0; y < N; y++)
-            for (int x = 0; x < N; x++)
+        for (var y = 0; y < N; y++)
+        {
+            for (var x = 0; x < N; x++)
             {
-                float h = Drovik.Pictures.Noise.H01(x, y, 0, seed);
+                var h = Drovik.Pictures.Noise.H01(x, y, 0, seed);
                 t[x, y] = c * (h < 0.18f ? 0.55f : h > 0.85f ? 1.25f : 0.9f + h * 0.2f);
             }
+        }
+
         return t;
     }
 
@@ -112,24 +147,29 @@ public static class TexGen
     {
         var t = Noise(rgb, 0.05f, seed);
         var rng = new Rng((ulong)seed);
-        for (int i = 0; i < 4; i++)
+        for (var i = 0; i < 4; i++)
         {
             int x = rng.Int(0, 16), y = rng.Int(0, 16), len = rng.Int(3, 7);
-            for (int k = 0; k < len; k++)
+            for (var k = 0; k < len; k++)
             {
                 int px = (x + k) % N, py = (y + k) % N;
                 t[px, py] = Vector3.Lerp(t[px, py], Vector3.One, 0.6f);
             }
         }
-        for (int k = 0; k < N; k++) { t[k, 0] *= 1.06f; t[0, k] *= 1.06f; }
+        for (var k = 0; k < N; k++) { t[k, 0] *= 1.06f; t[0, k] *= 1.06f; }
         return t;
     }
 
     public static Tex Glowing(Tex t, float e)
     {
-        for (int y = 0; y < N; y++)
-            for (int x = 0; x < N; x++)
+        for (var y = 0; y < N; y++)
+        {
+            for (var x = 0; x < N; x++)
+            {
                 t.Glow(x, y, e);
+            }
+        }
+
         return t;
     }
 
@@ -137,14 +177,19 @@ public static class TexGen
     {
         var t = Noise(rgb, 0.1f, seed);
         var frame = Col.Hex(0x3A2A22);
-        for (int k = 0; k < N; k++)
+        for (var k = 0; k < N; k++)
         {
             t[k, 0] = t[k, 15] = t[0, k] = t[15, k] = frame;
             t[k, 1] = t[k, 14] = t[1, k] = t[14, k] = frame * 1.3f;
         }
-        for (int y = 2; y < 14; y++)
-            for (int x = 2; x < 14; x++)
+        for (var y = 2; y < 14; y++)
+        {
+            for (var x = 2; x < 14; x++)
+            {
                 t.Glow(x, y, 1f);
+            }
+        }
+
         return t;
     }
 
@@ -152,15 +197,19 @@ public static class TexGen
     {
         var t = new Tex();
         var c = Col.Hex(rgb);
-        for (int y = 0; y < N; y++)
+        for (var y = 0; y < N; y++)
         {
-            int board = y / 4;
-            float tone = 0.9f + Drovik.Pictures.Noise.H01(board, 0, 0, seed) * 0.18f;
-            int seam = (board * 7 + 3) % N;
-            for (int x = 0; x < N; x++)
+            var board = y / 4;
+            var tone = 0.9f + Drovik.Pictures.Noise.H01(board, 0, 0, seed) * 0.18f;
+            var seam = (board * 7 + 3) % N;
+            for (var x = 0; x < N; x++)
             {
-                float k = tone * (1 + J(x, y, seed) * 0.08f);
-                if (y % 4 == 3 || x == seam) k *= 0.72f;
+                var k = tone * (1 + J(x, y, seed) * 0.08f);
+                if (y % 4 == 3 || x == seam)
+                {
+                    k *= 0.72f;
+                }
+
                 t[x, y] = c * k;
             }
         }
@@ -174,21 +223,36 @@ public static class TexGen
         // Voronoi cells: each texel takes the tone of its nearest seed, edges darken.
         var pts = new List<(float x, float y, float k)>();
         var rng = new Rng((ulong)seed);
-        for (int i = 0; i < 9; i++) pts.Add((rng.Range(0, 16), rng.Range(0, 16), rng.Range(0.85f, 1.15f)));
-        for (int y = 0; y < N; y++)
-            for (int x = 0; x < N; x++)
+        for (var i = 0; i < 9; i++)
+        {
+            pts.Add((rng.Range(0, 16), rng.Range(0, 16), rng.Range(0.85f, 1.15f)));
+        }
+
+        for (var y = 0; y < N; y++)
+        {
+            for (var x = 0; x < N; x++)
             {
                 float best = 1e9f, second = 1e9f, k = 1;
                 foreach (var p in pts)
-                    for (int ox = -16; ox <= 16; ox += 16)
-                        for (int oy = -16; oy <= 16; oy += 16)
+                {
+                    for (var ox = -16; ox <= 16; ox += 16)
+                    {
+                        for (var oy = -16; oy <= 16; oy += 16)
                         {
-                            float d = MathF.Sqrt((x - p.x - ox) * (x - p.x - ox) + (y - p.y - oy) * (y - p.y - oy));
+                            var d = MathF.Sqrt((x - p.x - ox) * (x - p.x - ox) + (y - p.y - oy) * (y - p.y - oy));
                             if (d < best) { second = best; best = d; k = p.k; }
-                            else if (d < second) second = d;
+                            else if (d < second)
+                            {
+                                second = d;
+                            }
                         }
+                    }
+                }
+
                 t[x, y] = c * k * (second - best < 1.1f ? 0.62f : 1f) * (1 + J(x, y, seed) * 0.06f);
             }
+        }
+
         return t;
     }
 
@@ -196,13 +260,16 @@ public static class TexGen
     {
         var t = Noise(dark, 0.15f, seed);
         var g = Col.Hex(glow);
-        for (int k = 0; k < N; k++)
+        for (var k = 0; k < N; k++)
+        {
             foreach (var (x, y) in new[] { (k, 1), (k, 14), (1, k), (14, k) })
             {
                 t[x, y] = g;
                 t.Glow(x, y, 1.0f);
             }
-        for (int k = 5; k < 11; k++)
+        }
+
+        for (var k = 5; k < 11; k++)
         {
             t[k, 7] = t[k, 8] = g * 0.9f;
             t.Glow(k, 7, 0.8f);
@@ -215,13 +282,16 @@ public static class TexGen
     {
         var t = Planks(wall, seed);
         var l = Col.Hex(light);
-        for (int y = 3; y < 14; y++)
-            for (int x = 3; x < 13; x++)
+        for (var y = 3; y < 14; y++)
+        {
+            for (var x = 3; x < 13; x++)
             {
                 if (x == 7 || x == 8 || y == 8) { t[x, y] = Col.Hex(0x1A1420); continue; }
                 t[x, y] = l * (0.85f + Drovik.Pictures.Noise.H01(x, y, 0, seed) * 0.2f);
                 t.Glow(x, y, 0.95f);
             }
+        }
+
         return t;
     }
 
@@ -229,15 +299,22 @@ public static class TexGen
     {
         var t = new Tex();
         var c = Col.Hex(rgb);
-        for (int y = 0; y < N; y++)
-            for (int x = 0; x < N; x++)
+        for (var y = 0; y < N; y++)
+        {
+            for (var x = 0; x < N; x++)
             {
-                int row = y / 4;
-                int off = (row % 2) * 2;
-                float k = 0.9f + Drovik.Pictures.Noise.H01((x + off) / 4, row, 0, seed) * 0.2f;
-                if (y % 4 == 3 || (x + off) % 4 == 0) k *= 0.7f;
+                var row = y / 4;
+                var off = (row % 2) * 2;
+                var k = 0.9f + Drovik.Pictures.Noise.H01((x + off) / 4, row, 0, seed) * 0.2f;
+                if (y % 4 == 3 || (x + off) % 4 == 0)
+                {
+                    k *= 0.7f;
+                }
+
                 t[x, y] = c * k;
             }
+        }
+
         return t;
     }
 
@@ -245,15 +322,30 @@ public static class TexGen
     {
         var t = new Tex();
         var c = Col.Hex(rgb);
-        for (int y = 0; y < N; y++)
-            for (int x = 0; x < N; x++)
+        for (var y = 0; y < N; y++)
+        {
+            for (var x = 0; x < N; x++)
             {
-                float k = 0.92f + (15 - y) * 0.008f + J(x, y, seed) * 0.04f;
-                if (x == 0 || y == 0) k *= 1.12f;
-                if (x == 15 || y == 15) k *= 0.75f;
-                if ((x == 3 || x == 12) && (y == 3 || y == 12)) k *= 0.7f;
+                var k = 0.92f + (15 - y) * 0.008f + J(x, y, seed) * 0.04f;
+                if (x == 0 || y == 0)
+                {
+                    k *= 1.12f;
+                }
+
+                if (x == 15 || y == 15)
+                {
+                    k *= 0.75f;
+                }
+
+                if ((x == 3 || x == 12) && (y == 3 || y == 12))
+                {
+                    k *= 0.7f;
+                }
+
                 t[x, y] = c * k;
             }
+        }
+
         return t;
     }
 
@@ -262,9 +354,14 @@ public static class TexGen
         var t = new Tex();
         var ca = Col.Hex(a);
         var cb = Col.Hex(b);
-        for (int y = 0; y < N; y++)
-            for (int x = 0; x < N; x++)
+        for (var y = 0; y < N; y++)
+        {
+            for (var x = 0; x < N; x++)
+            {
                 t[x, y] = (x % 3 == 0 ? cb : ca) * (1 + J(x, y, seed) * 0.15f);
+            }
+        }
+
         return t;
     }
 }

@@ -1,8 +1,8 @@
 using System.Globalization;
+using Drovik.App.Ui;
 using Drovik.Desktop.Logging;
 using Drovik.Desktop.Overlay;
 using Drovik.Desktop.Platform;
-using Drovik.App.Ui;
 using Drovik.Desktop.Settings;
 using Drovik.Player;
 using Drovik.Player.Input;
