@@ -75,7 +75,7 @@ public static class Icons
     public static SKBitmap More() => Icon(c =>
     {
         using var p = Draw.Fill(White);
-        foreach (var x in new[] { 28, 64, 100 })
+        foreach (var x in (ReadOnlySpan<int>)[28, 64, 100])
         {
             c.DrawCircle(x, 64, 12, p);
         }

@@ -101,7 +101,7 @@ public static class Skins
         }
 
         /// <summary>Paints both arms (or legs) alike.</summary>
-        public void Pair(Part a, Part b, Action<Part> paint) { paint(a); paint(b); }
+        public static void Pair(Part a, Part b, Action<Part> paint) { paint(a); paint(b); }
 
         public SKBitmap ToBitmap()
         {
@@ -147,8 +147,8 @@ public static class Skins
         s.FaceRect(Body, Face.Front, 3, 2, 2, 6, gold);
         s.FaceRect(Body, Face.Front, 2, 4, 4, 2, gold);
         s.Front(Body, 3, 10, gold); s.Front(Body, 4, 10, gold);
-        s.Pair(RightArm, LeftArm, p => s.Bands(p, (4, 0xC4CAD2), (6, steel), (2, dark)));
-        s.Pair(RightLeg, LeftLeg, p => s.Bands(p, (8, steel), (1, dark), (3, 0x3A3E46)));
+        Skin.Pair(RightArm, LeftArm, p => s.Bands(p, (4, 0xC4CAD2), (6, steel), (2, dark)));
+        Skin.Pair(RightLeg, LeftLeg, p => s.Bands(p, (8, steel), (1, dark), (3, 0x3A3E46)));
         return s;
     }
 
@@ -167,8 +167,8 @@ public static class Skins
         s.FaceRect(Body, Face.Front, 3, 0, 2, 9, blue);
         s.FaceRect(Body, Face.Front, 0, 5, 8, 1, 0xE8E8E0);
         s.FaceRect(Body, Face.Front, 3, 5, 2, 1, blue);
-        s.Pair(RightArm, LeftArm, p => s.Bands(p, (4, orange), (5, blue), (3, 0x8A5A36)));
-        s.Pair(RightLeg, LeftLeg, p => s.Bands(p, (9, denim), (3, 0x5C3B1E)));
+        Skin.Pair(RightArm, LeftArm, p => s.Bands(p, (4, orange), (5, blue), (3, 0x8A5A36)));
+        Skin.Pair(RightLeg, LeftLeg, p => s.Bands(p, (9, denim), (3, 0x5C3B1E)));
         return s;
     }
 
@@ -184,8 +184,8 @@ public static class Skins
         s.FaceRect(Head, Face.Back, 3, 3, 2, 3, red);
         s.Bands(Body, (7, cloth), (2, red), (3, black));
         s.FaceRect(Body, Face.Front, 3, 0, 2, 7, black);
-        s.Pair(RightArm, LeftArm, p => s.Bands(p, (6, cloth), (4, 0x5A5E6A), (2, black)));
-        s.Pair(RightLeg, LeftLeg, p => s.Bands(p, (8, cloth), (4, black)));
+        Skin.Pair(RightArm, LeftArm, p => s.Bands(p, (6, cloth), (4, 0x5A5E6A), (2, black)));
+        Skin.Pair(RightLeg, LeftLeg, p => s.Bands(p, (8, cloth), (4, black)));
         return s;
     }
 
@@ -203,8 +203,8 @@ public static class Skins
         s.FaceRect(Body, Face.Front, 2, 2, 4, 4, grey);
         s.Front(Body, 3, 3, 0xE03030); s.Front(Body, 4, 3, 0x30C050); s.Front(Body, 3, 4, 0x3080E0); s.Front(Body, 4, 4, 0xF2C230);
         s.FaceRect(Body, Face.Back, 1, 1, 6, 8, grey);
-        s.Pair(RightArm, LeftArm, p => s.Bands(p, (3, white), (1, orange), (6, white), (2, grey)));
-        s.Pair(RightLeg, LeftLeg, p => s.Bands(p, (5, white), (1, orange), (3, white), (3, 0x6A707A)));
+        Skin.Pair(RightArm, LeftArm, p => s.Bands(p, (3, white), (1, orange), (6, white), (2, grey)));
+        Skin.Pair(RightLeg, LeftLeg, p => s.Bands(p, (5, white), (1, orange), (3, white), (3, 0x6A707A)));
         return s;
     }
 
@@ -221,8 +221,8 @@ public static class Skins
         s.FaceRect(Head, Face.Front, 4, 1, 2, 1, darkSkin);
         s.Paint(Body, (f, u, v, w, h) => v > 8 && (u + v) % 3 == 0 && f != Face.Top ? skin : v > 10 ? 0x3A2E22 : shirt);
         s.FaceRect(Body, Face.Front, 5, 3, 2, 2, skin);
-        s.Pair(RightArm, LeftArm, p => s.Paint(p, (f, u, v, w, h) => v < 3 && f != Face.Bottom ? shirt : (u + v) % 5 == 0 ? darkSkin : skin));
-        s.Pair(RightLeg, LeftLeg, p => s.Paint(p, (f, u, v, w, h) => v > 9 && (u + v) % 2 == 0 ? skin : v > 10 ? darkSkin : pants));
+        Skin.Pair(RightArm, LeftArm, p => s.Paint(p, (f, u, v, w, h) => v < 3 && f != Face.Bottom ? shirt : (u + v) % 5 == 0 ? darkSkin : skin));
+        Skin.Pair(RightLeg, LeftLeg, p => s.Paint(p, (f, u, v, w, h) => v > 9 && (u + v) % 2 == 0 ? skin : v > 10 ? darkSkin : pants));
         return s;
     }
 
@@ -242,8 +242,8 @@ public static class Skins
         s.Bands(Body, (8, shirt), (2, 0x2A1A10), (2, 0x3A2A1E));
         s.Paint(Body, (f, u, v, w, h) => f == Face.Front && v < 8 && (u < 2 || u > 5) ? vest : f is Face.Left or Face.Right or Face.Back && v < 8 ? vest : null);
         s.FaceRect(Body, Face.Front, 3, 8, 2, 2, 0xE8B838);
-        s.Pair(RightArm, LeftArm, p => s.Bands(p, (10, shirt), (2, skin)));
-        s.Pair(RightLeg, LeftLeg, p => s.Bands(p, (8, 0x3A2A1E), (4, 0x151515)));
+        Skin.Pair(RightArm, LeftArm, p => s.Bands(p, (10, shirt), (2, skin)));
+        Skin.Pair(RightLeg, LeftLeg, p => s.Bands(p, (8, 0x3A2A1E), (4, 0x151515)));
         return s;
     }
 
@@ -262,8 +262,8 @@ public static class Skins
         s.FaceRect(Body, Face.Front, 3, 5, 2, 1, beard);
         s.FaceRect(Body, Face.Front, 0, 7, 8, 1, trim);
         s.FaceRect(Body, Face.Front, 3, 8, 2, 4, trim);
-        s.Pair(RightArm, LeftArm, p => s.Bands(p, (8, robe), (1, trim), (3, skin)));
-        s.Pair(RightLeg, LeftLeg, p => s.Bands(p, (10, robe), (1, trim), (1, 0x2A1A40)));
+        Skin.Pair(RightArm, LeftArm, p => s.Bands(p, (8, robe), (1, trim), (3, skin)));
+        Skin.Pair(RightLeg, LeftLeg, p => s.Bands(p, (10, robe), (1, trim), (1, 0x2A1A40)));
         s.FaceRect(Jacket, Face.Front, 1, 2, 1, 1, trim);
         s.FaceRect(Jacket, Face.Front, 6, 9, 1, 1, trim);
         return s;
@@ -288,8 +288,8 @@ public static class Skins
         s.Bands(Body, (1, light), (10, metal), (1, dark));
         s.FaceRect(Body, Face.Front, 2, 2, 4, 5, dark);
         s.Front(Body, 3, 3, cyan); s.Front(Body, 4, 3, 0x30E070); s.Front(Body, 3, 5, 0xF2C230); s.Front(Body, 4, 5, cyan);
-        s.Pair(RightArm, LeftArm, p => s.Bands(p, (4, metal), (1, dark), (5, metal), (2, dark)));
-        s.Pair(RightLeg, LeftLeg, p => s.Bands(p, (5, metal), (1, dark), (4, metal), (2, dark)));
+        Skin.Pair(RightArm, LeftArm, p => s.Bands(p, (4, metal), (1, dark), (5, metal), (2, dark)));
+        Skin.Pair(RightLeg, LeftLeg, p => s.Bands(p, (5, metal), (1, dark), (4, metal), (2, dark)));
         return s;
     }
 
@@ -307,8 +307,8 @@ public static class Skins
         s.FaceRect(Body, Face.Front, 6, 1, 1, 8, brown);
         s.FaceRect(Body, Face.Front, 2, 3, 2, 2, 0xB09A66);
         s.FaceRect(Body, Face.Back, 1, 1, 6, 8, 0x5A6A3A);
-        s.Pair(RightArm, LeftArm, p => s.Bands(p, (5, khaki), (7, skin)));
-        s.Pair(RightLeg, LeftLeg, p => s.Bands(p, (5, 0x9A8A5E), (4, skin), (3, brown)));
+        Skin.Pair(RightArm, LeftArm, p => s.Bands(p, (5, khaki), (7, skin)));
+        Skin.Pair(RightLeg, LeftLeg, p => s.Bands(p, (5, 0x9A8A5E), (4, skin), (3, brown)));
         return s;
     }
 
