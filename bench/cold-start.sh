@@ -11,11 +11,11 @@
 #   xvfb-run -a -s "-screen 0 1280x1024x24" bash bench/cold-start.sh [RUNS]
 set -euo pipefail
 cd "$(dirname "$0")/.."
+source .ci/lib/shell.sh
 # sort and awk read and print the programs' numbers in the C locale, where they have a decimal point whatever
 # the machine's locale (the programs write them with the invariant culture).
 runs=${1:-10}
-work=$(mktemp -d)
-trap 'rm -rf "$work"' EXIT
+scratch
 if [ "${BUILD:-0}" = 1 ]; then
   what="build output"
   dotnet build -c Release src/Drovik.Desktop -v q -nologo >/dev/null
@@ -56,7 +56,7 @@ ms() {
   done
 }
 # min / median / max of the numbers on standard input.
-spread() { LC_ALL=C sort -n | LC_ALL=C awk '{a[NR]=$1} END {printf "%d / %d / %d", a[1], (NR % 2) ? a[(NR + 1) / 2] : int((a[NR / 2] + a[NR / 2 + 1]) / 2), a[NR]}'; }
+spread() { min_median_max '%d / %d / %d'; }
 
 # One untimed run of each warms the disk cache, as a user's second start would be.
 ms "$bare" >/dev/null

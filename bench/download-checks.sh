@@ -13,10 +13,7 @@ cd "$(dirname "$0")/.."
 source .ci/lib/shell.sh
 rounds=${1:-7}
 mib=${2:-1024}
-work=$(mktemp -d)
-pids=()
-cleanup() { for p in "${pids[@]}"; do kill "$p" 2>/dev/null || true; done; rm -rf "$work"; }
-trap cleanup EXIT
+scratch
 
 dotnet build -c Release bench/Drovik.DownloadBench -v q -nologo >/dev/null
 bench=bench/Drovik.DownloadBench/bin/Release/net10.0/Drovik.DownloadBench
@@ -62,8 +59,7 @@ for r in $(seq "$rounds"); do
 done
 rm -rf "$work/data"
 
-stats() { sort -n | awk '{a[NR]=$1} END {m = (NR % 2) ? a[(NR + 1) / 2] : (a[NR / 2] + a[NR / 2 + 1]) / 2; printf "%.3f %.3f %.3f\n", a[1], m, a[NR]}'; }
-field() { sed "s/.*$1=\([0-9.]*\).*/\1/" "$2"; }
+stats() { min_median_max '%.3f %.3f %.3f\n'; }
 echo "$mib MiB archive, $rounds rounds; seconds min / median / max; peak RSS above the RSS before the download (worst round)"
 declare -A median
 for v in "${variants[@]}"; do

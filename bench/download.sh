@@ -17,10 +17,7 @@ runs=${1:-5}
 shift || true
 sizes=("${@:-256 1024}")
 read -r -a sizes <<<"${sizes[*]}"
-work=$(mktemp -d)
-pids=()
-cleanup() { for p in "${pids[@]}"; do kill "$p" 2>/dev/null || true; done; rm -rf "$work"; }
-trap cleanup EXIT
+scratch
 
 dotnet build -c Release src/Drovik.PackServer -v q -nologo >/dev/null
 dotnet build -c Release bench/Drovik.DownloadBench -v q -nologo >/dev/null
@@ -67,7 +64,6 @@ done
 
 median() { LC_ALL=C sort -n | LC_ALL=C awk '{a[NR]=$1} END {print (NR % 2) ? a[(NR + 1) / 2] : (a[NR / 2] + a[NR / 2 + 1]) / 2}'; }
 maximum() { LC_ALL=C sort -n | tail -1; }
-field() { sed "s/.*$1=\([0-9.]*\).*/\1/" "$2"; }
 
 echo "targets: throughput at least 0.9 x curl; peak - before at most 64 MiB; longest frame under 33 ms"
 for mib in "${sizes[@]}"; do

@@ -7,6 +7,7 @@
 # Run under a display, e.g.: xvfb-run -a -s "-screen 0 1280x1024x24" bash bench/first-show.sh [RUNS [SCRIPT]]
 set -euo pipefail
 cd "$(dirname "$0")/.."
+source .ci/lib/shell.sh
 # sort and awk read and print the programs' numbers in the C locale, where they have a decimal point whatever
 # the machine's locale (the programs write them with the invariant culture).
 runs=${1:-3}
@@ -16,8 +17,7 @@ ads=(--Ads:Offline=true)
 [[ $script == *ad-frames.txt ]] && ads=()
 dotnet build -c Release src/Drovik.Desktop -v q -nologo >/dev/null
 app=src/Drovik.Desktop/bin/Release/net10.0/Drovik.Desktop
-work=$(mktemp -d)
-trap 'rm -rf "$work"' EXIT
+scratch
 # Install opens its panel only for a stored pack: the six downloads are stored before the runs.
 dotnet run --project tools/Drovik.Packs -v q -- "$work/data" >/dev/null
 

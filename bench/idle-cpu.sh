@@ -3,14 +3,14 @@
 # Run under a display, e.g.: xvfb-run -a -s "-screen 0 1280x1024x24" bash bench/idle-cpu.sh
 set -euo pipefail
 cd "$(dirname "$0")/.."
+source .ci/lib/shell.sh
 # sort and awk read and print the programs' numbers in the C locale, where they have a decimal point whatever
 # the machine's locale (the programs write them with the invariant culture).
 dotnet build -c Release src/Drovik.Desktop -v q -nologo >/dev/null
 dotnet build -c Release bench/BareWindow -v q -nologo >/dev/null
 app=src/Drovik.Desktop/bin/Release/net10.0/Drovik.Desktop
 bare=bench/BareWindow/bin/Release/net10.0/BareWindow
-work=$(mktemp -d)
-trap 'rm -rf "$work"' EXIT
+scratch
 # The home panel with its banner, which loads 1.5 s after the splash.
 printf 'wait-until visible Ads/Banner\nwait 16\nexpect-visible Ads/Banner\nquit\n' >"$work/idle.txt"
 ticks=$(getconf CLK_TCK)

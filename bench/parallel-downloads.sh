@@ -13,11 +13,7 @@ source .ci/lib/shell.sh
 runs=${1:-5}
 count=${2:-1000}
 app_count=${3:-100}
-work=$(mktemp -d)
-pids=()
-cleanup() { for p in "${pids[@]}"; do kill "$p" 2>/dev/null || true; done; rm -rf "$work"; }
-trap cleanup EXIT
-rss_kib() { local t=0; for p in "$@"; do t=$((t + $(awk '/VmRSS/ {print $2}' "/proc/$p/status"))); done; echo "$t"; }
+scratch
 
 dotnet build -c Release src/Drovik.PackServer -v q -nologo >/dev/null
 dotnet build tools/Drovik.Packs -v q -nologo >/dev/null
@@ -42,7 +38,7 @@ for port in "$nginx_port" "$server_port"; do
   done >"$work/urls-$port.txt"
 done
 total=$(for i in $(seq 0 $((count - 1))); do stat -c %s "$work/site/Drovik/$(python3 -c 'import sys, urllib.parse; print(urllib.parse.unquote(sys.argv[1]))' "${names[$((i % ${#names[@]}))]}")"; done | awk '{t += $1} END {print t}')
-stats() { LC_ALL=C sort -n | LC_ALL=C awk '{a[NR]=$1} END {printf "%.2f/%.2f/%.2f", a[1], (NR % 2) ? a[(NR + 1) / 2] : (a[NR / 2] + a[NR / 2 + 1]) / 2, a[NR]}'; }
+stats() { min_median_max '%.2f/%.2f/%.2f'; }
 for name in nginx server; do : >"$work/times-$name"; : >"$work/peaks-$name"; done
 for run in $(seq "$runs"); do
   for name in nginx server; do
@@ -82,7 +78,6 @@ pids+=($!)
 for _ in $(seq 100); do curl -sf -o /dev/null -r 0-0 "http://127.0.0.1:$many_port/Drovik/p0.mcaddon" && break; sleep 0.1; done
 builds=(now)
 [[ -n ${BEFORE:-} ]] && builds=(before now)
-field() { sed "s/.*$1=\([0-9.]*\).*/\1/" "$2"; }
 for b in "${builds[@]}"; do : >"$work/app-$b"; done
 for run in $(seq "$runs"); do
   for b in "${builds[@]}"; do

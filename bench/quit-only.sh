@@ -7,10 +7,10 @@
 # Usage: [BEFORE=DIR] [BUILD=1] bash bench/quit-only.sh [RUNS]
 set -euo pipefail
 cd "$(dirname "$0")/.."
+source .ci/lib/shell.sh
 runs=${1:-10}
 (( runs >= 5 )) || { echo "at least 5 runs, for a median worth the name" >&2; exit 2; }
-work=$(mktemp -d)
-trap 'rm -rf "$work"' EXIT
+scratch
 if [ "${BUILD:-0}" = 1 ]; then
   dotnet build -c Release src/Drovik.Desktop -v q -nologo >/dev/null
   dotnet build -c Release bench/HelloWorld -v q -nologo >/dev/null
@@ -35,8 +35,8 @@ quit_run() { # PROGRAM DATA_FOLDER
   ms "$1" --headless --script "$work/quit.txt" --Storage:DataFolder="$2"
 }
 # The median, and min / median / max, of the numbers in a file.
-median() { LC_ALL=C sort -n "$1" | LC_ALL=C awk '{a[NR]=$1} END {print (NR % 2) ? a[(NR + 1) / 2] : int((a[NR / 2] + a[NR / 2 + 1]) / 2)}'; }
-spread() { echo "$(LC_ALL=C sort -n "$1" | head -1) / $(median "$1") / $(LC_ALL=C sort -n "$1" | tail -1)"; }
+median() { min_median_max '%d %d %d' <"$1" | cut -d' ' -f2; }
+spread() { min_median_max '%d / %d / %d' <"$1"; }
 
 names=(after)
 declare -A program=([after]=$app)

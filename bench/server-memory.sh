@@ -10,13 +10,9 @@ source .ci/lib/shell.sh
 runs=${1:-5}
 readers=${2:-1500}
 hold=${3:-20}
-work=$(mktemp -d)
-pids=()
-cleanup() { for p in "${pids[@]}"; do kill "$p" 2>/dev/null || true; done; rm -rf "$work"; }
-trap cleanup EXIT
+scratch
 
 dotnet build -c Release src/Drovik.PackServer -v q -nologo >/dev/null
-rss_mib() { local t=0; for p in "$@"; do t=$((t + $(awk '/VmRSS/ {print $2}' "/proc/$p/status"))); done; echo $((t / 1024)); }
 wait_port() { for _ in $(seq 100); do curl -s -o /dev/null "http://127.0.0.1:$1/Drovik/Drovik1.mcaddon" -r 0-0 && return; sleep 0.1; done; echo "no server on $1" >&2; exit 1; }
 mkdir -p "$work/content" "$work/nginx/tmp" "$work/nginx/root"
 head -c $((256 << 20)) /dev/urandom >"$work/content/Drovik1.mcaddon"

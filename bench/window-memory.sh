@@ -7,6 +7,7 @@
 # Run under a display, e.g.: xvfb-run -a -s "-screen 0 1280x1024x24" bash bench/window-memory.sh [RUNS [TOURS]]
 set -euo pipefail
 cd "$(dirname "$0")/.."
+source .ci/lib/shell.sh
 # sort and awk read and print the numbers in the C locale.
 runs=${1:-5}
 tours=${2:-18}
@@ -14,14 +15,11 @@ dotnet build -c Release src/Drovik.Desktop -v q -nologo >/dev/null
 dotnet build -c Release bench/BareWindow -v q -nologo >/dev/null
 now=src/Drovik.Desktop/bin/Release/net10.0
 bare=bench/BareWindow/bin/Release/net10.0/BareWindow
-work=$(mktemp -d)
-pids=()
-trap 'for p in "${pids[@]}"; do kill "$p" 2>/dev/null || true; done; rm -rf "$work"' EXIT
+scratch
 builds=(now)
 [[ -n ${BEFORE:-} ]] && builds=(before now)
 dir_of() { [[ $1 == before ]] && echo "$BEFORE" || echo "$now"; }
 
-rss_mib() { awk '/VmRSS/ {printf "%d", $2 / 1024}' "/proc/$1/status" 2>/dev/null || echo 0; }
 
 # Idle: the home panel with its banner, sampled once the program has sat on it for 10 s of app time.
 printf 'wait-until visible Ads/Banner\nwait 10\nnote idle\nwait 6\nquit\n' >"$work/idle.txt"
@@ -178,7 +176,7 @@ done
 
 echo "resident memory, MiB, min / median / max over $runs runs ($tours tours a session; targets: idle at most 1.5 times the bare window's, the session at most 2 times):"
 # The median of the numbers on standard input, and the min and max: "MIN MEDIAN MAX".
-stats() { LC_ALL=C sort -n | LC_ALL=C awk '{ a[++n] = $1 } END { printf "%d %.0f %d", a[1], (n % 2) ? a[(n + 1) / 2] : (a[n / 2] + a[n / 2 + 1]) / 2, a[n] }'; }
+stats() { min_median_max '%d %.0f %d'; }
 read -r _ bare_median _ <<<"$(awk -F'\t' '$1 == "bare" { print $3 }' "$work/all" | stats)"
 for k in "bare idle" "${builds[@]/%/ idle}" "${builds[@]/%/ peak}" "${builds[@]/%/ end}"; do
   read -r b what <<<"$k"

@@ -52,3 +52,31 @@ fail() {
   done
   exit 1
 }
+
+# The benchmarks' scratch folder ($work) and the programs they start in the background ($pids): both gone when the
+# script exits, however it exits.
+scratch() {
+  work=$(mktemp -d)
+  pids=()
+  trap 'for p in "${pids[@]}"; do kill "$p" 2>/dev/null || true; done; rm -rf "$work"' EXIT
+}
+
+# Resident memory of the processes given, added up: in KiB, and in MiB rounded down (0 for one that has ended).
+rss_kib() {
+  local total=0 p kib
+  for p in "$@"; do
+    kib=$(awk '/VmRSS/ {print $2}' "/proc/$p/status" 2>/dev/null || true)
+    total=$((total + ${kib:-0}))
+  done
+  echo "$total"
+}
+rss_mib() { echo $(($(rss_kib "$@") / 1024)); }
+
+# The least, the median (of an even count, the mean of the middle two) and the largest of the numbers on standard
+# input, printed with FORMAT (a printf format taking the three, "%d / %d / %d" say). Numbers in the C locale.
+min_median_max() { # FORMAT
+  LC_ALL=C sort -n | LC_ALL=C awk -v f="$1" '{a[NR]=$1} END {printf f, a[1], (NR % 2) ? a[(NR + 1) / 2] : (a[NR / 2] + a[NR / 2 + 1]) / 2, a[NR]}'
+}
+
+# The number written NAME=NUMBER in each line of FILE.
+field() { sed "s/.*$1=\([0-9.]*\).*/\1/" "$2"; } # NAME FILE
