@@ -50,8 +50,7 @@ public sealed class PointerAndKeyboardTests : IDisposable
             WaitForNote(string.Create(CultureInfo.InvariantCulture, $"click {i}"), program);
         }
 
-        Assert.True(program.Process.WaitForExit(60_000), "the program did not end");
-        Assert.True(program.Process.ExitCode == 0, program.Output());
+        AssertEndedWell(program);
     }
 
     [Fact]
@@ -66,8 +65,7 @@ public sealed class PointerAndKeyboardTests : IDisposable
         MovePointer(100, 0);
         MovePointer(0, 320);
 
-        Assert.True(program.Process.WaitForExit(60_000), "the program did not end");
-        Assert.True(program.Process.ExitCode == 0, program.Output());
+        AssertEndedWell(program);
         using var a = SKBitmap.Decode(before);
         using var b = SKBitmap.Decode(after);
 
@@ -86,8 +84,7 @@ public sealed class PointerAndKeyboardTests : IDisposable
         _display.Xdotool("windowfocus", "--sync", window);
         _display.Xdotool("key", "--delay", "0", "Tab", "Return");
 
-        Assert.True(program.Process.WaitForExit(60_000), "the program did not end");
-        Assert.True(program.Process.ExitCode == 0, program.Output());
+        AssertEndedWell(program);
     }
 
     [Fact]
@@ -116,8 +113,7 @@ public sealed class PointerAndKeyboardTests : IDisposable
             WaitForNote(string.Create(CultureInfo.InvariantCulture, $"key {i}"), program);
         }
 
-        Assert.True(program.Process.WaitForExit(60_000), "the program did not end");
-        Assert.True(program.Process.ExitCode == 0, program.Output());
+        AssertEndedWell(program);
     }
 
     [Fact]
@@ -140,11 +136,17 @@ public sealed class PointerAndKeyboardTests : IDisposable
         var back = Centre(program, before, "Canvas/s9/Back");
         MovePointer(back.X, back.Y);
 
-        Assert.True(program.Process.WaitForExit(60_000), "the program did not end");
-        Assert.True(program.Process.ExitCode == 0, program.Output());
+        AssertEndedWell(program);
         var moved = Positions(before).Where(p => p.Key.StartsWith("Canvas/s9/About/", StringComparison.Ordinal))
             .Count(p => Positions(after).TryGetValue(p.Key, out var now) && now != p.Value);
         Assert.True(moved > 0, "nothing inside the description moved");
+    }
+
+    /// <summary>The script ran to its end and every step held.</summary>
+    private static void AssertEndedWell(ProgramRun.Started program)
+    {
+        Assert.True(program.Process.WaitForExit(60_000), "the program did not end");
+        Assert.True(program.Process.ExitCode == 0, program.Output());
     }
 
     private void MovePointer(float canvasX, float canvasY)

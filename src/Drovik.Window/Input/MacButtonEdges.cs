@@ -23,7 +23,7 @@ internal sealed unsafe class MacButtonEdges : IButtonEdges
     private readonly nint _monitor;
     private readonly Runtime _runtime;
     private readonly List<bool> _queued = [];
-    private bool _leftDown;
+    private HeldButton _left;
 
     private MacButtonEdges(nint window, nint eventClass, nint monitor, Runtime runtime) =>
         (_window, _eventClass, _monitor, _runtime) = (window, eventClass, monitor, runtime);
@@ -78,15 +78,9 @@ internal sealed unsafe class MacButtonEdges : IButtonEdges
     {
         foreach (var press in _queued)
         {
-            if (press && takePresses && !_leftDown)
+            if (_left.Take(press, takePresses))
             {
-                _leftDown = true;
-                edges.Add(true);
-            }
-            else if (!press && _leftDown)
-            {
-                _leftDown = false;
-                edges.Add(false);
+                edges.Add(press);
             }
         }
 

@@ -21,7 +21,7 @@ internal sealed unsafe class WindowsButtonEdges : IButtonEdges
     private readonly nint _window;
     private readonly nint _previous;
     private readonly List<bool> _queued = [];
-    private bool _leftDown;
+    private HeldButton _left;
 
     private WindowsButtonEdges(nint window, nint previous) => (_window, _previous) = (window, previous);
 
@@ -66,15 +66,10 @@ internal sealed unsafe class WindowsButtonEdges : IButtonEdges
     {
         if (_current is { } edges)
         {
-            if (message is LeftButtonDown or LeftButtonDoubleClick && !edges._leftDown)
+            var press = message is LeftButtonDown or LeftButtonDoubleClick;
+            if ((press || message == LeftButtonUp) && edges._left.Take(press))
             {
-                edges._leftDown = true;
-                edges._queued.Add(true);
-            }
-            else if (message == LeftButtonUp && edges._leftDown)
-            {
-                edges._leftDown = false;
-                edges._queued.Add(false);
+                edges._queued.Add(press);
             }
 
             return CallWindowProcW(edges._previous, window, message, wParam, lParam);

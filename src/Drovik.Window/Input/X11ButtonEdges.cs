@@ -23,7 +23,7 @@ internal sealed unsafe class X11ButtonEdges : IButtonEdges
     private readonly delegate* unmanaged<nint, byte*, int> _nextEvent;
     private readonly delegate* unmanaged<nint, byte*, int> _getEventData;
     private readonly delegate* unmanaged<nint, byte*, void> _freeEventData;
-    private bool _leftDown;
+    private HeldButton _left;
 
     private X11ButtonEdges(nint display, int opcode, byte[] buttonMap, nint x11)
     {
@@ -136,15 +136,10 @@ internal sealed unsafe class X11ButtonEdges : IButtonEdges
                     continue;
                 }
 
-                if (cookie->EventType == XiRawButtonPress && takePresses && !_leftDown)
+                var press = cookie->EventType == XiRawButtonPress;
+                if ((press || cookie->EventType == XiRawButtonRelease) && _left.Take(press, takePresses))
                 {
-                    _leftDown = true;
-                    edges.Add(true);
-                }
-                else if (cookie->EventType == XiRawButtonRelease && _leftDown)
-                {
-                    _leftDown = false;
-                    edges.Add(false);
+                    edges.Add(press);
                 }
             }
             finally
