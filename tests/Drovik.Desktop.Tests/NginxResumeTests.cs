@@ -28,13 +28,7 @@ public sealed class NginxResumeTests : IDisposable
     {
         Directory.CreateDirectory(Content);
         var served = Path.Combine(Content, Name);
-        using (var file = File.Create(served))
-        {
-            foreach (var piece in ZipLike.Pieces(11, Length))
-            {
-                file.Write(piece.Span);
-            }
-        }
+        ZipLike.WriteFile(served, 11, Length);
 
         using var nginx = Nginx.TryStart(Content, Path.Combine(_folder, "nginx"));
         var url = nginx.BaseAddress + Name;

@@ -91,13 +91,7 @@ public sealed class ResumeTests : IDisposable
         var content = Path.Combine(_run.Folder, "content");
         Directory.CreateDirectory(content);
         var served = Path.Combine(content, Name);
-        using (var file = File.Create(served))
-        {
-            foreach (var piece in ZipLike.Pieces(Seed, Length))
-            {
-                file.Write(piece.Span);
-            }
-        }
+        ZipLike.WriteFile(served, Seed, Length);
 
         // Slowed so that the kill lands in the middle: about five seconds for the whole file.
         using var nginx = Nginx.TryStart(content, Path.Combine(_run.Folder, "nginx"), "limit_rate 48m;");

@@ -115,6 +115,16 @@ internal static class ZipLike
         return hash.GetHashAndReset();
     }
 
+    /// <summary>Writes the body <see cref="Pieces"/> makes to a new file at <paramref name="path"/>.</summary>
+    public static void WriteFile(string path, int seed, long length)
+    {
+        using var file = File.Create(path);
+        foreach (var piece in Pieces(seed, length))
+        {
+            file.Write(piece.Span);
+        }
+    }
+
     /// <summary>The SHA-256 of a file, read as a stream.</summary>
     public static byte[] HashOf(string path)
     {
