@@ -54,6 +54,8 @@ public sealed class QueuedDownloadTests : IDisposable
         second.Dispose();
 
         Assert.True(SpinWait.SpinUntil(() => second.IsDone, TimeSpan.FromSeconds(5)));
+        // The waiting transfer ends on the pool once its wait is cancelled, a moment after the handle is done.
+        SpinWait.SpinUntil(() => _strip.Status().Outcome is not null, TimeSpan.FromSeconds(5));
         Assert.False(first.IsDone);
         Assert.Equal("Drovik2.mcaddon · cancelled", _strip.Status().Outcome);
         Assert.Equal(1, server.Requests);
